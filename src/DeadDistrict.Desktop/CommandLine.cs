@@ -1,0 +1,111 @@
+using System.Globalization;
+
+namespace DeadDistrict.Desktop;
+
+/// <summary>The executable's options. Bad arguments raise <see cref="ArgumentException"/> with a one-line message.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: DeadDistrict [options]
+          --data-dir DIR       where the preferences and the log live
+          --window WxH         window size (default 1280x720)
+          --fullscreen         start in full screen
+          --headless           no window and no sound; fixed 1/60 s frames as fast as possible
+          --bot                an autopilot plays
+          --frames N           quit after N frames and print a JSON summary line
+          --seed N             seed every random draw
+          --screenshot PATH    with --frames: save the last frame as a PNG
+          --showcase           show every character, pick-up and prop side by side
+          --bench-render       draw a busy scene and print frame-time figures (with --frames)
+          --help               print this text
+        """;
+
+    public string? DataDir { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Bot { get; init; }
+
+    public int? Frames { get; init; }
+
+    public ulong? Seed { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Showcase { get; init; }
+
+    public bool BenchRender { get; init; }
+
+    public bool Help { get; init; }
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            result = arg switch
+            {
+                "--data-dir" => result with { DataDir = Value(args, ref i) },
+                "--window" => ParseWindow(result, Value(args, ref i)),
+                "--fullscreen" => result with { Fullscreen = true },
+                "--headless" => result with { Headless = true },
+                "--bot" => result with { Bot = true },
+                "--frames" => result with { Frames = PositiveInt(arg, Value(args, ref i)) },
+                "--seed" => result with { Seed = ulong.TryParse(Value(args, ref i), NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException($"--seed expects a non-negative integer, got '{args[i]}'.") },
+                "--screenshot" => result with { ScreenshotPath = Value(args, ref i) },
+                "--showcase" => result with { Showcase = true },
+                "--bench-render" => result with { BenchRender = true },
+                "--help" or "-h" => result with { Help = true },
+                _ => throw new ArgumentException($"Unknown option '{arg}'. Try --help."),
+            };
+        }
+
+        if (result.ScreenshotPath is not null && result.Frames is null)
+        {
+            throw new ArgumentException("--screenshot needs --frames N.");
+        }
+
+        if (result.ScreenshotPath is not null && result.Headless)
+        {
+            throw new ArgumentException("--screenshot needs a window; drop --headless.");
+        }
+
+        return result;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"{args[i]} expects a value.");
+        }
+
+        return args[++i];
+    }
+
+    private static int PositiveInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new ArgumentException($"{option} expects a positive integer, got '{text}'.");
+
+    private static CommandLine ParseWindow(CommandLine result, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+        {
+            return result with { WindowWidth = w, WindowHeight = h };
+        }
+
+        throw new ArgumentException($"--window expects WxH such as 1280x720 (at least 320x240), got '{text}'.");
+    }
+}

@@ -1,0 +1,30 @@
+using DeadDistrict.Desktop;
+using DeadDistrict.Engine.Content;
+
+try
+{
+    var options = CommandLine.Parse(args);
+    if (options.Help)
+    {
+        Console.WriteLine(CommandLine.Usage);
+        return 0;
+    }
+
+    return GameLauncher.Run(options);
+}
+catch (ArgumentException ex)
+{
+    Console.Error.WriteLine($"DeadDistrict: {ex.Message}");
+    return 2;
+}
+catch (DataException ex)
+{
+    Console.Error.WriteLine($"DeadDistrict: bad data: {ex.Message}");
+    return 2;
+}
+catch (Exception ex)
+{
+    Console.Error.WriteLine($"DeadDistrict: unexpected failure: {ex.GetType().Name}: {ex.Message}");
+    GameLauncher.LogFatal(ex);
+    return 1;
+}

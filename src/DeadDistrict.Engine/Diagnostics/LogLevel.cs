@@ -1,0 +1,8 @@
+namespace DeadDistrict.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace DeadDistrict.Engine.Input;
+
+/// <summary>
+/// Where input comes from: the desktop's mouse, keyboard and gamepad, or a script. The mouse is the single
+/// touch. <see cref="BeginFrame"/> takes the snapshot that the rest of the frame reads.
+/// </summary>
+public interface IInputSource
+{
+    /// <summary>The primary pointer went down this frame.</summary>
+    bool PointerPressed { get; }
+
+    /// <summary>The primary pointer went up this frame.</summary>
+    bool PointerReleased { get; }
+
+    bool PointerHeld { get; }
+
+    /// <summary>Pointer position in pixels from the top-left corner.</summary>
+    Vector2 PointerPosition { get; }
+
+    /// <summary>The gamepad's left stick, each axis in −1..1, +Y pointing up.</summary>
+    Vector2 GamepadLeftStick { get; }
+
+    void BeginFrame(float unscaledDeltaTime);
+
+    bool IsKeyDown(Key key);
+
+    bool WasKeyPressed(Key key);
+
+    bool IsGamepadButtonDown(GamepadButton button);
+
+    bool WasGamepadButtonPressed(GamepadButton button);
+}

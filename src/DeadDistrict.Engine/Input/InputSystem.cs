@@ -1,0 +1,21 @@
+using DeadDistrict.Engine.Scenes;
+
+namespace DeadDistrict.Engine.Input;
+
+/// <summary>Takes the input snapshot at the start of each frame and hands the source to whoever asks.</summary>
+public sealed class InputSystem : SceneSystem
+{
+    private IInputSource _source = new ScriptedInputSource();
+
+    public override FrameStages Stages => FrameStages.Input;
+
+    public override int Order => -1000;
+
+    public IInputSource Source
+    {
+        get => _source;
+        set => _source = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    protected internal override void Step(FrameStages stage, float deltaTime) => _source.BeginFrame(deltaTime);
+}
