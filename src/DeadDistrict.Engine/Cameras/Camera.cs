@@ -42,18 +42,18 @@ public sealed class Camera : Component
     /// <summary>The scene's first active camera.</summary>
     public static Camera? Main(Scene scene) => scene.FindObjectOfType<Camera>();
 
-    /// <summary>World to view space (right-handed view looking down −Z, so the transform's +Z is flipped).</summary>
+    /// <summary>World to view space. The world is left-handed (+X right, +Y up, +Z forward), so is the view.</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
             var position = Transform.Position;
-            return Matrix4x4.CreateLookAt(position, position + Transform.Forward, Transform.Up);
+            return Matrix4x4.CreateLookAtLeftHanded(position, position + Transform.Forward, Transform.Up);
         }
     }
 
     public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(_fieldOfView * MathUtil.Deg2Rad, Aspect, _nearClip, _farClip);
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(_fieldOfView * MathUtil.Deg2Rad, Aspect, _nearClip, _farClip);
 
     /// <summary>
     /// Projects a world point: X, Y in pixels from the top-left, Z the distance in front of the camera
@@ -72,7 +72,7 @@ public sealed class Camera : Component
         var view = Vector3.Transform(world, ViewMatrix);
         var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
         var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
-        return new Vector3(((clip.X / w) * 0.5f) + 0.5f, ((clip.Y / w) * 0.5f) + 0.5f, -view.Z);
+        return new Vector3(((clip.X / w) * 0.5f) + 0.5f, ((clip.Y / w) * 0.5f) + 0.5f, view.Z);
     }
 
     public Vector2 ScreenToViewportPoint(Vector2 screenPoint)
