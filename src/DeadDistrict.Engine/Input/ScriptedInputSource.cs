@@ -222,7 +222,7 @@ public sealed class ScriptedInputSource : IInputSource
                 ReleasePointer();
                 break;
             case GestureKind.Move:
-                var progress = step.Seconds <= 0f ? 1f : MathF.Min(1f, _stepElapsed / (step.Seconds - Tolerance));
+                var progress = step.Seconds <= 0f ? 1f : MathF.Min(1f, _stepElapsed / MathF.Max(step.Seconds - Tolerance, 1e-6f));
                 NextPointerPosition = Vector2.Lerp(_stepFrom, step.Target, progress);
                 done = progress >= 1f;
                 break;

@@ -157,7 +157,11 @@ public sealed class Canvas : Component
 
     protected override void Awake() => Rect.InvalidateHierarchy();
 
-    protected override void OnEnable() => Scene.GetSystem<UISystem>().Register(this);
+    protected override void OnEnable()
+    {
+        Scene.GetSystem<UISystem>().Register(this);
+        Scene.GetSystem<UIEventSystem>();
+    }
 
     protected override void OnDisable() => SceneObject.Scene?.GetSystem<UISystem>().Unregister(this);
 }
