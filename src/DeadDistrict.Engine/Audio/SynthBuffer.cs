@@ -25,21 +25,26 @@ internal sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fa
         var lowpass = cutoff > 0f ? Coefficient(cutoff) : 1f;
         var roughCoefficient = Coefficient(30f);
         float phase = 0f, filtered = 0f, rough = 0f;
-        var ratio = f1 / f0;
+        var frequency = f0;
+        var glide = MathF.Pow(f1 / f0, 1f / Math.Max(1, count));
+        var envelope = new Envelope(SampleRate, count, attack, decay);
         for (var i = 0; i < count; i++)
         {
-            var t = (float)i / SampleRate;
-            var progress = (float)i / count;
-            var frequency = f0 * MathF.Pow(ratio, progress) * (1f + (bend * MathF.Sin(MathF.PI * progress)));
-            if (vibratoDepth > 0f)
+            var f = frequency;
+            frequency *= glide;
+            if (bend != 0f)
             {
-                frequency *= 1f + (vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * t));
+                f *= 1f + (bend * MathF.Sin(MathF.PI * i / count));
             }
 
-            phase += frequency / SampleRate;
+            if (vibratoDepth > 0f)
+            {
+                f *= 1f + (vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * i / SampleRate));
+            }
+
+            phase += f / SampleRate;
             phase -= MathF.Floor(phase);
-            var sample = Oscillate(wave, phase, duty);
-            filtered += lowpass * (sample - filtered);
+            filtered += lowpass * (Oscillate(wave, phase, duty) - filtered);
             var value = filtered;
             if (roughness > 0f)
             {
@@ -47,7 +52,7 @@ internal sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fa
                 value *= 1f - (roughness * (0.5f + (4f * rough)));
             }
 
-            Mix(first + i, value * amp * Envelope(t, (float)duration, attack, decay));
+            Mix(first + i, value * amp * envelope.Next(i));
         }
     }
 
@@ -60,13 +65,22 @@ internal sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fa
         var noise = new SynthNoise(seed);
         var high = highpass > 0f ? Coefficient(highpass) : 0f;
         float low = 0f, lowOfLow = 0f;
+        var cutoff = cutoff0;
+        var glide = MathF.Pow(cutoff1 / cutoff0, 1f / Math.Max(1, count));
+        var coefficient = Coefficient(cutoff);
+        var envelope = new Envelope(SampleRate, count, attack, decay);
         for (var i = 0; i < count; i++)
         {
-            var t = (float)i / SampleRate;
-            var cutoff = cutoff0 * MathF.Pow(cutoff1 / cutoff0, (float)i / count);
-            low += Coefficient(cutoff) * (noise.Next() - low);
+            // The filter's glide is smooth enough refreshed every 32 samples.
+            cutoff *= glide;
+            if ((i & 31) == 0)
+            {
+                coefficient = Coefficient(cutoff);
+            }
+
+            low += coefficient * (noise.Next() - low);
             lowOfLow += high * (low - lowOfLow);
-            Mix(first + i, (low - lowOfLow) * amp * Envelope(t, (float)duration, attack, decay));
+            Mix(first + i, (low - lowOfLow) * amp * envelope.Next(i));
         }
     }
 
@@ -99,16 +113,33 @@ internal sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fa
         _ => MathF.Sin(2f * MathF.PI * phase),
     };
 
-    private static float Envelope(float t, float duration, float attack, float decay)
-    {
-        var level = t < attack ? t / attack : MathF.Exp(-(t - attack) / MathF.Max(1e-4f, decay));
-
-        // A few milliseconds of fade at both ends keep clicks out.
-        var edge = MathF.Min(1f, MathF.Min(t, duration - t) / 0.003f);
-        return level * MathF.Max(0f, edge);
-    }
-
     private float Coefficient(float cutoff) => 1f - MathF.Exp(-2f * MathF.PI * MathF.Min(cutoff, SampleRate * 0.45f) / SampleRate);
+
+    /// <summary>A linear attack, then an exponential decay, with a few milliseconds of fade at both ends against clicks.</summary>
+    private struct Envelope(int sampleRate, int count, float attack, float decay)
+    {
+        private readonly int _attackSamples = Math.Max(1, (int)(attack * sampleRate));
+        private readonly int _edgeSamples = Math.Max(1, (int)(0.003f * sampleRate));
+        private readonly float _fall = MathF.Exp(-1f / (MathF.Max(1e-4f, decay) * sampleRate));
+        private float _level = 1f;
+
+        public float Next(int i)
+        {
+            float level;
+            if (i < _attackSamples)
+            {
+                level = (float)i / _attackSamples;
+            }
+            else
+            {
+                level = _level;
+                _level *= _fall;
+            }
+
+            var edge = Math.Min(i, count - i);
+            return edge < _edgeSamples ? level * edge / _edgeSamples : level;
+        }
+    }
 
     private void Mix(int index, float value)
     {
