@@ -1,0 +1,24 @@
+using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.PlayerData;
+
+namespace DeadDistrict.Game.Presentation;
+
+/// <summary>Plays the soft-impact vibration while vibration is switched on, and stores the switch.</summary>
+public sealed class HapticController : SingletonBehaviour<HapticController>
+{
+    private const string _hapticEnabledPrefKey = "tesk_haptic_enabled";
+
+    public bool HapticEnabled { get; private set; } = true;
+
+    public void Initialize() => HapticEnabled = TeskPlayerDataManager.GetBooleanPlayerPref(_hapticEnabledPrefKey, true);
+
+    public void ToggleHaptic(bool isEnabled)
+    {
+        HapticEnabled = isEnabled;
+        TeskPlayerDataManager.SetBooleanPlayerPref(_hapticEnabledPrefKey, isEnabled);
+    }
+
+    public void PlaySoftHaptic()
+    {
+    }
+}
