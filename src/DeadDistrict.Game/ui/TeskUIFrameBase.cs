@@ -1,4 +1,5 @@
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.Tweening;
 
 namespace DeadDistrict.Game.UI;
 
@@ -16,7 +17,13 @@ public abstract class TeskUIFrameBase : Component
     public UITweenAnimations.AnimationTypes ClosingAnimationType = UITweenAnimations.AnimationTypes.None;
 
     [SceneData]
+    public Ease openingEaseType = Ease.Linear;
+
+    [SceneData]
     public float openingAnimationDuration = 0.2f;
+
+    [SceneData]
+    public Ease closingEaseType = Ease.Linear;
 
     [SceneData]
     public float closingAnimationDuration = 0.2f;
@@ -48,7 +55,7 @@ public abstract class TeskUIFrameBase : Component
 
         _doBeforeOpening ??= DoBeforeOpening;
         _doAfterOpening ??= DoAfterOpening;
-        UITweenAnimations.DoAnimate(this, openingAnimationDuration, true, _doBeforeOpening, _doAfterOpening, OpeningAnimationType);
+        UITweenAnimations.DoAnimate(this, openingAnimationDuration, true, _doBeforeOpening, _doAfterOpening, OpeningAnimationType, openingEaseType);
     }
 
     /// <summary>Starts the closing; returns at once.</summary>
@@ -56,7 +63,7 @@ public abstract class TeskUIFrameBase : Component
     {
         _doBeforeClosing ??= DoBeforeClosing;
         _doAfterClosing ??= DoAfterClosing;
-        UITweenAnimations.DoAnimate(this, closingAnimationDuration, false, _doBeforeClosing, _doAfterClosing, ClosingAnimationType);
+        UITweenAnimations.DoAnimate(this, closingAnimationDuration, false, _doBeforeClosing, _doAfterClosing, ClosingAnimationType, closingEaseType);
     }
 
     /// <summary>Called once by the UI controller at start-up, before the frame is hidden.</summary>

@@ -1,8 +1,18 @@
+using System.Numerics;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.Tweening;
+using DeadDistrict.Game.Utils;
+
 namespace DeadDistrict.Game.UI;
 
-/// <summary>Carries out the frames' opening and closing transitions.</summary>
+/// <summary>
+/// Carries out the frames' opening and closing transitions. They run on unscaled time so that frames keep
+/// opening and closing while the game clock stands still (the pause panel).
+/// </summary>
 public static class UITweenAnimations
 {
+    private static Vector2? _screenSizeVector;
+
     public enum AnimationTypes
     {
         None = 0,
@@ -27,6 +37,11 @@ public static class UITweenAnimations
         Bottom = 7,
     }
 
+    /// <summary>The screen's size in pixels, read when first needed and never updated.</summary>
+    public static Vector2 ScreenSizeVector => _screenSizeVector ??= ReadScreenSize();
+
+    public static Vector2 ScreenCenter => ScreenSizeVector / 2f;
+
     /// <summary>The one entry point of the transitions: before-step, transition, after-step.</summary>
     public static void DoAnimate(
         TeskUIFrameBase uiFrameToAnimate,
@@ -34,22 +49,42 @@ public static class UITweenAnimations
         bool isOpening,
         Action doBeforeAnimation,
         Action doAfterAnimation,
-        AnimationTypes animationType)
+        AnimationTypes animationType,
+        Ease easeType)
     {
         ArgumentNullException.ThrowIfNull(uiFrameToAnimate);
         ArgumentNullException.ThrowIfNull(doBeforeAnimation);
         ArgumentNullException.ThrowIfNull(doAfterAnimation);
-        _ = animationDuration;
         doBeforeAnimation();
+        var frame = uiFrameToAnimate.SceneObject;
         switch (animationType)
         {
             case AnimationTypes.None:
-                uiFrameToAnimate.SceneObject.SetActive(isOpening);
+                frame.SetActive(isOpening);
                 doAfterAnimation();
+                break;
+            case AnimationTypes.ShrinkToCenter:
+                Shrink(frame, animationDuration, isOpening, doAfterAnimation, easeType);
+                break;
+            case AnimationTypes.FadeInOut:
+                Fade(uiFrameToAnimate, animationDuration, isOpening, doAfterAnimation, easeType);
+                break;
+            case AnimationTypes.SlideLeft:
+                Slide(uiFrameToAnimate, animationDuration, isOpening, doAfterAnimation, easeType, SlideAnimationDirection.Left);
+                break;
+            case AnimationTypes.SlideTop:
+                Slide(uiFrameToAnimate, animationDuration, isOpening, doAfterAnimation, easeType, SlideAnimationDirection.Top);
+                break;
+            case AnimationTypes.SlideRight:
+                Slide(uiFrameToAnimate, animationDuration, isOpening, doAfterAnimation, easeType, SlideAnimationDirection.Right);
+                break;
+            case AnimationTypes.SlideBottom:
+                Slide(uiFrameToAnimate, animationDuration, isOpening, doAfterAnimation, easeType, SlideAnimationDirection.Bottom);
                 break;
         }
     }
 
+    /// <summary>The angle of a slide direction in degrees; any other value counts as 0.</summary>
     public static float DirectionAngle(SlideAnimationDirection direction) => direction switch
     {
         SlideAnimationDirection.BottomLeft => 225f,
@@ -62,4 +97,58 @@ public static class UITweenAnimations
         SlideAnimationDirection.Bottom => 270f,
         _ => 0f,
     };
+
+    /// <summary>Where a slide starts (opening) or ends (closing): a screen diagonal away toward the direction.</summary>
+    public static Vector2 SlideOffset(SlideAnimationDirection direction) =>
+        VeryAdvancedMath.RotateVec2ForDegrees(new Vector2(ScreenSizeVector.Length(), 0f), DirectionAngle(direction));
+
+    /// <summary>Forgets the screen size taken at first use (a new scene with another screen).</summary>
+    internal static void ResetScreenSize() => _screenSizeVector = null;
+
+    private static void Shrink(SceneObject frame, float duration, bool isOpening, Action doAfter, Ease ease)
+    {
+        var transform = frame.Transform;
+        if (isOpening)
+        {
+            transform.LocalScale = Vector3.Zero;
+            frame.SetActive(true);
+        }
+
+        transform.TweenLocalScale(isOpening ? Vector3.One : Vector3.Zero, duration)
+            .SetEase(ease)
+            .SetUnscaledTime()
+            .OnComplete(() => Finish(frame, isOpening, doAfter));
+    }
+
+    private static void Slide(TeskUIFrameBase uiFrame, float duration, bool isOpening, Action doAfter, Ease ease, SlideAnimationDirection direction)
+    {
+        _ = (duration, ease, SlideOffset(direction));
+        var frame = uiFrame.SceneObject;
+        frame.SetActive(true);
+        Finish(frame, isOpening, doAfter);
+    }
+
+    private static void Fade(TeskUIFrameBase uiFrame, float duration, bool isOpening, Action doAfter, Ease ease)
+    {
+        _ = (duration, ease);
+        var frame = uiFrame.SceneObject;
+        frame.SetActive(true);
+        Finish(frame, isOpening, doAfter);
+    }
+
+    // The after-step comes before the deactivation, so a frame opened from Closed starts while this one is still active.
+    private static void Finish(SceneObject frame, bool isOpening, Action doAfter)
+    {
+        doAfter();
+        if (!isOpening)
+        {
+            frame.SetActive(false);
+        }
+    }
+
+    private static Vector2 ReadScreenSize()
+    {
+        var screen = Scene.Current?.Screen;
+        return screen is null ? new Vector2(1920f, 1080f) : new Vector2(screen.Width, screen.Height);
+    }
 }
