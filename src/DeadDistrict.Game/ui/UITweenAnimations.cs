@@ -99,8 +99,10 @@ public static class UITweenAnimations
     };
 
     /// <summary>Where a slide starts (opening) or ends (closing): a screen diagonal away toward the direction.</summary>
-    public static Vector2 SlideOffset(SlideAnimationDirection direction) =>
-        VeryAdvancedMath.RotateVec2ForDegrees(new Vector2(ScreenSizeVector.Length(), 0f), DirectionAngle(direction));
+    public static Vector2 SlideOffset(SlideAnimationDirection direction) => SlideOffset(direction, ScreenSizeVector);
+
+    internal static Vector2 SlideOffset(SlideAnimationDirection direction, Vector2 screenSize) =>
+        VeryAdvancedMath.RotateVec2ForDegrees(new Vector2(screenSize.Length(), 0f), DirectionAngle(direction));
 
     /// <summary>Forgets the screen size taken at first use (a new scene with another screen).</summary>
     internal static void ResetScreenSize() => _screenSizeVector = null;
