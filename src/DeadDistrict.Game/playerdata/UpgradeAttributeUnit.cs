@@ -104,7 +104,7 @@ public sealed class UpgradeAttributeUnit
             var price = ParsePiece(pieces, i + 1);
             if (!_upgradeAttributeLevelPriceDictionary.TryAdd(level, price))
             {
-                throw new ArgumentException($"level {level} is listed twice", nameof(commaSeparatedlevelPriceData));
+                throw new ArgumentException($"level {level} is listed twice");
             }
         }
     }
