@@ -1,5 +1,6 @@
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Tweening;
+using DeadDistrict.Engine.UI;
 
 namespace DeadDistrict.Game.UI;
 
@@ -45,6 +46,12 @@ public abstract class TeskUIFrameBase : Component
     /// <summary>The last parameter object given to <see cref="Open"/>.</summary>
     protected TeskFrameParameterBase? FrameParameters => _frameParameters;
 
+    /// <summary>The frame's own layout rectangle; its anchored position is what a slide moves. Set by <see cref="Initialize"/>.</summary>
+    public UIRect? LayoutRect { get; private set; }
+
+    /// <summary>The group whose alpha a fade moves, added on first use.</summary>
+    internal CanvasGroup Opacity => GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+
     /// <summary>Starts the opening; returns at once.</summary>
     public void Open(TeskFrameParameterBase? frameParameters)
     {
@@ -67,9 +74,7 @@ public abstract class TeskUIFrameBase : Component
     }
 
     /// <summary>Called once by the UI controller at start-up, before the frame is hidden.</summary>
-    public virtual void Initialize()
-    {
-    }
+    public virtual void Initialize() => LayoutRect = GetComponent<UIRect>();
 
     protected virtual void DoBeforeOpening()
     {

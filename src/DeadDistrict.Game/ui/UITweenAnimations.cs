@@ -124,18 +124,56 @@ public static class UITweenAnimations
 
     private static void Slide(TeskUIFrameBase uiFrame, float duration, bool isOpening, Action doAfter, Ease ease, SlideAnimationDirection direction)
     {
-        _ = (duration, ease, SlideOffset(direction));
         var frame = uiFrame.SceneObject;
-        frame.SetActive(true);
-        Finish(frame, isOpening, doAfter);
+        if (isOpening)
+        {
+            frame.SetActive(true);
+        }
+
+        var rect = uiFrame.LayoutRect;
+        if (rect is null)
+        {
+            // A frame without a layout rectangle has nothing to slide; it still has to report.
+            Finish(frame, isOpening, doAfter);
+            return;
+        }
+
+        var offset = SlideOffset(direction);
+        rect.AnchoredPosition = isOpening ? offset : Vector2.Zero;
+        uiFrame.Tweens()
+            .FromTo(TweenMath.Vector2, rect.AnchoredPosition, isOpening ? Vector2.Zero : offset, duration, v => rect.AnchoredPosition = v)
+            .SetTarget(rect)
+            .SetEase(ease)
+            .SetUnscaledTime()
+            .OnComplete(() => Finish(frame, isOpening, doAfter));
     }
 
+    // Left open by the design: the frame's opacity rises from 0 to 1 on opening and falls to 0 on closing.
     private static void Fade(TeskUIFrameBase uiFrame, float duration, bool isOpening, Action doAfter, Ease ease)
     {
-        _ = (duration, ease);
         var frame = uiFrame.SceneObject;
-        frame.SetActive(true);
-        Finish(frame, isOpening, doAfter);
+        var group = uiFrame.Opacity;
+        if (isOpening)
+        {
+            group.Alpha = 0f;
+            frame.SetActive(true);
+        }
+
+        uiFrame.Tweens()
+            .FromTo(group.Alpha, isOpening ? 1f : 0f, duration, v => group.Alpha = v)
+            .SetTarget(group)
+            .SetEase(ease)
+            .SetUnscaledTime()
+            .OnComplete(() =>
+            {
+                Finish(frame, isOpening, doAfter);
+
+                // Back to opaque so a later opening with another transition is seen.
+                if (!isOpening)
+                {
+                    group.Alpha = 1f;
+                }
+            });
     }
 
     // The after-step comes before the deactivation, so a frame opened from Closed starts while this one is still active.
