@@ -1,3 +1,4 @@
+using DeadDistrict.Engine.Haptics;
 using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.PlayerData;
 
@@ -10,6 +11,7 @@ public sealed class HapticController : SingletonBehaviour<HapticController>
 
     public bool HapticEnabled { get; private set; } = true;
 
+    /// <summary>Reads the stored switch; nothing is written.</summary>
     public void Initialize() => HapticEnabled = TeskPlayerDataManager.GetBooleanPlayerPref(_hapticEnabledPrefKey, true);
 
     public void ToggleHaptic(bool isEnabled)
@@ -18,7 +20,12 @@ public sealed class HapticController : SingletonBehaviour<HapticController>
         TeskPlayerDataManager.SetBooleanPlayerPref(_hapticEnabledPrefKey, isEnabled);
     }
 
+    /// <summary>One soft bump, each time the shotgun fires.</summary>
     public void PlaySoftHaptic()
     {
+        if (HapticEnabled)
+        {
+            Scene.GetService<IHaptics>()?.Play(HapticPreset.SoftImpact);
+        }
     }
 }
