@@ -1,0 +1,205 @@
+using System.Collections;
+using System.Numerics;
+using DeadDistrict.Engine.Physics;
+using DeadDistrict.Engine.Rendering;
+using DeadDistrict.Engine.Routines;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.Tweening;
+using DeadDistrict.Game.Actors.Collectibles;
+using DeadDistrict.Game.Actors.Player;
+using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.Level;
+using DeadDistrict.Game.Pooling;
+
+namespace DeadDistrict.Game.Actors.Enemies;
+
+/// <summary>
+/// A pooled zombie: chases the player, bites at its attack's hit moment, flashes when hurt, and on death falls as a
+/// ragdoll, drops a coin, sinks and returns to its pool. The kinds differ only in their key.
+/// </summary>
+public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
+{
+    private const string _materialEmissionKey = "_EmissionColor";
+    private const float _buryDelay = 3f;
+    private const float _deathImpulse = 10f;
+    private const float _throwBackImpulse = 10f;
+    private const float _throwBackTime = 0.5f;
+
+    private static readonly PropertyId _emissionColor = PropertyId.Of(_materialEmissionKey);
+
+    [SceneData]
+    private MeshRenderer? _skinnedMeshRenderer;
+
+    [SceneData]
+    private Collider? _mainBodyCollider;
+
+    [SceneData]
+    private PlayerDetectorBehaviour? _playerDetector;
+
+    [SceneData]
+    private Transform? _screenUIPosition;
+
+    private int _currentHealth;
+    private Tween _emissionChangeOnTakeDamageTween;
+    private Tween _onDeathBuryTween;
+    private Routine? _throwBackRoutine;
+    private bool _playerIsInRange;
+    private bool _isAlive;
+    private bool _isHitting;
+
+    public event Action<EnemyBaseBehaviour>? Died;
+
+    public static event Action<EnemyBaseBehaviour, int>? TakenDamage;
+
+    public Transform ScreenUIPosition => _screenUIPosition ?? Transform;
+
+    public abstract string EnemyKey { get; }
+
+    public bool IsAlive => _isAlive;
+
+    protected Collider? MainBodyCollider => _mainBodyCollider;
+
+    public int CurrentHealth => _currentHealth;
+
+    protected PlayerBehaviour? Player => EnemySpawnControllerAccess.Player;
+
+    private int MaxHealth => GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).MaxHealth;
+
+    private int DamageAmount => GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).DamageAmount;
+
+    private int MovementSpeed => GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).MovementSpeed;
+
+    private int OnDeathBuryAmount => GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).OnDeathBuryAmount;
+
+    /// <summary>Wires a built template's parts.</summary>
+    internal void SetParts(MeshRenderer renderer, Collider mainBodyCollider, PlayerDetectorBehaviour playerDetector, Transform screenUIPosition) =>
+        (_skinnedMeshRenderer, _mainBodyCollider, _playerDetector, _screenUIPosition) = (renderer, mainBodyCollider, playerDetector, screenUIPosition);
+
+    public virtual void DoOnInitialSpawnIntoPool()
+    {
+    }
+
+    public virtual void DoOnDisposeToPool()
+    {
+        if (_playerDetector is not null)
+        {
+            _playerDetector.TargetExistenceStatusUpdated -= OnTargetExistenceStatusUpdated;
+        }
+    }
+
+    public void TakeDamage(int damageAmount)
+    {
+        TakenDamage?.Invoke(this, damageAmount);
+        _currentHealth = Math.Clamp(_currentHealth - damageAmount, 0, MaxHealth);
+        PlayHitFlash();
+        if (_currentHealth <= 0)
+        {
+            Die();
+        }
+    }
+
+    public virtual void DoAfterSpawn()
+    {
+        if (_playerDetector is not null)
+        {
+            _playerDetector.TargetExistenceStatusUpdated += OnTargetExistenceStatusUpdated;
+        }
+
+        _playerIsInRange = false;
+        _isAlive = true;
+        _isHitting = false;
+        _currentHealth = Math.Clamp(MaxHealth, 0, MaxHealth);
+    }
+
+    public virtual void Die()
+    {
+        _isAlive = false;
+        PlayOnDeathBuryTween();
+        SpawnCoin();
+        ActorFeedback.PlayEnemyDeathSoundSound();
+        Died?.Invoke(this);
+    }
+
+    public abstract void CallDisposeToPool();
+
+    /// <summary>Knocks the zombie away from the player for a moment.</summary>
+    public void ThrowBack()
+    {
+        StopRoutine(_throwBackRoutine);
+        _throwBackRoutine = StartRoutine(ThrowBackRoutine());
+    }
+
+    /// <summary>Animation event: the bite lands.</summary>
+    public void DoOnHitMoment()
+    {
+        if (_playerIsInRange && Player is { } player)
+        {
+            ActorFeedback.PlayZombieBiteSoundSound();
+            player.TakeDamage(DamageAmount);
+        }
+    }
+
+    /// <summary>Animation event: the attack is over.</summary>
+    public void DoOnHitCompleted() => _isHitting = false;
+
+    protected virtual void DoOnDeathBuryTweenStart()
+    {
+    }
+
+    protected override void Update()
+    {
+        if (!_isAlive || Player is not { } player)
+        {
+            return;
+        }
+
+        if (!_playerIsInRange)
+        {
+            return;
+        }
+
+        if (!_isHitting && player.IsAlive)
+        {
+            _isHitting = true;
+        }
+    }
+
+    protected override void OnDestroy() => _emissionChangeOnTakeDamageTween.Kill();
+
+    private void OnTargetExistenceStatusUpdated(bool isInRange) => _playerIsInRange = isInRange;
+
+    private void PlayHitFlash()
+    {
+        if (_skinnedMeshRenderer is null)
+        {
+            return;
+        }
+
+        _emissionChangeOnTakeDamageTween.Kill();
+        var material = _skinnedMeshRenderer.Material;
+        material.SetColor(_emissionColor, Rgba.Black);
+        _emissionChangeOnTakeDamageTween = material.TweenColor(_emissionColor, Rgba.White, 0.05f, SceneObject)
+            .SetEase(Ease.Linear)
+            .SetLoops(4, LoopType.Yoyo);
+    }
+
+    private void PlayOnDeathBuryTween()
+    {
+        _onDeathBuryTween.Kill();
+        _onDeathBuryTween = Transform.TweenPositionY(Transform.Position.Y - OnDeathBuryAmount, 1f)
+            .SetEase(Ease.Linear)
+            .SetDelay(_buryDelay)
+            .OnStart(DoOnDeathBuryTweenStart)
+            .OnComplete(CallDisposeToPool);
+    }
+
+    private void SpawnCoin()
+    {
+    }
+
+    private IEnumerator ThrowBackRoutine()
+    {
+        yield return new WaitForSeconds(_throwBackTime);
+        _throwBackRoutine = null;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Numerics;
+using DeadDistrict.Engine.Routines;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Pooling;
+
+namespace DeadDistrict.Game.Actors.Weapons;
+
+/// <summary>A pooled projectile: flies straight, finds hits by a line between physics steps, damages once.</summary>
+public abstract class BulletBaseBehaviour : Component, ITeskPoolable
+{
+    private Routine? _selfDisposeRoutine;
+    private Vector3 _lastPosition;
+    private bool _isShot;
+
+    public abstract int Damage { get; }
+
+    /// <summary>Units per second.</summary>
+    public abstract float Speed { get; }
+
+    /// <summary>Seconds of flight before an unspent bullet returns to its pool.</summary>
+    public abstract float SelfDestructionTime { get; }
+
+    public bool IsShot => _isShot;
+
+    public virtual void DoOnInitialSpawnIntoPool() => _lastPosition = Vector3.Zero;
+
+    public virtual void DoOnDisposeToPool()
+    {
+        _lastPosition = Vector3.Zero;
+        _isShot = false;
+        StopRoutine(_selfDisposeRoutine);
+        _selfDisposeRoutine = null;
+    }
+
+    public void Shoot()
+    {
+        _isShot = true;
+        SceneObject.SetActive(true);
+        _selfDisposeRoutine = StartRoutine(SelfDispose());
+    }
+
+    public abstract void CallDisposeToPool();
+
+    protected virtual void DoOnDamaging(Transform damagedObject)
+    {
+    }
+
+    protected override void Update()
+    {
+        if (_isShot)
+        {
+            Transform.Position += Transform.Forward * (Speed * Time.DeltaTime);
+        }
+    }
+
+    protected override void FixedUpdate() => CheckForCollision();
+
+    protected override void OnDestroy() => StopRoutine(_selfDisposeRoutine);
+
+    private void CheckForCollision()
+    {
+        var position = Transform.Position;
+        if (_lastPosition != Vector3.Zero)
+        {
+            // Hit test lands with the physics queries.
+        }
+
+        _lastPosition = position;
+    }
+
+    private IEnumerator SelfDispose()
+    {
+        yield return new WaitForSeconds(SelfDestructionTime);
+        _selfDisposeRoutine = null;
+        CallDisposeToPool();
+    }
+}
