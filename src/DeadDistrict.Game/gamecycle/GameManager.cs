@@ -1,4 +1,6 @@
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Input;
+using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Presentation;
@@ -28,6 +30,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>The one way to the persisted player values.</summary>
     public GamePlayerDataController GamePlayerDataController => _gamePlayerDataController!;
 
+    /// <summary>The running survival level, read from the level cycle at each call; none while no survival level is loaded.</summary>
+    public SurvivalLevelBehaviour? CurrentLevel => TeskGameController.Instance?.CurrentLevel as SurvivalLevelBehaviour;
+
     /// <summary>Part of building the scene: the player data controller this manager serves.</summary>
     public void SetPlayerDataController(GamePlayerDataController controller) => _gamePlayerDataController = controller;
 
@@ -36,9 +41,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     {
         TeskGameController.Instance!.Initialize();
         TeskPoolController.Instance!.Initialize();
+        TeskInputController.Instance!.Initialize();
+        CameraManager.Instance!.Initialize();
         SoundController.Instance!.Initialize();
         HapticController.Instance!.Initialize();
         TeskUIController.Instance!.CloseCurrentPanel();
+        EnemySpawnController.Instance!.Initialize();
         LoadNextLevel();
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Tweening;
 using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.Screens;
@@ -74,7 +75,7 @@ public abstract class LevelEndPanelBase : TeskPanelBase
     protected override void DoAfterClosing()
     {
         base.DoAfterClosing();
-        PlayLink.CompleteLevel(IsSuccess);
+        GameManager.Instance?.CurrentLevel?.Complete(IsSuccess);
     }
 
     protected override void OnDestroy() => _killedZombiesTextTween.Kill();
@@ -91,7 +92,7 @@ public abstract class LevelEndPanelBase : TeskPanelBase
     {
         _killedZombiesTextTween.Kill();
         _killedZombiesTextTween = this.Tweens()
-            .FromTo(0f, PlayLink.KilledZombiesCount, _countUpDuration, v => UpdateKilledZombiesText((int)MathF.Ceiling(v)))
+            .FromTo(0f, GameManager.Instance?.CurrentLevel?.KilledZombiesCount ?? 0, _countUpDuration, v => UpdateKilledZombiesText((int)MathF.Ceiling(v)))
             .SetLink(SceneObject);
     }
 }

@@ -1,5 +1,6 @@
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.Screens;
@@ -27,14 +28,14 @@ public sealed class PausePanel : TeskPanelBase
     protected override void DoAfterOpening()
     {
         base.DoAfterOpening();
-        PlayLink.TogglePauseLevel(true);
+        GameManager.Instance?.CurrentLevel?.TogglePauseLevel(true);
         Time.TimeScale = 0f;
     }
 
     protected override void DoAfterClosing()
     {
         base.DoAfterClosing();
-        PlayLink.TogglePauseLevel(false);
+        GameManager.Instance?.CurrentLevel?.TogglePauseLevel(false);
         TeskUIController.Instance?.OpenPanelWithName("InGamePanel");
         Time.TimeScale = 1f;
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using DeadDistrict.Engine.Routines;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.Screens;
@@ -75,7 +76,7 @@ public sealed class RevivePopup : TeskPopupBase
         base.DoAfterClosing();
         if (_reviveOfferAccepted)
         {
-            PlayLink.RevivePlayer();
+            GameManager.Instance?.CurrentLevel?.RevivePlayer();
         }
         else
         {

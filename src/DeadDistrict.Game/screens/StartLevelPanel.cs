@@ -3,6 +3,7 @@ using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Tweening;
 using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.Input;
 using DeadDistrict.Game.Screens.Elements;
 using DeadDistrict.Game.UI;
 
@@ -95,7 +96,7 @@ public sealed class StartLevelPanel : TeskPanelBase
     {
         if (!_listensForPress)
         {
-            PlayLink.PressStarted += OnFirstTapReceived;
+            TeskInputController.OnPressStarted += OnFirstTapReceived;
             _listensForPress = true;
         }
     }
@@ -104,7 +105,7 @@ public sealed class StartLevelPanel : TeskPanelBase
     {
         if (_listensForPress)
         {
-            PlayLink.PressStarted -= OnFirstTapReceived;
+            TeskInputController.OnPressStarted -= OnFirstTapReceived;
             _listensForPress = false;
         }
     }
