@@ -34,6 +34,12 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private Collider? _mainBodyCollider;
 
     [SceneData]
+    private Rigidbody? _ownRigidbody;
+
+    [SceneData]
+    private EnemyLocomotion? _navigationAgent;
+
+    [SceneData]
     private PlayerDetectorBehaviour? _playerDetector;
 
     [SceneData]
@@ -46,6 +52,8 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private bool _playerIsInRange;
     private bool _isAlive;
     private bool _isHitting;
+    private Action? _onBuryStart;
+    private Action? _onBuryCompleted;
 
     public event Action<EnemyBaseBehaviour>? Died;
 
@@ -72,15 +80,27 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private int OnDeathBuryAmount => GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).OnDeathBuryAmount;
 
     /// <summary>Wires a built template's parts.</summary>
-    internal void SetParts(MeshRenderer renderer, Collider mainBodyCollider, PlayerDetectorBehaviour playerDetector, Transform screenUIPosition) =>
-        (_skinnedMeshRenderer, _mainBodyCollider, _playerDetector, _screenUIPosition) = (renderer, mainBodyCollider, playerDetector, screenUIPosition);
+    internal void SetParts(EnemyParts parts)
+    {
+        _skinnedMeshRenderer = parts.Renderer;
+        _ownRigidbody = parts.OwnRigidbody;
+        _mainBodyCollider = parts.MainBodyCollider;
+        _navigationAgent = parts.NavigationAgent;
+        _playerDetector = parts.PlayerDetector;
+        _screenUIPosition = parts.ScreenUIPosition;
+    }
 
     public virtual void DoOnInitialSpawnIntoPool()
     {
+        if (_navigationAgent is not null)
+        {
+            _navigationAgent.Speed = MovementSpeed;
+        }
     }
 
     public virtual void DoOnDisposeToPool()
     {
+        SetAgentEnabled(false);
         if (_playerDetector is not null)
         {
             _playerDetector.TargetExistenceStatusUpdated -= OnTargetExistenceStatusUpdated;
@@ -108,12 +128,15 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         _playerIsInRange = false;
         _isAlive = true;
         _isHitting = false;
+        SetAgentEnabled(true);
         _currentHealth = Math.Clamp(MaxHealth, 0, MaxHealth);
     }
 
     public virtual void Die()
     {
+        PushAwayFromPlayer(_deathImpulse);
         _isAlive = false;
+        SetAgentEnabled(false);
         PlayOnDeathBuryTween();
         SpawnCoin();
         ActorFeedback.PlayEnemyDeathSoundSound();
@@ -146,6 +169,45 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     {
     }
 
+    /// <summary>The death push: kinds with a ragdoll push its main body.</summary>
+    protected virtual void PushAwayFromPlayer(float impulse)
+    {
+    }
+
+    /// <summary>The unit direction from the player to this zombie, or zero when they stand on the same spot.</summary>
+    protected Vector3 DirectionFromPlayer()
+    {
+        if (Player is not { } player)
+        {
+            return Vector3.Zero;
+        }
+
+        var offset = Transform.Position - player.Transform.Position;
+        var length = offset.Length();
+        return length > 1e-5f ? offset / length : Vector3.Zero;
+    }
+
+    protected void SetAgentEnabled(bool isEnabled)
+    {
+        if (_navigationAgent is not null)
+        {
+            _navigationAgent.Enabled = isEnabled;
+        }
+    }
+
+    protected void SetMainBodyEnabled(bool isEnabled)
+    {
+        if (_mainBodyCollider is not null)
+        {
+            _mainBodyCollider.Enabled = isEnabled;
+        }
+
+        if (_ownRigidbody is not null)
+        {
+            _ownRigidbody.IsKinematic = isEnabled;
+        }
+    }
+
     protected override void Update()
     {
         if (!_isAlive || Player is not { } player)
@@ -155,12 +217,18 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
         if (!_playerIsInRange)
         {
+            EnemyAnimation.SetRunning(this, true);
+            _navigationAgent?.SetDestination(player.Transform.Position);
             return;
         }
 
+        _navigationAgent?.Stop();
+        _navigationAgent?.ClearPath();
+        EnemyAnimation.SetRunning(this, false);
         if (!_isHitting && player.IsAlive)
         {
             _isHitting = true;
+            EnemyAnimation.Attack(this);
         }
     }
 
@@ -189,17 +257,37 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         _onDeathBuryTween = Transform.TweenPositionY(Transform.Position.Y - OnDeathBuryAmount, 1f)
             .SetEase(Ease.Linear)
             .SetDelay(_buryDelay)
-            .OnStart(DoOnDeathBuryTweenStart)
-            .OnComplete(CallDisposeToPool);
+            .OnStart(_onBuryStart ??= DoOnDeathBuryTweenStart)
+            .OnComplete(_onBuryCompleted ??= CallDisposeToPool);
     }
 
     private void SpawnCoin()
     {
+        var collectible = CollectibleSpawning.Take(CollectibleSpawning.CoinType);
+        if (collectible is not CollectibleCoinBehaviour coin)
+        {
+            TeskLogger.Log("Coin tried to be spawn, but the collectable spawned couldn't be casted to CollectibleCoinBehaviour.", LogType.Error);
+            return;
+        }
+
+        coin.Transform.SetPositionAndRotation(Transform.Position, Quaternion.Identity);
+        coin.SetCoinAmount(GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).CoinAmountToBeDropped);
+        coin.DoOnSpawn();
     }
 
     private IEnumerator ThrowBackRoutine()
     {
-        yield return new WaitForSeconds(_throwBackTime);
+        if (_ownRigidbody is { } body)
+        {
+            body.IsKinematic = false;
+            body.AddImpulse(DirectionFromPlayer() * _throwBackImpulse);
+            yield return new WaitForSeconds(_throwBackTime);
+            if (_isAlive)
+            {
+                body.IsKinematic = true;
+            }
+        }
+
         _throwBackRoutine = null;
     }
 }
