@@ -1,10 +1,11 @@
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.PlayerData;
 
 namespace DeadDistrict.Game.Level;
 
 /// <summary>
-/// Stands in for the screens, the sound controller and the game manager until their branch lands: the level
+/// Stands in for the screens, the sound controller, the game manager and the dither viewer until they land: the level
 /// asks for panels and sounds through here, and finds the player data in the scene.
 /// </summary>
 internal static class PendingCollaborators
@@ -24,6 +25,11 @@ internal static class PendingCollaborators
     public static void ToggleMusicPlaylist(bool isEnabled)
     {
         _ = isEnabled;
+    }
+
+    public static void InitializeDitherViewer(PlayerBehaviour player)
+    {
+        _ = player;
     }
 
     public static void PlayRoadBlockedSound()

@@ -1,5 +1,5 @@
-using DeadDistrict.Engine.Storage;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.Storage;
 using DeadDistrict.Game.GameCycle;
 
 namespace DeadDistrict.Game.PlayerData;
