@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Routines;
@@ -26,6 +27,8 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private const float _throwBackTime = 0.5f;
 
     private static readonly PropertyId _emissionColor = PropertyId.Of(_materialEmissionKey);
+    private static readonly int _attackTrigger = AnimatorParameter.Id("Attack");
+    private static readonly int _isRunning = AnimatorParameter.Id("IsRunning");
 
     [SceneData]
     private MeshRenderer? _skinnedMeshRenderer;
@@ -35,6 +38,9 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
     [SceneData]
     private Rigidbody? _ownRigidbody;
+
+    [SceneData]
+    private Animator? _animator;
 
     [SceneData]
     private EnemyLocomotion? _navigationAgent;
@@ -69,7 +75,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
     public int CurrentHealth => _currentHealth;
 
-    protected PlayerBehaviour? Player => EnemySpawnControllerAccess.Player;
+    protected PlayerBehaviour? Player => EnemySpawnController.Instance?.Player;
 
     private int MaxHealth => GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).MaxHealth;
 
@@ -84,6 +90,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     {
         _skinnedMeshRenderer = parts.Renderer;
         _ownRigidbody = parts.OwnRigidbody;
+        _animator = parts.Animator;
         _mainBodyCollider = parts.MainBodyCollider;
         _navigationAgent = parts.NavigationAgent;
         _playerDetector = parts.PlayerDetector;
@@ -195,6 +202,14 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         }
     }
 
+    protected void SetAnimatorEnabled(bool isEnabled)
+    {
+        if (_animator is not null)
+        {
+            _animator.Enabled = isEnabled;
+        }
+    }
+
     protected void SetMainBodyEnabled(bool isEnabled)
     {
         if (_mainBodyCollider is not null)
@@ -217,18 +232,18 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
         if (!_playerIsInRange)
         {
-            EnemyAnimation.SetRunning(this, true);
+            _animator?.SetBool(_isRunning, true);
             _navigationAgent?.SetDestination(player.Transform.Position);
             return;
         }
 
         _navigationAgent?.Stop();
         _navigationAgent?.ClearPath();
-        EnemyAnimation.SetRunning(this, false);
+        _animator?.SetBool(_isRunning, false);
         if (!_isHitting && player.IsAlive)
         {
             _isHitting = true;
-            EnemyAnimation.Attack(this);
+            _animator?.SetTrigger(_attackTrigger);
         }
     }
 
@@ -263,7 +278,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
     private void SpawnCoin()
     {
-        var collectible = CollectibleSpawning.Take(CollectibleSpawning.CoinType);
+        var collectible = CollectibleSpawnController.Instance?.GetCollectible(CollectibleSpawnController.CollectibleType.Coin);
         if (collectible is not CollectibleCoinBehaviour coin)
         {
             TeskLogger.Log("Coin tried to be spawn, but the collectable spawned couldn't be casted to CollectibleCoinBehaviour.", LogType.Error);

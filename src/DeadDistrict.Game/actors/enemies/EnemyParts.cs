@@ -1,3 +1,4 @@
+using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
@@ -10,6 +11,8 @@ internal sealed record EnemyParts
     public MeshRenderer? Renderer { get; init; }
 
     public Rigidbody? OwnRigidbody { get; init; }
+
+    public Animator? Animator { get; init; }
 
     public Collider? MainBodyCollider { get; init; }
 

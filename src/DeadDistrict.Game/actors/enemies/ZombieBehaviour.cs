@@ -41,7 +41,7 @@ public abstract class ZombieBehaviour : EnemyBaseBehaviour
 
     private void ToggleRagdoll(bool isEnabled)
     {
-        EnemyAnimation.SetEnabled(this, !isEnabled);
+        SetAnimatorEnabled(!isEnabled);
         SetAgentEnabled(!isEnabled);
         SetMainBodyEnabled(!isEnabled);
         _ragdoll?.SetKinematic(!isEnabled);
