@@ -75,7 +75,7 @@ public abstract class LevelEndPanelBase : TeskPanelBase
     protected override void DoAfterClosing()
     {
         base.DoAfterClosing();
-        GameManager.Instance?.CurrentLevel?.Complete(IsSuccess);
+        TeskGameController.Instance?.CurrentLevel?.Complete(IsSuccess);
     }
 
     protected override void OnDestroy() => _killedZombiesTextTween.Kill();
