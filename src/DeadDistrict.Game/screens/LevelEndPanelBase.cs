@@ -23,6 +23,9 @@ public abstract class LevelEndPanelBase : TeskPanelBase
 
     private Tween _killedZombiesTextTween;
 
+    /// <summary>Whether continue can be pressed: from the end of the opening to the start of the closing.</summary>
+    public bool IsContinueInteractable => _continueButton is { Interactable: true };
+
     /// <summary>The outcome this panel reports when it has closed.</summary>
     protected abstract bool IsSuccess { get; }
 

@@ -91,6 +91,24 @@ public sealed class GameRoadTests : IDisposable
         Assert.False(first.IsAlive());
     }
 
+    [Fact]
+    public void Keys_start_pause_and_resume_like_the_controls()
+    {
+        _host.RunSeconds(6f);
+        _host.Input.TapKey(Engine.Input.Key.Enter);
+        _host.RunSeconds(1f);
+        Assert.Equal("InGamePanel", Current);
+
+        _host.Input.TapKey(Engine.Input.Key.Escape);
+        _host.RunSeconds(0.5f);
+        Assert.Equal("PausePanel", Current);
+
+        _host.Input.TapKey(Engine.Input.Key.Escape);
+        _host.RunSeconds(0.5f);
+        Assert.Equal("InGamePanel", Current);
+        Assert.Equal(1f, _host.Scene.Time.TimeScale);
+    }
+
     public void Dispose() => _host.Dispose();
 
     private void PlayUntilInGame()

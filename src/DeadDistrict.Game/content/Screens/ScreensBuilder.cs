@@ -31,6 +31,7 @@ public static class ScreensBuilder
         var canvas = UIFactory.CreateCanvas(scene, "UI", sortOrder: 10);
         var root = canvas.Transform;
         var controller = canvas.SceneObject.AddComponent<TeskUIController>();
+        canvas.SceneObject.AddComponent<DesktopShortcuts>();
 
         BuildLoadingPanel(root);
         BuildStartLevelPanel(root);
