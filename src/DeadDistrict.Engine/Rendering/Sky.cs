@@ -17,13 +17,13 @@ public sealed record Sky
 
     public Rgba SunColor { get; set; } = Rgba.FromBytes(255, 244, 224);
 
-    public float SunIntensity { get; set; } = 0.75f;
+    public float SunIntensity { get; set; } = 0.62f;
 
     /// <summary>Light from above on surfaces facing up.</summary>
-    public Rgba AmbientSkyColor { get; set; } = Rgba.FromBytes(170, 190, 215);
+    public Rgba AmbientSkyColor { get; set; } = Rgba.FromBytes(140, 150, 172);
 
     /// <summary>Light bounced from the ground on surfaces facing down.</summary>
-    public Rgba AmbientGroundColor { get; set; } = Rgba.FromBytes(120, 112, 104);
+    public Rgba AmbientGroundColor { get; set; } = Rgba.FromBytes(96, 90, 86);
 
     public Rgba FogColor { get; set; } = Rgba.FromBytes(206, 232, 246);
 
@@ -34,5 +34,5 @@ public sealed record Sky
     public float FogEnd { get; set; } = 140f;
 
     /// <summary>How dark blob shadows are at most (0..1).</summary>
-    public float ShadowStrength { get; set; } = 0.45f;
+    public float ShadowStrength { get; set; } = 0.5f;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Game.Pooling;
 
 namespace DeadDistrict.Game.Actors;
 
@@ -56,19 +57,11 @@ internal static class ActorFeedback
     {
     }
 
-    public static void SpawnStepParticleAt(Vector3 position)
-    {
-    }
+    public static void SpawnStepParticleAt(Vector3 position) => ParticlePoolController.Instance?.SpawnStepParticleAt(position);
 
-    public static void SpawnBulletHitParticleAt(Vector3 position)
-    {
-    }
+    public static void SpawnBulletHitParticleAt(Vector3 position) => ParticlePoolController.Instance?.SpawnBulletHitParticleAt(position);
 
-    public static void SpawnBloodParticleAt(Vector3 position)
-    {
-    }
+    public static void SpawnBloodParticleAt(Vector3 position) => ParticlePoolController.Instance?.SpawnBloodParticleAt(position);
 
-    public static void SpawnUsedAmmoEjectionParticleAt(Vector3 position)
-    {
-    }
+    public static void SpawnUsedAmmoEjectionParticleAt(Vector3 position) => ParticlePoolController.Instance?.SpawnUsedAmmoEjectionParticleAt(position);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Input;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.GameCycle;
 
 namespace DeadDistrict.Game.Input;
@@ -24,7 +25,7 @@ public sealed class TeskInputController : SingletonBehaviour<TeskInputController
     private bool _tapStartedOnUI;
     private bool _isFirstFrameOnTap;
     private double _stopwatchStartSeconds;
-    private Func<Vector2, bool>? _userInterfaceHitTest;
+    private readonly List<UIRaycastResult> _raycastResults = [];
 
     public static event Action<Vector2, bool>? OnPressStarted;
 
@@ -59,9 +60,6 @@ public sealed class TeskInputController : SingletonBehaviour<TeskInputController
 
     /// <summary>Sets the camera whose viewport the positions use.</summary>
     public void SetCamera(Camera? camera) => _camera = camera;
-
-    /// <summary>Sets the test that says whether a screen point (pixels) lies on a user-interface element.</summary>
-    public void SetUserInterfaceHitTest(Func<Vector2, bool>? hitTest) => _userInterfaceHitTest = hitTest;
 
     /// <summary>Forgets the class-wide state; a new game starts idle.</summary>
     internal static void ResetForNewGame()
@@ -147,7 +145,19 @@ public sealed class TeskInputController : SingletonBehaviour<TeskInputController
         return new Vector3(viewport, 0f);
     }
 
-    private bool CheckIfOnUi(Vector2 pixels) => _userInterfaceHitTest?.Invoke(pixels) ?? false;
+    private bool CheckIfOnUi(Vector2 pixels)
+    {
+        var count = Scene.GetSystem<UISystem>().Raycast(pixels, _raycastResults);
+        for (var i = 0; i < count; i++)
+        {
+            if (_raycastResults[i].SceneObject.Layer == Layers.UI)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static Vector2 AsVector2(Vector3 v) => new(v.X, v.Y);
 }

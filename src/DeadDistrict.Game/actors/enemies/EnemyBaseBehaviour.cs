@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Routines;
@@ -26,12 +27,23 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private const float _throwBackTime = 0.5f;
 
     private static readonly PropertyId _emissionColor = PropertyId.Of(_materialEmissionKey);
+    private static readonly int _attackTrigger = AnimatorParameter.Id("Attack");
+    private static readonly int _isRunning = AnimatorParameter.Id("IsRunning");
 
     [SceneData]
     private MeshRenderer? _skinnedMeshRenderer;
 
     [SceneData]
     private Collider? _mainBodyCollider;
+
+    [SceneData]
+    private Rigidbody? _ownRigidbody;
+
+    [SceneData]
+    private Animator? _animator;
+
+    [SceneData]
+    private EnemyLocomotion? _navigationAgent;
 
     [SceneData]
     private PlayerDetectorBehaviour? _playerDetector;
@@ -46,6 +58,8 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private bool _playerIsInRange;
     private bool _isAlive;
     private bool _isHitting;
+    private Action? _onBuryStart;
+    private Action? _onBuryCompleted;
 
     public event Action<EnemyBaseBehaviour>? Died;
 
@@ -61,7 +75,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
     public int CurrentHealth => _currentHealth;
 
-    protected PlayerBehaviour? Player => EnemySpawnControllerAccess.Player;
+    protected PlayerBehaviour? Player => EnemySpawnController.Instance?.Player;
 
     private int MaxHealth => GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).MaxHealth;
 
@@ -72,15 +86,28 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private int OnDeathBuryAmount => GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).OnDeathBuryAmount;
 
     /// <summary>Wires a built template's parts.</summary>
-    internal void SetParts(MeshRenderer renderer, Collider mainBodyCollider, PlayerDetectorBehaviour playerDetector, Transform screenUIPosition) =>
-        (_skinnedMeshRenderer, _mainBodyCollider, _playerDetector, _screenUIPosition) = (renderer, mainBodyCollider, playerDetector, screenUIPosition);
+    internal void SetParts(EnemyParts parts)
+    {
+        _skinnedMeshRenderer = parts.Renderer;
+        _ownRigidbody = parts.OwnRigidbody;
+        _animator = parts.Animator;
+        _mainBodyCollider = parts.MainBodyCollider;
+        _navigationAgent = parts.NavigationAgent;
+        _playerDetector = parts.PlayerDetector;
+        _screenUIPosition = parts.ScreenUIPosition;
+    }
 
     public virtual void DoOnInitialSpawnIntoPool()
     {
+        if (_navigationAgent is not null)
+        {
+            _navigationAgent.Speed = MovementSpeed;
+        }
     }
 
     public virtual void DoOnDisposeToPool()
     {
+        SetAgentEnabled(false);
         if (_playerDetector is not null)
         {
             _playerDetector.TargetExistenceStatusUpdated -= OnTargetExistenceStatusUpdated;
@@ -108,12 +135,15 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         _playerIsInRange = false;
         _isAlive = true;
         _isHitting = false;
+        SetAgentEnabled(true);
         _currentHealth = Math.Clamp(MaxHealth, 0, MaxHealth);
     }
 
     public virtual void Die()
     {
+        PushAwayFromPlayer(_deathImpulse);
         _isAlive = false;
+        SetAgentEnabled(false);
         PlayOnDeathBuryTween();
         SpawnCoin();
         ActorFeedback.PlayEnemyDeathSoundSound();
@@ -146,6 +176,53 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     {
     }
 
+    /// <summary>The death push: kinds with a ragdoll push its main body.</summary>
+    protected virtual void PushAwayFromPlayer(float impulse)
+    {
+    }
+
+    /// <summary>The unit direction from the player to this zombie, or zero when they stand on the same spot.</summary>
+    protected Vector3 DirectionFromPlayer()
+    {
+        if (Player is not { } player)
+        {
+            return Vector3.Zero;
+        }
+
+        var offset = Transform.Position - player.Transform.Position;
+        var length = offset.Length();
+        return length > 1e-5f ? offset / length : Vector3.Zero;
+    }
+
+    protected void SetAgentEnabled(bool isEnabled)
+    {
+        if (_navigationAgent is not null)
+        {
+            _navigationAgent.Enabled = isEnabled;
+        }
+    }
+
+    protected void SetAnimatorEnabled(bool isEnabled)
+    {
+        if (_animator is not null)
+        {
+            _animator.Enabled = isEnabled;
+        }
+    }
+
+    protected void SetMainBodyEnabled(bool isEnabled)
+    {
+        if (_mainBodyCollider is not null)
+        {
+            _mainBodyCollider.Enabled = isEnabled;
+        }
+
+        if (_ownRigidbody is not null)
+        {
+            _ownRigidbody.IsKinematic = isEnabled;
+        }
+    }
+
     protected override void Update()
     {
         if (!_isAlive || Player is not { } player)
@@ -155,12 +232,18 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
         if (!_playerIsInRange)
         {
+            _animator?.SetBool(_isRunning, true);
+            _navigationAgent?.SetDestination(player.Transform.Position);
             return;
         }
 
+        _navigationAgent?.Stop();
+        _navigationAgent?.ClearPath();
+        _animator?.SetBool(_isRunning, false);
         if (!_isHitting && player.IsAlive)
         {
             _isHitting = true;
+            _animator?.SetTrigger(_attackTrigger);
         }
     }
 
@@ -189,17 +272,37 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         _onDeathBuryTween = Transform.TweenPositionY(Transform.Position.Y - OnDeathBuryAmount, 1f)
             .SetEase(Ease.Linear)
             .SetDelay(_buryDelay)
-            .OnStart(DoOnDeathBuryTweenStart)
-            .OnComplete(CallDisposeToPool);
+            .OnStart(_onBuryStart ??= DoOnDeathBuryTweenStart)
+            .OnComplete(_onBuryCompleted ??= CallDisposeToPool);
     }
 
     private void SpawnCoin()
     {
+        var collectible = CollectibleSpawnController.Instance?.GetCollectible(CollectibleSpawnController.CollectibleType.Coin);
+        if (collectible is not CollectibleCoinBehaviour coin)
+        {
+            TeskLogger.Log("Coin tried to be spawn, but the collectable spawned couldn't be casted to CollectibleCoinBehaviour.", LogType.Error);
+            return;
+        }
+
+        coin.Transform.SetPositionAndRotation(Transform.Position, Quaternion.Identity);
+        coin.SetCoinAmount(GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).CoinAmountToBeDropped);
+        coin.DoOnSpawn();
     }
 
     private IEnumerator ThrowBackRoutine()
     {
-        yield return new WaitForSeconds(_throwBackTime);
+        if (_ownRigidbody is { } body)
+        {
+            body.IsKinematic = false;
+            body.AddImpulse(DirectionFromPlayer() * _throwBackImpulse);
+            yield return new WaitForSeconds(_throwBackTime);
+            if (_isAlive)
+            {
+                body.IsKinematic = true;
+            }
+        }
+
         _throwBackRoutine = null;
     }
 }

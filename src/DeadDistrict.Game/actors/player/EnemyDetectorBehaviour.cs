@@ -1,4 +1,7 @@
+using System.Numerics;
+using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.Actors.Enemies;
 
 namespace DeadDistrict.Game.Actors.Player;
@@ -8,8 +11,15 @@ public sealed class EnemyDetectorBehaviour : Component
 {
     private const float _checkRadius = 10f;
 
+    private const int _maxFound = 128;
+
+    [SceneData]
+    private UIRect? _indicatorCanvas;
+
     [SceneData]
     private int _enemyLayer;
+
+    private readonly Collider[] _found = new Collider[_maxFound];
 
     public event Action<EnemyBaseBehaviour?>? EnemyExistenceStatusUpdated;
 
@@ -21,11 +31,40 @@ public sealed class EnemyDetectorBehaviour : Component
         set => _enemyLayer = value;
     }
 
+    public void SetIndicatorCanvas(UIRect? indicatorCanvas) => _indicatorCanvas = indicatorCanvas;
+
+    protected override void Awake()
+    {
+        if (_indicatorCanvas is not null)
+        {
+            _indicatorCanvas.SizeDelta = new Vector2(_checkRadius, _checkRadius);
+        }
+    }
+
     protected override void FixedUpdate() => CheckForEnemies();
 
     private void CheckForEnemies()
     {
+        var center = Transform.Position;
+        var count = Scene.GetSystem<PhysicsWorld>().OverlapSphere(center, _checkRadius, _found, _enemyLayer);
         EnemyBaseBehaviour? result = null;
+        if (count > 0)
+        {
+            var best = _found[0];
+            var bestDistance = Vector3.Distance(center, best.Transform.Position);
+            for (var i = 1; i < count; i++)
+            {
+                var distance = Vector3.Distance(center, _found[i].Transform.Position);
+                if (distance < bestDistance)
+                {
+                    (best, bestDistance) = (_found[i], distance);
+                }
+            }
+
+            result = best.SceneObject.GetComponent<EnemyBaseBehaviour>();
+        }
+
+        Array.Clear(_found, 0, count);
         EnemyExistenceStatusUpdated?.Invoke(result);
     }
 }

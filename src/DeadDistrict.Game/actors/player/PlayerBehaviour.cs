@@ -1,3 +1,5 @@
+using DeadDistrict.Engine.Animation;
+using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Rendering.Particles;
 using DeadDistrict.Engine.Scenes;
@@ -22,7 +24,13 @@ public sealed class PlayerBehaviour : Component
     private static readonly PropertyId _emissionColor = PropertyId.Of("_EmissionColor");
 
     [SceneData]
+    private Animator? _animator;
+
+    [SceneData]
     private MeshRenderer? _skinnedMeshRenderer;
+
+    [SceneData]
+    private CharacterController? _characterController;
 
     [SceneData]
     private PlayerAnimationController? _playerAnimationController;
@@ -137,6 +145,8 @@ public sealed class PlayerBehaviour : Component
         }
 
         _selfMaterial = _skinnedMeshRenderer?.Material;
+        _playerAnimationController?.Initialize(_animator);
+        _playerMovementController?.Initialize(_characterController);
         if (_weaponAtHand is not null && _shootingPoint is not null)
         {
             _weaponAtHand.Initialize(_shootingPoint);
@@ -149,6 +159,8 @@ public sealed class PlayerBehaviour : Component
     /// <summary>Wires a built template's parts.</summary>
     internal void SetParts(PlayerParts parts)
     {
+        _animator = parts.Animator;
+        _characterController = parts.CharacterController;
         _skinnedMeshRenderer = parts.Renderer;
         _playerAnimationController = parts.Animation;
         _playerMovementController = parts.Movement;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Input;
@@ -18,6 +19,9 @@ public sealed class PlayerMovementBehaviour : Component
 
     [SceneData]
     private SceneObject? _speedTrails;
+
+    [SceneData]
+    private CharacterController? _characterController;
 
     private readonly float _baseMaxMovementSpeed = 8f;
     private readonly float _movementSpeedAccelerationPerSecond = 64f;
@@ -40,6 +44,8 @@ public sealed class PlayerMovementBehaviour : Component
     private float MaxMovementSpeed => _baseMaxMovementSpeed * _speedMultiplier;
 
     private Action<Vector2> JoystickHandler => _onJoystickDirectionUpdated ??= OnJoystickDirectionUpdated;
+
+    public void Initialize(CharacterController? characterController) => _characterController = characterController;
 
     public void SetSpeedTrails(SceneObject? speedTrails) => _speedTrails = speedTrails;
 
@@ -122,7 +128,17 @@ public sealed class PlayerMovementBehaviour : Component
         }
     }
 
-    private void MoveCharacter(Vector3 velocity) => Transform.Position += velocity * Time.DeltaTime;
+    private void MoveCharacter(Vector3 velocity)
+    {
+        if (_characterController is not null)
+        {
+            _characterController.SimpleMove(velocity);
+        }
+        else
+        {
+            Transform.Position += velocity * Time.DeltaTime;
+        }
+    }
 
     private static Vector3 NormalizeOrZero(Vector3 v)
     {

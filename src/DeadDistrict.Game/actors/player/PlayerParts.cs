@@ -1,3 +1,5 @@
+using DeadDistrict.Engine.Animation;
+using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Rendering.Particles;
 using DeadDistrict.Engine.Scenes;
@@ -9,6 +11,10 @@ namespace DeadDistrict.Game.Actors.Player;
 internal sealed record PlayerParts
 {
     public MeshRenderer? Renderer { get; init; }
+
+    public Animator? Animator { get; init; }
+
+    public CharacterController? CharacterController { get; init; }
 
     public PlayerAnimationController? Animation { get; init; }
 

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Routines;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors.Enemies;
+using DeadDistrict.Game.Level;
 using DeadDistrict.Game.Pooling;
 
 namespace DeadDistrict.Game.Actors.Weapons;
@@ -54,19 +57,49 @@ public abstract class BulletBaseBehaviour : Component, ITeskPoolable
         }
     }
 
-    protected override void FixedUpdate() => CheckForCollision();
+    protected override void FixedUpdate()
+    {
+        if (_isShot)
+        {
+            CheckForCollision();
+        }
+    }
 
     protected override void OnDestroy() => StopRoutine(_selfDisposeRoutine);
 
     private void CheckForCollision()
     {
-        var position = Transform.Position;
-        if (_lastPosition != Vector3.Zero)
+        if (_lastPosition != Vector3.Zero
+            && Scene.GetSystem<PhysicsWorld>().Linecast(_lastPosition, Transform.Position, out var hit, GameConfigurations.BulletHitLayerMask))
         {
-            // Hit test lands with the physics queries.
+            Transform.Position = hit.Point;
+            OnCollision(hit.Collider.SceneObject);
         }
 
-        _lastPosition = position;
+        _lastPosition = Transform.Position;
+    }
+
+    private void OnCollision(SceneObject hitObject)
+    {
+        var position = Transform.Position;
+        if (hitObject.GetComponent<EnemyBaseBehaviour>() is not null)
+        {
+            ActorFeedback.PlayEnemyHitSound();
+            ActorFeedback.SpawnBloodParticleAt(position);
+        }
+        else
+        {
+            ActorFeedback.PlayBulletEnvironmentHitSound();
+            ActorFeedback.SpawnBulletHitParticleAt(position);
+        }
+
+        if (hitObject.GetComponent<IDamageable>() is { } damageable)
+        {
+            damageable.TakeDamage(Damage);
+            DoOnDamaging(hitObject.Transform);
+        }
+
+        CallDisposeToPool();
     }
 
     private IEnumerator SelfDispose()
