@@ -27,6 +27,7 @@ public sealed class Animator : Component
     private Vector3[] _restScales = [];
     private EventReceiver[] _receivers = [];
     private int _boundComponentCount = -1;
+    private bool _initialized;
     private bool _partsBound;
     private bool _wasDisabled;
 
@@ -38,7 +39,7 @@ public sealed class Animator : Component
         set
         {
             _controller = value;
-            _values = [];
+            _initialized = false;
             _partsBound = false;
             _boundComponentCount = -1;
         }
@@ -171,11 +172,12 @@ public sealed class Animator : Component
 
     private bool EnsureParameters()
     {
-        if (_values.Length > 0 || _controller is null)
+        if (_initialized || _controller is null)
         {
             return _controller is not null;
         }
 
+        _initialized = true;
         _controller.Freeze();
         _values = (float[])_controller.DefaultOfSlot.Clone();
         var layers = _controller.Layers;
