@@ -31,7 +31,8 @@ public static class GameLauncher
         }
 
         using var window = new WindowHost(options, dataDir, log);
-        return window.Run(MainSceneBuilder.Build(sceneOptions with { Clock = window.Clock }));
+        Func<SceneOptions, Scene> build = options.Showcase ? ShowcaseSceneBuilder.Build : MainSceneBuilder.Build;
+        return window.Run(build(sceneOptions with { Clock = window.Clock }), static s => MainSceneBuilder.Report(s).ToJson());
     }
 
     public static void LogFatal(Exception ex) => _log?.Exception("Unexpected failure", ex);

@@ -1,0 +1,7 @@
+namespace DeadDistrict.Game.Content;
+
+/// <summary>The authored tables of content/game.json, checked.</summary>
+public sealed record GameData(
+    IReadOnlyList<string> Levels,
+    IReadOnlyList<PlayerDataUnitData> PlayerData,
+    IReadOnlyList<UpgradeAttributeData> Upgrades);
