@@ -66,7 +66,7 @@ public sealed class CombatTests
     public void ACollectedCoinPaysIntoTheStoredBalanceOnce()
     {
         using var arena = new ActorArena();
-        var coin = Pooling.TeskPoolForTemplates.TakeFromPoolOfType<CollectibleCoinBehaviour>(null, true)!;
+        var coin = Game.Pooling.TeskPoolForTemplates.TakeFromPoolOfType<CollectibleCoinBehaviour>(null, true)!;
         coin.SetCoinAmount(20);
         coin.Transform.Position = new Vector3(0f, 0f, 0.5f);
         coin.DoOnSpawn();
