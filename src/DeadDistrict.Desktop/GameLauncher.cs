@@ -3,6 +3,7 @@ using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Storage;
+using DeadDistrict.Game.Autopilot;
 using DeadDistrict.Game.Content;
 
 namespace DeadDistrict.Desktop;
@@ -40,6 +41,11 @@ public static class GameLauncher
     private static int RunHeadless(CommandLine options, SceneOptions sceneOptions)
     {
         using var host = new HeadlessHost(MainSceneBuilder.Build, options: sceneOptions);
+        if (options.Bot)
+        {
+            Autopilot.Attach(host.Scene);
+        }
+
         var frames = options.Frames ?? 600;
         host.RunFrames(frames);
         Console.WriteLine(MainSceneBuilder.Report(host.Scene).ToJson());
