@@ -38,7 +38,11 @@ public static class MainSceneBuilder
         ActorTemplates.Register(scene);
         foreach (var level in levels)
         {
-            LevelTemplates.Register(scene.Templates, level);
+            // A host may bring its own level under the same path (tests do); it wins.
+            if (!scene.Templates.Contains(LevelTemplates.PathPrefix + level.Name))
+            {
+                LevelTemplates.Register(scene.Templates, level);
+            }
         }
 
         var levelCycle = scene.CreateObject(nameof(TeskGameController)).AddComponent<TeskGameController>();
