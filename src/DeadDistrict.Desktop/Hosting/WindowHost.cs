@@ -68,6 +68,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
         var frame = 0;
         var wasMinimized = false;
+        var steadyAllocationStart = 0L;
         while (!Raylib.WindowShouldClose() && !_interrupted)
         {
             var started = Stopwatch.GetTimestamp();
@@ -113,6 +114,10 @@ public sealed class WindowHost : IDisposable
             }
 
             _timer?.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            if (_options.Frames is { } total && frame == total / 2)
+            {
+                steadyAllocationStart = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (last)
             {
                 break;
@@ -121,7 +126,9 @@ public sealed class WindowHost : IDisposable
 
         if (_timer is not null)
         {
-            Console.WriteLine($"rss_mb={Environment.WorkingSet / (1024 * 1024)} instances={_renderer.Instances} vertices={_renderer.Vertices}");
+            // Everything allocated over the second half of the run: the steady state should allocate nothing.
+            var steadyAllocation = GC.GetAllocatedBytesForCurrentThread() - steadyAllocationStart;
+            Console.WriteLine($"rss_mb={Environment.WorkingSet / (1024 * 1024)} instances={_renderer.Instances} vertices={_renderer.Vertices} steady_alloc_bytes={steadyAllocation}");
             Console.WriteLine(_timer.Summary(_renderer.DrawCalls));
         }
         else if (_options.Frames is not null && summary is not null)
