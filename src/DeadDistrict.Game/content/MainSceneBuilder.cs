@@ -1,6 +1,13 @@
+using DeadDistrict.Engine.Audio;
+using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Content.Screens;
 using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.Input;
+using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
+using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Content;
 
@@ -34,7 +41,43 @@ public static class MainSceneBuilder
             upgrades.AddUpgradeAttributeUnit(upgrade.CreateUnit());
         }
 
+        BuildControllers(scene);
+        ScreensBuilder.Build(scene);
+
+        // Last: its creation runs the start-up, which needs every controller above.
+        var manager = new GameManager();
+        manager.SetPlayerDataController(playerData);
+        scene.CreateObject(nameof(GameManager)).AddComponent(manager);
         return scene;
+    }
+
+    private static void BuildControllers(Scene scene)
+    {
+        scene.CreateObject(nameof(TeskPoolController)).AddComponent<TeskPoolController>();
+        scene.CreateObject(nameof(TeskInputController)).AddComponent<TeskInputController>();
+        if (scene.FindObjectOfType<Camera>(includeInactive: true) is null)
+        {
+            scene.CreateObject("MainCamera").AddComponent<Camera>();
+        }
+
+        scene.CreateObject(nameof(CameraManager)).AddComponent<CameraManager>();
+        BuildSound(scene);
+        scene.CreateObject(nameof(HapticController)).AddComponent<HapticController>();
+        scene.CreateObject(nameof(EnemySpawnController)).AddComponent<EnemySpawnController>();
+    }
+
+    private static void BuildSound(Scene scene)
+    {
+        var obj = scene.CreateObject(nameof(SoundController));
+        var music = scene.CreateObject("Music", obj.Transform).AddComponent<AudioSource>();
+        var effects = new AudioSource[4];
+        for (var i = 0; i < effects.Length; i++)
+        {
+            effects[i] = scene.CreateObject("Effects" + i, obj.Transform).AddComponent<AudioSource>();
+        }
+
+        var sound = new SoundController { _musicsAudioSource = music, _soundEffectAudioSources = effects };
+        obj.AddComponent(sound);
     }
 
     /// <summary>What the run achieved so far, for the --frames summary line.</summary>

@@ -1,0 +1,47 @@
+namespace DeadDistrict.Engine.Physics;
+
+/// <summary>
+/// The colliders a mover touched since the last physics step and in the window before, so that pushing against
+/// a wall for many frames reports one collision enter, and bumping it again after leaving reports another.
+/// </summary>
+internal sealed class ContactMemory
+{
+    private List<Collider> _now = [];
+    private List<Collider> _before = [];
+    private bool _moved;
+
+    /// <summary>Notes a touch; true when the contact is new.</summary>
+    public bool Touch(Collider other)
+    {
+        _moved = true;
+        if (_now.Contains(other))
+        {
+            return false;
+        }
+
+        _now.Add(other);
+        return !_before.Contains(other);
+    }
+
+    public void MarkMoved() => _moved = true;
+
+    /// <summary>Closes the window at a physics step; a step without any move keeps the memory as it was.</summary>
+    public void EndWindow()
+    {
+        if (!_moved)
+        {
+            return;
+        }
+
+        (_now, _before) = (_before, _now);
+        _now.Clear();
+        _moved = false;
+    }
+
+    public void Clear()
+    {
+        _now.Clear();
+        _before.Clear();
+        _moved = false;
+    }
+}

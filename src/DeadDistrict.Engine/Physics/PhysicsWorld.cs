@@ -1,0 +1,422 @@
+using System.Numerics;
+using DeadDistrict.Engine.Scenes;
+
+namespace DeadDistrict.Engine.Physics;
+
+/// <summary>
+/// The scene's physics: the registered colliders and bodies, the layer collision matrix, the queries and the
+/// fixed step (dynamic bodies, ragdolls, then trigger and collision reports). Transforms are read at the start
+/// of every frame and of every step, so queries see where things stood then.
+/// </summary>
+public sealed class PhysicsWorld : SceneSystem
+{
+    private static readonly IComparer<Collider> ById = Comparer<Collider>.Create(static (a, b) => a.Id.CompareTo(b.Id));
+    private static readonly IComparer<RaycastHit> ByDistance = Comparer<RaycastHit>.Create(static (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
+
+    private readonly int[] _layerMasks = new int[Layers.Count];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider?> _slots = [];
+    private readonly Stack<int> _freeSlots = new();
+    private readonly List<Collider> _triggers = [];
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<CharacterController> _controllers = [];
+    private readonly List<Ragdoll> _ragdolls = [];
+    private readonly List<PendingCollision> _pendingCollisions = [];
+    private readonly List<int> _candidates = [];
+    private readonly List<Collider> _found = [];
+    private readonly List<RaycastHit> _hits = [];
+    private readonly List<Collider> _attachScratch = [];
+    private readonly TriggerTracker _triggerTracker = new();
+    private readonly Reports _reports = new();
+    private readonly BodySolver _bodySolver;
+    private int _nextId = 1;
+
+    public PhysicsWorld()
+    {
+        Array.Fill(_layerMasks, ~0);
+        _bodySolver = new BodySolver(this);
+        Motor = new ControllerMotor(this);
+    }
+
+    /// <summary>Raised when a collider joins or leaves the world (navigation follows obstacles with these).</summary>
+    public event Action<Collider>? ColliderAdded;
+
+    public event Action<Collider>? ColliderRemoved;
+
+    public override FrameStages Stages => FrameStages.Input | FrameStages.FixedStep;
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>An endless ground plane that dynamic bodies, ragdolls and controllers stand on (queries do not see it).</summary>
+    public bool GroundEnabled { get; set; }
+
+    public float GroundHeight { get; set; }
+
+    public int ColliderCount => _colliders.Count;
+
+    internal BroadPhase Broad { get; } = new(2f);
+
+    internal ControllerMotor Motor { get; }
+
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if (collide)
+        {
+            _layerMasks[a] |= 1 << b;
+            _layerMasks[b] |= 1 << a;
+        }
+        else
+        {
+            _layerMasks[a] &= ~(1 << b);
+            _layerMasks[b] &= ~(1 << a);
+        }
+    }
+
+    public bool GetLayerCollision(int a, int b) => LayersCollide(a, b);
+
+    /// <summary>The layers that collide with a layer, as a mask.</summary>
+    public int GetLayerCollisionMask(int layer) => _layerMasks[layer];
+
+    /// <summary>Re-reads every collider's transform now (the step does it by itself).</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.RefreshShape())
+            {
+                Broad.Update(c.Slot, c.Bounds);
+            }
+        }
+    }
+
+    /// <summary>Every collider any part of which lies within the sphere, by registration order; returns the count stored.</summary>
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = ~0, QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        var bounds = Aabb.FromSegment(center, center, radius);
+        _found.Clear();
+        GatherCandidates(bounds);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var c = ColliderAt(_candidates[i]);
+            if (Visible(c, layerMask, triggers) && c.Bounds.Overlaps(bounds) && ShapeMath.DistanceToPoint(c.Shape, center) <= radius)
+            {
+                _found.Add(c);
+            }
+        }
+
+        _found.Sort(ById);
+        var count = Math.Min(_found.Count, results.Length);
+        for (var i = 0; i < count; i++)
+        {
+            results[i] = _found[i];
+        }
+
+        return count;
+    }
+
+    /// <summary>The first collider met along the segment. A collider the segment starts inside is not met.</summary>
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = ~0, QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        var delta = end - start;
+        var length = delta.Length();
+        if (length < 1e-6f)
+        {
+            hit = default;
+            return false;
+        }
+
+        return Raycast(start, delta / length, out hit, length, layerMask, triggers);
+    }
+
+    /// <summary>The nearest hit of a ray (a zero direction hits nothing).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = ~0, QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        hit = default;
+        if (!CollectHits(origin, direction, maxDistance, layerMask, triggers))
+        {
+            return false;
+        }
+
+        hit = _hits[0];
+        for (var i = 1; i < _hits.Count; i++)
+        {
+            if (ByDistance.Compare(_hits[i], hit) < 0)
+            {
+                hit = _hits[i];
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Every hit of a ray, nearest first, into the caller's buffer; hits beyond its length are dropped.</summary>
+    public int Raycast(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = ~0, QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        if (!CollectHits(origin, direction, maxDistance, layerMask, triggers))
+        {
+            return 0;
+        }
+
+        _hits.Sort(ByDistance);
+        var count = Math.Min(_hits.Count, results.Length);
+        for (var i = 0; i < count; i++)
+        {
+            results[i] = _hits[i];
+        }
+
+        return count;
+    }
+
+    internal bool LayersCollide(int a, int b) => (_layerMasks[a] & (1 << b)) != 0;
+
+    internal Collider ColliderAt(int slot) => _slots[slot]!;
+
+    /// <summary>Candidates near the bounds into the shared candidate list (valid until the next query).</summary>
+    internal List<int> GatherCandidates(in Aabb bounds)
+    {
+        _candidates.Clear();
+        Broad.Query(bounds, _candidates);
+        return _candidates;
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.World is not null)
+        {
+            return;
+        }
+
+        collider.World = this;
+        collider.Id = _nextId++;
+        collider.Slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slots.Count;
+        if (collider.Slot == _slots.Count)
+        {
+            _slots.Add(collider);
+        }
+        else
+        {
+            _slots[collider.Slot] = collider;
+        }
+
+        _colliders.Add(collider);
+        if (collider.IsTrigger)
+        {
+            _triggers.Add(collider);
+        }
+
+        collider.TransformVersion = -1;
+        collider.RefreshShape();
+        Broad.Insert(collider.Slot, collider.Bounds);
+        Attach(collider, ResolveBody(collider));
+        ColliderAdded?.Invoke(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.World != this)
+        {
+            return;
+        }
+
+        Broad.Remove(collider.Slot);
+        _slots[collider.Slot] = null;
+        _freeSlots.Push(collider.Slot);
+        _colliders.Remove(collider);
+        _triggers.Remove(collider);
+        Attach(collider, null);
+        collider.Slot = -1;
+        collider.World = null;
+        ColliderRemoved?.Invoke(collider);
+    }
+
+    internal void OnTriggerFlagChanged(Collider collider)
+    {
+        _triggers.Remove(collider);
+        if (collider.IsTrigger)
+        {
+            _triggers.Add(collider);
+        }
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        if (!body.InWorld)
+        {
+            body.InWorld = true;
+            _bodies.Add(body);
+            ReattachSubtree(body.SceneObject);
+        }
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (body.InWorld)
+        {
+            body.InWorld = false;
+            _bodies.Remove(body);
+            ReattachSubtree(body.SceneObject);
+        }
+    }
+
+    internal void Register(CharacterController controller)
+    {
+        _controllers.Add(controller);
+        ReattachSubtree(controller.SceneObject);
+    }
+
+    internal void Unregister(CharacterController controller) => _controllers.Remove(controller);
+
+    internal void Register(Ragdoll ragdoll)
+    {
+        if (!_ragdolls.Contains(ragdoll))
+        {
+            _ragdolls.Add(ragdoll);
+        }
+    }
+
+    internal void Unregister(Ragdoll ragdoll) => _ragdolls.Remove(ragdoll);
+
+    /// <summary>Updates one collider right after its owner moved it (controllers, bodies).</summary>
+    internal void Refresh(Collider collider)
+    {
+        if (collider.World == this && collider.RefreshShape())
+        {
+            Broad.Update(collider.Slot, collider.Bounds);
+        }
+    }
+
+    internal void QueueCollision(Collider a, Collider b, Vector3 point, Vector3 normal) =>
+        _pendingCollisions.Add(new PendingCollision(a, b, point, normal));
+
+    protected internal override void Step(FrameStages stage, float deltaTime)
+    {
+        SyncTransforms();
+        if (stage != FrameStages.FixedStep)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodySolver.Step(_bodies[i], deltaTime);
+        }
+
+        for (var i = 0; i < _ragdolls.Count; i++)
+        {
+            _ragdolls[i].Simulate(this, deltaTime);
+        }
+
+        _triggerTracker.Collect(this, _triggers);
+        _triggerTracker.Report();
+        DeliverCollisions();
+        for (var i = 0; i < _controllers.Count; i++)
+        {
+            _controllers[i].Contacts.EndWindow();
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].Contacts.EndWindow();
+        }
+    }
+
+    private void DeliverCollisions()
+    {
+        // Index loop: a receiver may move a controller, which queues more for the next step.
+        var count = _pendingCollisions.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var p = _pendingCollisions[i];
+            _reports.CollisionEnter(p.A, p.B, p.Point, p.Normal);
+            _reports.CollisionEnter(p.B, p.A, p.Point, -p.Normal);
+        }
+
+        _pendingCollisions.RemoveRange(0, count);
+    }
+
+    private bool CollectHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers)
+    {
+        _hits.Clear();
+        var lengthSq = direction.LengthSquared();
+        if (lengthSq < 1e-12f || !(maxDistance > 0f))
+        {
+            return false;
+        }
+
+        direction /= MathF.Sqrt(lengthSq);
+        var reach = float.IsFinite(maxDistance) ? maxDistance : 1e4f;
+        GatherCandidates(Aabb.FromSegment(origin, origin + (direction * reach), 0f));
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var c = ColliderAt(_candidates[i]);
+            if (Visible(c, layerMask, triggers) && ShapeMath.Raycast(c.Shape, origin, direction, reach, out var distance, out var normal))
+            {
+                _hits.Add(new RaycastHit { Collider = c, Distance = distance, Normal = normal, Point = origin + (direction * distance) });
+            }
+        }
+
+        return _hits.Count > 0;
+    }
+
+    private static bool Visible(Collider c, int layerMask, QueryTriggers triggers) =>
+        (layerMask & (1 << c.Layer)) != 0 && (triggers == QueryTriggers.Collide || !c.IsTrigger);
+
+    /// <summary>The body a collider moves with: a controller on its own object, else the nearest enabled rigid body above.</summary>
+    private Component? ResolveBody(Collider collider)
+    {
+        if (collider is CharacterController)
+        {
+            return collider;
+        }
+
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var obj = t.SceneObject;
+            for (var i = 0; i < obj.ComponentCount; i++)
+            {
+                var c = obj.GetComponentAt(i);
+                if (c is Rigidbody { InWorld: true } body)
+                {
+                    return body;
+                }
+
+                if (c is CharacterController controller && controller.IsInWorld)
+                {
+                    return controller;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static void Attach(Collider collider, Component? body)
+    {
+        if (collider.Body == body)
+        {
+            return;
+        }
+
+        (collider.Body as Rigidbody)?.Colliders.Remove(collider);
+        collider.Body = body;
+        (body as Rigidbody)?.Colliders.Add(collider);
+    }
+
+    private void ReattachSubtree(SceneObject root)
+    {
+        _attachScratch.Clear();
+        root.GetComponentsInChildren(_attachScratch, includeInactive: true);
+        for (var i = 0; i < _attachScratch.Count; i++)
+        {
+            var c = _attachScratch[i];
+            if (c.World == this)
+            {
+                Attach(c, ResolveBody(c));
+            }
+        }
+    }
+}

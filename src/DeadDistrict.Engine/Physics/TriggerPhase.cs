@@ -1,0 +1,8 @@
+namespace DeadDistrict.Engine.Physics;
+
+internal enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}
