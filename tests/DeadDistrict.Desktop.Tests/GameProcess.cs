@@ -19,13 +19,24 @@ internal static class GameProcess
         return false;
     }
 
+    /// <summary>Runs the game; retried once when the virtual display could not be had (xvfb-run races other runs).</summary>
     public static (int ExitCode, string Output, string Errors) Run(params string[] args)
+    {
+        var result = RunOnce(args);
+        return result.ExitCode != 0 && result.Errors.Contains("Could not open a window", StringComparison.Ordinal)
+            ? RunOnce(args)
+            : result;
+    }
+
+    private static (int ExitCode, string Output, string Errors) RunOnce(string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
         if (OperatingSystem.IsLinux() && !HasDisplay)
         {
             start.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Executable })
+            // A random first display number keeps parallel runs from picking the same one.
+            var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x720x24", "dotnet", Executable })
             {
                 start.ArgumentList.Add(a);
             }
