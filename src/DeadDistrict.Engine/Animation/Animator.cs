@@ -27,6 +27,7 @@ public sealed class Animator : Component
     private Vector3[] _restScales = [];
     private EventReceiver[] _receivers = [];
     private int _boundComponentCount = -1;
+    private bool _initialized;
     private bool _partsBound;
     private bool _wasDisabled;
 
@@ -38,7 +39,7 @@ public sealed class Animator : Component
         set
         {
             _controller = value;
-            _values = [];
+            _initialized = false;
             _partsBound = false;
             _boundComponentCount = -1;
         }
@@ -171,11 +172,12 @@ public sealed class Animator : Component
 
     private bool EnsureParameters()
     {
-        if (_values.Length > 0 || _controller is null)
+        if (_initialized || _controller is null)
         {
             return _controller is not null;
         }
 
+        _initialized = true;
         _controller.Freeze();
         _values = (float[])_controller.DefaultOfSlot.Clone();
         var layers = _controller.Layers;
@@ -319,8 +321,10 @@ public sealed class Animator : Component
         var state = playback.Current;
         if (state is null || !state.IgnoresAnyState)
         {
-            foreach (var transition in layer.AnyStateTransitions)
+            var anyState = layer.AnyStateTransitions;
+            for (var i = 0; i < anyState.Count; i++)
             {
+                var transition = anyState[i];
                 if ((transition.Destination != state || transition.CanTransitionToSelf) && Holds(transition, playback))
                 {
                     Take(transition, playback);
@@ -334,8 +338,11 @@ public sealed class Animator : Component
             return;
         }
 
-        foreach (var transition in state.Transitions)
+        // Indexed loops: enumerating the read-only lists would allocate every frame.
+        var transitions = state.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             if (Holds(transition, playback))
             {
                 Take(transition, playback);
@@ -352,8 +359,10 @@ public sealed class Animator : Component
         }
 
         var table = _controller!.SlotOfParameter;
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             var slot = condition.ParameterId < table.Length ? table[condition.ParameterId] : -1;
             if (slot < 0)
             {
@@ -380,9 +389,10 @@ public sealed class Animator : Component
     private void Take(AnimatorTransition transition, LayerPlayback playback)
     {
         var table = _controller!.SlotOfParameter;
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            var slot = table[condition.ParameterId];
+            var slot = table[conditions[i].ParameterId];
             if (_controller.KindOfSlot[slot] == AnimatorParameterKind.Trigger)
             {
                 _values[slot] = 0f;

@@ -4,4 +4,6 @@ namespace DeadDistrict.Game.Content;
 public sealed record GameData(
     IReadOnlyList<string> Levels,
     IReadOnlyList<PlayerDataUnitData> PlayerData,
-    IReadOnlyList<UpgradeAttributeData> Upgrades);
+    IReadOnlyList<UpgradeAttributeData> Upgrades,
+    IReadOnlyList<PoolOrderData> PoolOrders,
+    PickupValues Pickups);

@@ -30,7 +30,70 @@ public static class GameDataLoader
         var levels = ReadLevels(root.Required("levels"));
         var playerData = ReadPlayerData(root.Required("playerData"));
         var upgrades = ReadUpgrades(root.Required("upgrades"));
-        return new GameData(levels, playerData, upgrades);
+        var pools = ReadPoolOrders(root.Required("poolOrders"));
+        var pickups = ReadPickups(root.Required("pickups"));
+        return new GameData(levels, playerData, upgrades, pools, pickups);
+    }
+
+    private static List<PoolOrderData> ReadPoolOrders(DataNode node)
+    {
+        var orders = new List<PoolOrderData>();
+        foreach (var item in node.Items())
+        {
+            item.RejectUnknownFields("key", "template", "initialAmount");
+            var keyNode = item.Required("key");
+            var key = keyNode.GetString();
+            if (string.IsNullOrWhiteSpace(key))
+            {
+                throw keyNode.Fault("a pool key is empty");
+            }
+
+            if (orders.Exists(o => o.Key == key))
+            {
+                throw keyNode.Fault($"{key} is listed twice");
+            }
+
+            var template = item.Required("template").GetString();
+            var amountNode = item.Required("initialAmount");
+            var amount = amountNode.GetInt32();
+            if (amount is < 0 or > 10_000)
+            {
+                throw amountNode.Fault("the initial amount must be between 0 and 10000");
+            }
+
+            orders.Add(new PoolOrderData(key, template, amount));
+        }
+
+        return orders;
+    }
+
+    private static PickupValues ReadPickups(DataNode node)
+    {
+        node.RejectUnknownFields(
+            "doughnutHealth", "sheriffStarDuration", "sheriffStarSpeedMultiplier", "speedBoostDuration",
+            "speedBoostSpeedMultiplier", "shieldDuration", "dynamiteInterval");
+        return new PickupValues(
+            PositiveInt(node, "doughnutHealth"),
+            PositiveFloat(node, "sheriffStarDuration"),
+            PositiveFloat(node, "sheriffStarSpeedMultiplier"),
+            PositiveFloat(node, "speedBoostDuration"),
+            PositiveFloat(node, "speedBoostSpeedMultiplier"),
+            PositiveFloat(node, "shieldDuration"),
+            PositiveFloat(node, "dynamiteInterval"));
+    }
+
+    private static int PositiveInt(DataNode parent, string name)
+    {
+        var node = parent.Required(name);
+        var value = node.GetInt32();
+        return value > 0 ? value : throw node.Fault("the value must be positive");
+    }
+
+    private static float PositiveFloat(DataNode parent, string name)
+    {
+        var node = parent.Required(name);
+        var value = node.GetSingle();
+        return value > 0f && float.IsFinite(value) ? value : throw node.Fault("the value must be positive");
     }
 
     private static List<string> ReadLevels(DataNode node)

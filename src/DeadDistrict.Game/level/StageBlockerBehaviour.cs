@@ -4,6 +4,8 @@ using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Tweening;
 using DeadDistrict.Game.Actors.Player;
 
+using DeadDistrict.Game.Presentation;
+
 namespace DeadDistrict.Game.Level;
 
 /// <summary>
@@ -68,7 +70,7 @@ public sealed class StageBlockerBehaviour : Component
     {
         _blockedIndicationTween.Kill();
         Transform.Position = _originalPosition;
-        PendingCollaborators.PlayRoadBlockedSound();
+        SoundController.Instance?.PlayRoadBlockedSound();
         _blockedIndicationTween = Transform.TweenPositionY(ShakeHeight, ShakeDuration)
             .SetRelative()
             .SetLoops(ShakeLoops, LoopType.Yoyo);

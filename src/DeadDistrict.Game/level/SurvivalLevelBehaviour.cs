@@ -5,6 +5,7 @@ using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Presentation;
+using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.Level;
 
@@ -86,10 +87,10 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
         Player.Initialize();
         CameraManager.Instance?.SetPlayer(Player);
         CameraManager.Instance?.SwitchToStartingCamera();
-        PendingCollaborators.OpenPanelWithName("StartLevelPanel");
+        TeskUIController.Instance?.OpenPanelWithName("StartLevelPanel");
         PendingCollaborators.InitializeDitherViewer(Player);
         EnemySpawnController.Instance?.OnLevelInitialize(Player);
-        PendingCollaborators.ToggleMusicPlaylist(true);
+        SoundController.Instance?.ToggleMusicPlaylist(true);
         InitializeStageStatus();
         KilledZombiesCount = 0;
         base.Initialize();
@@ -101,7 +102,7 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
         CollectibleSpawnController.Instance?.Toggle(true, _collectibleSpawnPositions);
         CameraManager.Instance?.SwitchToPlayerCamera();
         Player.OnLevelStarted();
-        PendingCollaborators.OpenPanelWithName("InGamePanel");
+        TeskUIController.Instance?.OpenPanelWithName("InGamePanel");
         StartStage();
         TogglePauseLevel(false);
         base.StartLevel();
@@ -195,7 +196,7 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
             }
 
             ToggleNextStageBarriers();
-            PendingCollaborators.GamePlayerDataController?.SetValueOf(PlayerDataType.LevelStageIndex, _stageIndex);
+            PlayerData?.SetValueOf(PlayerDataType.LevelStageIndex, _stageIndex);
             StartInterStageCountdown();
             StopRoutine(_stageCountdownRoutine);
             StageCompleted?.Invoke();
@@ -254,22 +255,22 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
         Player.GetComponent<PlayerMovementBehaviour>()?.UnSubscribeFromInput();
         if (isSuccessful)
         {
-            PendingCollaborators.OpenPanelWithName("LevelSuccessPanel");
+            TeskUIController.Instance?.OpenPanelWithName("LevelSuccessPanel");
             ResetStageNumber();
         }
         else
         {
-            PendingCollaborators.OpenPanelWithName("LevelFailedPanel");
+            TeskUIController.Instance?.OpenPanelWithName("LevelFailedPanel");
         }
 
-        PendingCollaborators.CloseCurrentPanel();
+        TeskUIController.Instance?.CloseCurrentPanel();
         StopRoutine(_interStageCountdownRoutine);
         StopRoutine(_stageCountdownRoutine);
     }
 
     private void ResetStageNumber()
     {
-        var data = PendingCollaborators.GamePlayerDataController;
+        var data = PlayerData;
         var unit = data?.GetPlayerDataUnit(PlayerDataType.LevelStageIndex);
         if (data is not null && unit is not null)
         {
@@ -286,8 +287,12 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
         }
     }
 
+    /// <summary>The persisted player values, reached through the game manager (a bare scene in tests has none).</summary>
+    private GamePlayerDataController? PlayerData =>
+        GameManager.Instance?.GamePlayerDataController ?? SceneObject.Scene?.FindObjectOfType<GamePlayerDataController>(includeInactive: true);
+
     private int GetStoredStageIndex() =>
-        PendingCollaborators.GamePlayerDataController?.GetValueOf<int>(PlayerDataType.LevelStageIndex) ?? 0;
+        PlayerData?.GetValueOf<int>(PlayerDataType.LevelStageIndex) ?? 0;
 
     private void StartStageCountdown()
     {

@@ -34,6 +34,9 @@ public sealed class TeskUIController : SingletonBehaviour<TeskUIController>
 
     public event Action<TeskPanelBase>? PanelClosed;
 
+    /// <summary>Every panel request by name, whether it opens at once or waits in the queue.</summary>
+    public event Action<string>? PanelRequested;
+
     internal TeskPanelBase? CurrentPanel => _currentPanel;
 
     internal TeskPopupBase? CurrentPopup => _currentPopup;
@@ -57,7 +60,11 @@ public sealed class TeskUIController : SingletonBehaviour<TeskUIController>
         ToggleOffAllPopups();
     }
 
-    public void OpenPanelWithName(string contextKey) => TryToOpenPanel(contextKey, null);
+    public void OpenPanelWithName(string contextKey)
+    {
+        PanelRequested?.Invoke(contextKey);
+        TryToOpenPanel(contextKey, null);
+    }
 
     public void OpenPanelWithParameters(TeskFrameParameterBase? panelParameters) => TryToOpenPanel(string.Empty, panelParameters);
 

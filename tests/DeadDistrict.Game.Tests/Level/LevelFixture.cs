@@ -7,6 +7,7 @@ using DeadDistrict.Game.Content.Levels;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.Tests.Level;
 
@@ -22,10 +23,12 @@ internal sealed class LevelFixture : IDisposable
     public LevelFixture(IReadOnlyList<LevelDefinition.Stage> stages, int storedStageIndex = 0, int zombiesInPool = 4)
     {
         _onPanel = _panels.Add;
-        PendingCollaborators.PanelRequested += _onPanel;
         Host = new HeadlessHost(seed: 3);
         var scene = Host.Scene;
         var controllers = scene.CreateObject("Controllers");
+        var ui = scene.CreateObject(nameof(TeskUIController)).AddComponent<TeskUIController>();
+        ui.Initialize();
+        ui.PanelRequested += _onPanel;
         PlayerData = controllers.AddComponent<GamePlayerDataController>();
         PlayerData.AddPlayerDataUnit(new PlayerDataUnit(PlayerDataType.LevelStageIndex, PlayerDataUnitType.Integer, intDefaultValue: 0));
         PlayerData.Initialize();
@@ -89,7 +92,6 @@ internal sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
-        PendingCollaborators.PanelRequested -= _onPanel;
         Host.Dispose();
     }
 }

@@ -29,10 +29,11 @@ public sealed class ShotgunBehaviour : WeaponBaseBehaviour
         var count = BulletCount;
         var pool = TeskPoolController.Instance;
         var parent = TeskGameController.Instance?.CurrentLevel?.Transform;
-        for (var i = 0; i < BulletCount; i++)
+        var tip = ShootingTip;
+        for (var i = 0; tip is not null && i < BulletCount; i++)
         {
             var bullet = pool?.TakeFromPoolByType<ShotgunBulletBehaviour>(parent, true);
-            if (bullet is null || ShootingTip is not { } tip)
+            if (bullet is null)
             {
                 break;
             }

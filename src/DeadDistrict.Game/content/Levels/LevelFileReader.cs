@@ -15,6 +15,18 @@ public static class LevelFileReader
 
     private const string RandomKind = "Random";
 
+    /// <summary>Reads and checks every level of the level list from the content folder's levels/ folder.</summary>
+    public static IReadOnlyList<LevelDefinition> LoadAll(string contentDirectory, IReadOnlyList<string> levelNames)
+    {
+        var definitions = new List<LevelDefinition>(levelNames.Count);
+        foreach (var name in levelNames)
+        {
+            definitions.Add(Load(Path.Combine(contentDirectory, LevelTemplates.LevelsFolder, name + ".json")));
+        }
+
+        return definitions;
+    }
+
     public static LevelDefinition Load(string file)
     {
         using var document = DataNode.ParseFile(file);

@@ -19,11 +19,9 @@ public static class LevelTemplates
     /// </summary>
     public static IReadOnlyList<LevelDefinition> RegisterAll(TemplateRegistry registry, string contentDirectory, IReadOnlyList<string> levelNames)
     {
-        var definitions = new List<LevelDefinition>(levelNames.Count);
-        foreach (var name in levelNames)
+        var definitions = LevelFileReader.LoadAll(contentDirectory, levelNames);
+        foreach (var definition in definitions)
         {
-            var definition = LevelFileReader.Load(Path.Combine(contentDirectory, LevelsFolder, name + ".json"));
-            definitions.Add(definition);
             Register(registry, definition);
         }
 
