@@ -3,6 +3,7 @@ using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Rendering.Particles;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Content.Art;
+using DeadDistrict.Game.Content.Showcase;
 
 namespace DeadDistrict.Game.Content;
 
@@ -50,6 +51,9 @@ public static class ShowcaseSceneBuilder
         Place(scene, fire, new Vector3(5.6f, 0.1f, 4.2f), 0f);
         fire.GetComponent<ParticleEffect>()!.Play();
         Place(scene, EffectModels.BuildPickUpSparkle(), new Vector3(-3.6f, 0.6f, -3.2f), 0f);
+
+        // The reusable toolkit's animations, bars, tutorial and translated caption, on the far sidewalk.
+        ToolkitShowcase.Build(scene, new Vector3(0f, 0f, 13.3f));
 
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.AddComponent<Camera>().FieldOfView = 42f;
