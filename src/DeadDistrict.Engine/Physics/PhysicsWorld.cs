@@ -55,6 +55,9 @@ public sealed class PhysicsWorld : SceneSystem
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>The registered colliders in registration order.</summary>
+    public Collider GetCollider(int index) => _colliders[index];
+
     internal BroadPhase Broad { get; } = new(2f);
 
     internal ControllerMotor Motor { get; }
