@@ -8,15 +8,18 @@ namespace DeadDistrict.Engine.Navigation;
 /// </summary>
 internal sealed class AgentNeighbours
 {
-    private const int BucketCount = 1024;
-    private const float BucketSize = 1.5f;
+    private const int BucketCount = 2048;
 
     private readonly int[] _head = new int[BucketCount];
     private int[] _next = new int[128];
     private Vector3[] _position = new Vector3[128];
     private float[] _radius = new float[128];
     private bool[] _settled = new bool[128];
+    private float[] _remaining = new float[128];
     private int _count;
+
+    // As wide as the largest reach between two agents, so the 3 x 3 buckets round an agent hold all it can touch.
+    private float _bucketSize = 1f;
 
     public void Build(List<NavAgent> agents)
     {
@@ -28,15 +31,24 @@ internal sealed class AgentNeighbours
             Array.Resize(ref _position, size);
             Array.Resize(ref _radius, size);
             Array.Resize(ref _settled, size);
+            Array.Resize(ref _remaining, size);
         }
 
         Array.Fill(_head, -1);
+        var widest = 0.25f;
+        for (var i = 0; i < _count; i++)
+        {
+            widest = MathF.Max(widest, agents[i].Radius);
+        }
+
+        _bucketSize = widest * 2f;
         for (var i = 0; i < _count; i++)
         {
             var p = agents[i].Transform.Position;
             _position[i] = p;
             _radius[i] = agents[i].Radius;
             _settled[i] = agents[i].Settled;
+            _remaining[i] = agents[i].RemainingDistance;
             var bucket = Bucket(Cell(p.X), Cell(p.Z));
             _next[i] = _head[bucket];
             _head[bucket] = i;
@@ -45,10 +57,13 @@ internal sealed class AgentNeighbours
 
     public Vector3 PositionOf(int index) => _position[index];
 
-    /// <summary>The way out of the overlapping neighbours: for each, the direction away from it times the overlap depth.</summary>
-    public Vector3 Separation(int index, out bool touchesSettled)
+    /// <summary>
+    /// The way out of the overlapping neighbours: for each, the direction away from it times the overlap depth.
+    /// Also tells whether one of them has settled nearer the destination than this agent (as of last frame).
+    /// </summary>
+    public Vector3 Separation(int index, out bool blockedBySettled)
     {
-        touchesSettled = false;
+        blockedBySettled = false;
         var p = _position[index];
         var r = _radius[index];
         var cx = Cell(p.X);
@@ -75,7 +90,7 @@ internal sealed class AgentNeighbours
                         continue;
                     }
 
-                    touchesSettled |= _settled[j];
+                    blockedBySettled |= _settled[j] && _remaining[j] < _remaining[index];
                     var dist = MathF.Sqrt(distSq);
                     if (dist < 1e-4f)
                     {
@@ -93,7 +108,7 @@ internal sealed class AgentNeighbours
         return push;
     }
 
-    private static int Cell(float coordinate) => (int)MathF.Floor(coordinate / BucketSize);
+    private int Cell(float coordinate) => (int)MathF.Floor(coordinate / _bucketSize);
 
     private static int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (BucketCount - 1));
 }

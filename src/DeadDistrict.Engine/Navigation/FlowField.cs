@@ -2,7 +2,8 @@ namespace DeadDistrict.Engine.Navigation;
 
 /// <summary>
 /// Path costs from every walkable cell to one goal cell (10 straight, 14 diagonal, no cutting of corners), found
-/// with a bucket queue in time linear in the cells. Every agent heading to the goal reads the same field.
+/// with a bucket queue in time linear in the cells. Every agent heading to the goal reads the same field. It
+/// works on the grid's padded layout, whose blocked border spares the bounds checks.
 /// </summary>
 internal sealed class FlowField
 {
@@ -10,22 +11,18 @@ internal sealed class FlowField
     private const int Straight = 10;
     private const int Diagonal = 14;
 
-    private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
-    private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
-
+    private readonly int[] _cost;
     private readonly int[][] _buckets = new int[Diagonal + 1][];
     private readonly int[] _bucketCount = new int[Diagonal + 1];
 
-    public FlowField(int cellCount)
+    public FlowField(NavigationGrid grid)
     {
-        Cost = new int[cellCount];
+        _cost = new int[grid.Walkable.Length];
         for (var i = 0; i < _buckets.Length; i++)
         {
-            _buckets[i] = new int[64];
+            _buckets[i] = new int[256];
         }
     }
-
-    public int[] Cost { get; }
 
     /// <summary>The cell the agents were asked to reach.</summary>
     public int Destination { get; private set; } = -1;
@@ -37,71 +34,51 @@ internal sealed class FlowField
 
     public int LastUsed { get; set; }
 
+    public int CostAt(NavigationGrid grid, int cell) => _cost[grid.Padded(cell)];
+
     public void Compute(NavigationGrid grid, int destination)
     {
         Destination = destination;
         GridVersion = grid.Version;
-        Array.Fill(Cost, Unreached);
+        Array.Fill(_cost, Unreached);
         Goal = NearestWalkable(grid, destination);
         if (Goal < 0)
         {
             return;
         }
 
+        var walkable = grid.Walkable;
+        var w = grid.PaddedWidth;
         Array.Clear(_bucketCount);
-        Cost[Goal] = 0;
-        Push(0, Goal);
-        var width = grid.Width;
-        var depth = grid.Depth;
+        var start = grid.Padded(Goal);
+        _cost[start] = 0;
+        Push(0, start);
         var pending = 1;
         for (var distance = 0; pending > 0; distance++)
         {
             var b = distance % _buckets.Length;
+            var bucket = _buckets[b];
             for (var k = 0; k < _bucketCount[b]; k++)
             {
-                var cell = _buckets[b][k];
+                var cell = bucket[k];
                 pending--;
-                if (Cost[cell] != distance)
+                if (_cost[cell] != distance)
                 {
                     continue;
                 }
 
-                var cx = cell % width;
-                var cz = cell / width;
-                for (var n = 0; n < 8; n++)
-                {
-                    var nx = cx + StepX[n];
-                    var nz = cz + StepZ[n];
-                    if (nx < 0 || nz < 0 || nx >= width || nz >= depth)
-                    {
-                        continue;
-                    }
-
-                    var next = (nz * width) + nx;
-                    if (!grid.IsWalkable(next))
-                    {
-                        continue;
-                    }
-
-                    var step = Straight;
-                    if (n >= 4)
-                    {
-                        if (!grid.IsWalkable((cz * width) + nx) || !grid.IsWalkable((nz * width) + cx))
-                        {
-                            continue;
-                        }
-
-                        step = Diagonal;
-                    }
-
-                    var cost = distance + step;
-                    if (cost < Cost[next])
-                    {
-                        Cost[next] = cost;
-                        Push(cost % _buckets.Length, next);
-                        pending++;
-                    }
-                }
+                var east = walkable[cell + 1];
+                var west = walkable[cell - 1];
+                var north = walkable[cell + w];
+                var south = walkable[cell - w];
+                pending += Relax(cell + 1, east, distance + Straight);
+                pending += Relax(cell - 1, west, distance + Straight);
+                pending += Relax(cell + w, north, distance + Straight);
+                pending += Relax(cell - w, south, distance + Straight);
+                pending += Relax(cell + w + 1, north && east && walkable[cell + w + 1], distance + Diagonal);
+                pending += Relax(cell + w - 1, north && west && walkable[cell + w - 1], distance + Diagonal);
+                pending += Relax(cell - w + 1, south && east && walkable[cell - w + 1], distance + Diagonal);
+                pending += Relax(cell - w - 1, south && west && walkable[cell - w - 1], distance + Diagonal);
             }
 
             _bucketCount[b] = 0;
@@ -111,34 +88,55 @@ internal sealed class FlowField
     /// <summary>The neighbour one step down the field from a cell, or -1 at the goal or off the field.</summary>
     public int Downhill(NavigationGrid grid, int cell)
     {
-        if (cell < 0 || Cost[cell] == Unreached || cell == Goal)
+        if (cell < 0 || cell == Goal)
         {
             return -1;
         }
 
-        var width = grid.Width;
-        var cx = cell % width;
-        var cz = cell / width;
-        var best = -1;
-        var bestCost = Cost[cell];
-        for (var n = 0; n < 8; n++)
+        var p = grid.Padded(cell);
+        var bestCost = _cost[p];
+        if (bestCost == Unreached)
         {
-            var nx = cx + StepX[n];
-            var nz = cz + StepZ[n];
-            if (nx < 0 || nz < 0 || nx >= width || nz >= grid.Depth)
-            {
-                continue;
-            }
-
-            var next = (nz * width) + nx;
-            if (Cost[next] < bestCost && (n < 4 || (grid.IsWalkable((cz * width) + nx) && grid.IsWalkable((nz * width) + cx))))
-            {
-                best = next;
-                bestCost = Cost[next];
-            }
+            return -1;
         }
 
-        return best;
+        var walkable = grid.Walkable;
+        var w = grid.PaddedWidth;
+        var east = walkable[p + 1];
+        var west = walkable[p - 1];
+        var north = walkable[p + w];
+        var south = walkable[p - w];
+        var best = -1;
+        Consider(p + 1, true, ref best, ref bestCost);
+        Consider(p - 1, true, ref best, ref bestCost);
+        Consider(p + w, true, ref best, ref bestCost);
+        Consider(p - w, true, ref best, ref bestCost);
+        Consider(p + w + 1, north && east, ref best, ref bestCost);
+        Consider(p + w - 1, north && west, ref best, ref bestCost);
+        Consider(p - w + 1, south && east, ref best, ref bestCost);
+        Consider(p - w - 1, south && west, ref best, ref bestCost);
+        return best < 0 ? -1 : grid.Unpadded(best);
+    }
+
+    private void Consider(int neighbour, bool allowed, ref int best, ref int bestCost)
+    {
+        if (allowed && _cost[neighbour] < bestCost)
+        {
+            best = neighbour;
+            bestCost = _cost[neighbour];
+        }
+    }
+
+    private int Relax(int cell, bool walkable, int cost)
+    {
+        if (!walkable || cost >= _cost[cell])
+        {
+            return 0;
+        }
+
+        _cost[cell] = cost;
+        Push(cost % _buckets.Length, cell);
+        return 1;
     }
 
     private void Push(int bucket, int cell)

@@ -18,6 +18,12 @@ public sealed class NavigationGrid
         Width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
         Depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
         _blockers = new int[Width * Depth];
+        PaddedWidth = Width + 2;
+        Walkable = new bool[PaddedWidth * (Depth + 2)];
+        for (var cell = 0; cell < CellCount; cell++)
+        {
+            Walkable[Padded(cell)] = true;
+        }
     }
 
     public Vector3 Origin { get; }
@@ -29,6 +35,16 @@ public sealed class NavigationGrid
     public int Depth { get; }
 
     public int CellCount => Width * Depth;
+
+    /// <summary>The row length of <see cref="Walkable"/>, which has a blocked border of one cell all round.</summary>
+    internal int PaddedWidth { get; }
+
+    /// <summary>Walkable flags with a blocked border, so neighbour steps need no bounds checks.</summary>
+    internal bool[] Walkable { get; }
+
+    internal int Padded(int cell) => cell + ((cell / Width) * 2) + PaddedWidth + 1;
+
+    internal int Unpadded(int padded) => padded - PaddedWidth - 1 - (((padded / PaddedWidth) - 1) * 2);
 
     /// <summary>Bumped whenever a cell changes between walkable and blocked.</summary>
     public int Version { get; private set; }
@@ -93,7 +109,9 @@ public sealed class NavigationGrid
         {
             var before = _blockers[cell] == 0;
             _blockers[cell] = Math.Max(0, _blockers[cell] + delta);
-            changed |= before != (_blockers[cell] == 0);
+            var walkable = _blockers[cell] == 0;
+            Walkable[Padded(cell)] = walkable;
+            changed |= before != walkable;
         }
 
         if (changed)

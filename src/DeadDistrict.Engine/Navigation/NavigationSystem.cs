@@ -15,7 +15,6 @@ public sealed class NavigationSystem : SceneSystem
     private const int FieldCount = 4;
     private const float AgentHeight = 2f;
     private const float ArrivalSlack = 0.05f;
-    private const float CrowdReach = 3f;
 
     private readonly List<NavAgent> _agents = [];
     private readonly Dictionary<Collider, int[]> _obstacles = [];
@@ -130,10 +129,10 @@ public sealed class NavigationSystem : SceneSystem
         var target = Waypoint(agent, position, out var remaining);
         agent.RemainingDistance = remaining;
 
-        var apart = _neighbours.Separation(index, out var touchesSettled);
-        if (remaining <= agent.StoppingDistance + ArrivalSlack || (touchesSettled && remaining < CrowdReach))
+        var apart = _neighbours.Separation(index, out var blocked);
+        if (remaining <= agent.StoppingDistance + ArrivalSlack || blocked)
         {
-            // Those that cannot get closer for the ones already there stop too, instead of pressing in.
+            // Those held back by the ones already there stop too, instead of pressing in.
             agent.Settled = true;
         }
 
@@ -185,7 +184,7 @@ public sealed class NavigationSystem : SceneSystem
 
         var goal = field.Goal == field.Destination && grid.CellOf(destination) >= 0 ? destination : grid.CenterOf(field.Goal, position.Y);
         var cell = grid.CellOf(position);
-        if (cell < 0 || cell == field.Goal || field.Cost[cell] == FlowField.Unreached)
+        if (cell < 0 || cell == field.Goal || field.CostAt(grid, cell) == FlowField.Unreached)
         {
             // On the goal cell, off the grid, or cut off from the goal: straight on, as near as the walls allow.
             remaining = Flat(goal - position).Length();
@@ -200,7 +199,7 @@ public sealed class NavigationSystem : SceneSystem
             return goal;
         }
 
-        remaining = field.Cost[cell] * 0.1f * grid.CellSize;
+        remaining = field.CostAt(grid, cell) * 0.1f * grid.CellSize;
         return grid.CenterOf(ahead >= 0 ? ahead : next, position.Y);
     }
 
@@ -229,7 +228,7 @@ public sealed class NavigationSystem : SceneSystem
             }
         }
 
-        var field = _fields[victim] ??= new FlowField(grid.CellCount);
+        var field = _fields[victim] ??= new FlowField(grid);
         field.Compute(grid, destination);
         field.LastUsed = _frame;
         return field;
