@@ -25,6 +25,7 @@ public sealed class NavigationSystem : SceneSystem
     private float _margin;
     private float _floorY;
     private int _frame;
+    private float _crowdReach;
 
     public override FrameStages Stages => FrameStages.Tweens;
 
@@ -101,6 +102,15 @@ public sealed class NavigationSystem : SceneSystem
 
         _frame++;
         _neighbours.Build(_agents);
+        var settled = 0;
+        var widest = 0f;
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            settled += _agents[i].Settled ? 1 : 0;
+            widest = MathF.Max(widest, _agents[i].Radius);
+        }
+
+        _crowdReach = (2f * widest * MathF.Sqrt(settled + 1f)) + widest;
         for (var i = 0; i < _agents.Count; i++)
         {
             Steer(_agents[i], i, deltaTime);
@@ -130,9 +140,10 @@ public sealed class NavigationSystem : SceneSystem
         agent.RemainingDistance = remaining;
 
         var apart = _neighbours.Separation(index, out var blocked);
-        if (remaining <= agent.StoppingDistance + ArrivalSlack || blocked)
+        if (remaining <= agent.StoppingDistance + ArrivalSlack || (blocked && remaining < _crowdReach))
         {
-            // Those held back by the ones already there stop too, instead of pressing in.
+            // Those held back by the ones already there stop too, instead of pressing in; the crowd's reach grows
+            // with its size so that it packs round the spot rather than queueing in a line.
             agent.Settled = true;
         }
 

@@ -66,7 +66,7 @@ public sealed class NavigationTests
         Assert.Contains(agents, a => Vector3.Distance(a.Transform.Position, destination) < 0.6f);
         foreach (var a in agents)
         {
-            Assert.True(Vector3.Distance(a.Transform.Position, destination) < 4.5f, $"agent stuck at {a.Transform.Position}");
+            Assert.True(Vector3.Distance(a.Transform.Position, destination) < 3.5f, $"agent stuck at {a.Transform.Position}");
         }
 
         for (var i = 0; i < agents.Count; i++)
