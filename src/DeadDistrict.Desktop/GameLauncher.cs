@@ -1,8 +1,10 @@
+using DeadDistrict.Desktop.Bench;
 using DeadDistrict.Desktop.Hosting;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Storage;
+using DeadDistrict.Game.Autopilot;
 using DeadDistrict.Game.Content;
 
 namespace DeadDistrict.Desktop;
@@ -31,7 +33,10 @@ public static class GameLauncher
         }
 
         using var window = new WindowHost(options, dataDir, log);
-        return window.Run(MainSceneBuilder.Build(sceneOptions with { Clock = window.Clock }));
+        Func<SceneOptions, Scene> build = options.BenchRender ? RenderBenchScene.Build
+            : options.Showcase ? ShowcaseSceneBuilder.Build
+            : MainSceneBuilder.Build;
+        return window.Run(build(sceneOptions with { Clock = window.Clock }), static s => MainSceneBuilder.Report(s).ToJson());
     }
 
     public static void LogFatal(Exception ex) => _log?.Exception("Unexpected failure", ex);
@@ -39,6 +44,11 @@ public static class GameLauncher
     private static int RunHeadless(CommandLine options, SceneOptions sceneOptions)
     {
         using var host = new HeadlessHost(MainSceneBuilder.Build, options: sceneOptions);
+        if (options.Bot)
+        {
+            Autopilot.Attach(host.Scene);
+        }
+
         var frames = options.Frames ?? 600;
         host.RunFrames(frames);
         Console.WriteLine(MainSceneBuilder.Report(host.Scene).ToJson());

@@ -1,17 +1,27 @@
+using System.Diagnostics;
+using DeadDistrict.Desktop.Input;
+using DeadDistrict.Desktop.Rendering;
 using DeadDistrict.Engine.Diagnostics;
+using DeadDistrict.Engine.Input;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Timing;
-using DeadDistrict.Game.Content;
 using Raylib_cs;
 
 namespace DeadDistrict.Desktop.Hosting;
 
-/// <summary>The native window: runs the engine's frame loop on real time and draws each frame.</summary>
+/// <summary>
+/// The native window: runs the engine's frame loop on real time and real input, draws each frame, and closes
+/// cleanly on the close button, Alt+F4 and Ctrl+C.
+/// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly CommandLine _options;
     private readonly string _dataDir;
     private readonly Log _log;
+    private readonly RaylibInputSource _input = new();
+    private readonly SceneRenderer _renderer;
+    private readonly FrameTimer? _timer;
+    private volatile bool _interrupted;
     private bool _open;
 
     public WindowHost(CommandLine options, string dataDir, Log log)
@@ -20,33 +30,73 @@ public sealed class WindowHost : IDisposable
         _dataDir = dataDir;
         _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dead District");
-        _open = true;
+        OpenWindow(options, multisample: true);
+        var renderer = GraphicsProbe.RendererName();
+        if (GraphicsProbe.IsSoftware(renderer))
+        {
+            // Multisampling halves a software renderer's frame rate; a sharp frame at full speed reads better.
+            log.Info($"Software renderer ({renderer}): anti-aliasing off.");
+            Raylib.CloseWindow();
+            OpenWindow(options, multisample: false);
+        }
+
+        Raylib.SetWindowMinSize(320, 240);
+        // Esc belongs to the game (it pauses), not to the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
         {
-            Raylib.ToggleFullscreen();
+            ToggleFullscreen();
         }
+
+        _renderer = new SceneRenderer(log);
+        if (options.BenchRender)
+        {
+            _timer = new FrameTimer(options.Frames ?? 600);
+        }
+
+        Console.CancelKeyPress += OnCancelKeyPress;
     }
 
     public IClock Clock { get; } = new SystemClock();
 
-    public int Run(Scene scene)
+    /// <summary>Draw calls of the last frame's world pass.</summary>
+    public int DrawCalls => _renderer.DrawCalls;
+
+    public int Run(Scene scene, Func<Scene, string>? summary = null)
     {
-        Raylib.SetTargetFPS(scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
+        scene.GetSystem<InputSystem>().Source = _input;
+        Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
         var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        var wasMinimized = false;
+        var steadyAllocationStart = 0L;
+        while (!Raylib.WindowShouldClose() && !_interrupted)
         {
-            scene.Screen.Width = Raylib.GetScreenWidth();
-            scene.Screen.Height = Raylib.GetScreenHeight();
-            scene.Frame(Raylib.GetFrameTime());
+            var started = Stopwatch.GetTimestamp();
+            var minimized = Raylib.IsWindowMinimized();
+            _input.Suspended = minimized;
+            if (minimized)
+            {
+                // The game clock stands still while nobody can see the game.
+                wasMinimized = true;
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                continue;
+            }
+
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            scene.Screen.Width = width;
+            scene.Screen.Height = height;
+            scene.Frame(wasMinimized ? 0f : Raylib.GetFrameTime());
+            wasMinimized = false;
             frame++;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                Raylib.ToggleFullscreen();
+                ToggleFullscreen();
             }
 
-            Draw();
+            Raylib.BeginDrawing();
+            _renderer.Render(scene, width, height);
             var last = _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
             {
@@ -57,15 +107,33 @@ public sealed class WindowHost : IDisposable
                 SaveScreenshot(Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             }
 
+            Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                _log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after launch.");
+            }
+
+            _timer?.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            if (_options.Frames is { } total && frame == total / 2)
+            {
+                steadyAllocationStart = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (last)
             {
                 break;
             }
         }
 
-        if (_options.Frames is not null)
+        if (_timer is not null)
         {
-            Console.WriteLine(MainSceneBuilder.Report(scene).ToJson());
+            // Everything allocated over the second half of the run: the steady state should allocate nothing.
+            var steadyAllocation = GC.GetAllocatedBytesForCurrentThread() - steadyAllocationStart;
+            Console.WriteLine($"rss_mb={Environment.WorkingSet / (1024 * 1024)} instances={_renderer.Instances} vertices={_renderer.Vertices} steady_alloc_bytes={steadyAllocation}");
+            Console.WriteLine(_timer.Summary(_renderer.DrawCalls));
+        }
+        else if (_options.Frames is not null && summary is not null)
+        {
+            Console.WriteLine(summary(scene));
         }
 
         scene.Dispose();
@@ -74,30 +142,76 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        Console.CancelKeyPress -= OnCancelKeyPress;
         if (_open)
         {
+            _renderer.Dispose();
             Raylib.CloseWindow();
             _open = false;
         }
     }
 
-    private static void Draw()
+    private void OpenWindow(CommandLine options, bool multisample)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(135, 196, 235, 255));
-        const string title = "Dead District";
-        var width = Raylib.MeasureText(title, 64);
-        Raylib.DrawText(title, (Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() / 2) - 32, 64, Color.White);
-        Raylib.EndDrawing();
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (!options.BenchRender)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dead District");
+        _open = Raylib.IsWindowReady();
+        if (!_open)
+        {
+            throw new InvalidOperationException("Could not open a window (no display or no OpenGL 3.3).");
+        }
+    }
+
+    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
+    {
+        // Let the loop end at the next frame so preferences are flushed and devices closed.
+        e.Cancel = true;
+        _interrupted = true;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+
+        Raylib.ToggleFullscreen();
     }
 
     private void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var folder = Path.GetDirectoryName(full);
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        // Read the back buffer before it is presented.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, full);
+        var saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        _log.Info($"Screenshot saved to {full}");
+        if (saved)
+        {
+            _log.Info($"Screenshot saved to {full}");
+        }
+        else
+        {
+            _log.Error($"Could not save the screenshot to {full}");
+        }
     }
 }

@@ -4,10 +4,20 @@ namespace DeadDistrict.Engine.Input;
 
 /// <summary>
 /// Input driven by code (tests, the autopilot). Changes made between frames show in the next frame's snapshot:
-/// a press made now reads as pressed for exactly one frame.
+/// a press made now reads as pressed for exactly one frame. Gestures can also be queued (<see cref="QueuePress"/>,
+/// <see cref="QueueDrag"/>, <see cref="QueueWait"/>, <see cref="QueueRelease"/>) and run on the frame time
+/// handed to <see cref="BeginFrame"/>, so they follow simulated time; keys can be held for a time.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
+    // Frame times add up in floats; a step due at 0.5 s must not spill into an extra frame.
+    private const float Tolerance = 1e-4f;
+
+    private readonly Queue<GestureStep> _gesture = new();
+    private readonly List<(Key Key, float Remaining)> _timedKeys = [];
+    private float _stepElapsed;
+    private Vector2 _stepFrom;
+    private bool _stepStarted;
     private readonly HashSet<Key> _keysDown = [];
     private readonly HashSet<Key> _keysPressedPending = [];
     private readonly HashSet<Key> _keysPressed = [];
@@ -69,8 +79,71 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void ReleaseButton(GamepadButton button) => _buttonsDown.Remove(button);
 
+    /// <summary>Whether queued gesture steps are still to run.</summary>
+    public bool GestureRunning => _gesture.Count > 0;
+
+    /// <summary>Queues a press at a point: the pointer goes down there in the frame that runs this step.</summary>
+    public ScriptedInputSource QueuePress(Vector2 position)
+    {
+        _gesture.Enqueue(new GestureStep(GestureKind.Press, position, 0f));
+        return this;
+    }
+
+    /// <summary>Queues a straight move to a point over some seconds of frame time (0: in one frame).</summary>
+    public ScriptedInputSource QueueDrag(Vector2 to, float seconds)
+    {
+        _gesture.Enqueue(new GestureStep(GestureKind.Move, to, MathF.Max(0f, seconds)));
+        return this;
+    }
+
+    /// <summary>Queues a move along a path, point after point, taking <paramref name="seconds"/> in all.</summary>
+    public ScriptedInputSource QueueDrag(ReadOnlySpan<Vector2> path, float seconds)
+    {
+        var each = path.Length == 0 ? 0f : seconds / path.Length;
+        foreach (var point in path)
+        {
+            QueueDrag(point, each);
+        }
+
+        return this;
+    }
+
+    /// <summary>Queues a pause in which the pointer stays as it is.</summary>
+    public ScriptedInputSource QueueWait(float seconds)
+    {
+        _gesture.Enqueue(new GestureStep(GestureKind.Wait, default, MathF.Max(0f, seconds)));
+        return this;
+    }
+
+    public ScriptedInputSource QueueRelease()
+    {
+        _gesture.Enqueue(new GestureStep(GestureKind.Release, default, 0f));
+        return this;
+    }
+
+    /// <summary>A press at a point held for some seconds, then released there.</summary>
+    public ScriptedInputSource QueueTap(Vector2 position, float holdSeconds = 0.05f) =>
+        QueuePress(position).QueueWait(holdSeconds).QueueRelease();
+
+    /// <summary>Holds a key for some seconds of frame time, then lets it go.</summary>
+    public void HoldKeyFor(Key key, float seconds)
+    {
+        HoldKey(key);
+        _timedKeys.Add((key, seconds));
+    }
+
+    /// <summary>Drops queued gesture steps and timed keys; the pointer stays as it is.</summary>
+    public void ClearScript()
+    {
+        _gesture.Clear();
+        _timedKeys.Clear();
+        _stepStarted = false;
+    }
+
     public void BeginFrame(float unscaledDeltaTime)
     {
+        RunTimedKeys(unscaledDeltaTime);
+        RunGesture(unscaledDeltaTime);
         PointerPosition = NextPointerPosition;
         PointerPressed = _pressPending;
         PointerReleased = _releasePending;
@@ -92,7 +165,86 @@ public sealed class ScriptedInputSource : IInputSource
     private static void Swap<T>(HashSet<T> current, HashSet<T> pending)
     {
         current.Clear();
-        current.UnionWith(pending);
+
+        // A plain loop: UnionWith would box the set's enumerator every frame.
+        foreach (var item in pending)
+        {
+            current.Add(item);
+        }
+
         pending.Clear();
     }
+
+    private void RunTimedKeys(float dt)
+    {
+        for (var i = _timedKeys.Count - 1; i >= 0; i--)
+        {
+            var (key, remaining) = _timedKeys[i];
+            remaining -= dt;
+            if (remaining <= 0f)
+            {
+                ReleaseKey(key);
+                _timedKeys.RemoveAt(i);
+            }
+            else
+            {
+                _timedKeys[i] = (key, remaining);
+            }
+        }
+    }
+
+    /// <summary>Runs the current gesture step for one frame; a finished step hands over in the next frame.</summary>
+    private void RunGesture(float dt)
+    {
+        if (!_gesture.TryPeek(out var step))
+        {
+            return;
+        }
+
+        if (!_stepStarted)
+        {
+            _stepStarted = true;
+            _stepElapsed = dt;
+            _stepFrom = NextPointerPosition;
+        }
+        else
+        {
+            _stepElapsed += dt;
+        }
+
+        var done = true;
+        switch (step.Kind)
+        {
+            case GestureKind.Press:
+                PressPointer(step.Target);
+                break;
+            case GestureKind.Release:
+                ReleasePointer();
+                break;
+            case GestureKind.Move:
+                var progress = step.Seconds <= 0f ? 1f : MathF.Min(1f, _stepElapsed / MathF.Max(step.Seconds - Tolerance, 1e-6f));
+                NextPointerPosition = Vector2.Lerp(_stepFrom, step.Target, progress);
+                done = progress >= 1f;
+                break;
+            default:
+                done = _stepElapsed >= step.Seconds - Tolerance;
+                break;
+        }
+
+        if (done)
+        {
+            _gesture.Dequeue();
+            _stepStarted = false;
+        }
+    }
+
+    private enum GestureKind
+    {
+        Press,
+        Move,
+        Wait,
+        Release,
+    }
+
+    private readonly record struct GestureStep(GestureKind Kind, Vector2 Target, float Seconds);
 }

@@ -3,7 +3,7 @@ using DeadDistrict.Engine.Scenes;
 namespace DeadDistrict.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IRenderListItem
 {
     [SceneData]
     private Mesh? _mesh;
@@ -32,4 +32,10 @@ public sealed class MeshRenderer : Component
 
     /// <summary>This renderer's own material, copied from the shared one on first access.</summary>
     public Material Material => _ownMaterial ??= (_sharedMaterial?.Clone() ?? new Material("Default"));
+
+    int IRenderListItem.ListSlot { get; set; } = -1;
+
+    protected override void OnEnable() => Scene.GetSystem<RenderWorld>().Renderers.Add(this);
+
+    protected override void OnDisable() => Scene.GetSystem<RenderWorld>().Renderers.Remove(this);
 }

@@ -1,18 +1,200 @@
+using DeadDistrict.Engine.Audio;
+using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.Content.Levels;
+using DeadDistrict.Game.Content.Screens;
+using DeadDistrict.Game.Content.Templates;
 using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.Input;
+using DeadDistrict.Game.Level;
+using DeadDistrict.Game.PlayerData;
+using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
+using DeadDistrict.Game.UI;
+using DeadDistrict.Game.Utils.Scenery;
+using ParticleKey = DeadDistrict.Game.Pooling.ParticlePoolController.PoolableParticleKey;
 
 namespace DeadDistrict.Game.Content;
 
 /// <summary>Builds the main scene that both the desktop program and the headless host run.</summary>
 public static class MainSceneBuilder
 {
-    public static Scene Build(SceneOptions options)
+    // The clips are synthesized once per process: they are immutable and identical on every run.
+    private static readonly Lazy<SoundLibrary> Sounds = new(SoundLibrary.Create);
+
+    /// <summary>Builds from the content folder beside the program.</summary>
+    /// <exception cref="Engine.Content.DataException">The authored data does not parse or validate.</exception>
+    public static Scene Build(SceneOptions options) => Build(options, GameContent.DefaultDirectory);
+
+    /// <exception cref="Engine.Content.DataException">The authored data does not parse or validate.</exception>
+    public static Scene Build(SceneOptions options, string contentDirectory)
     {
+        // All data is checked before a scene exists, so bad data never leaves a half-built game behind.
+        var data = GameDataLoader.Load(contentDirectory);
+        var levels = LevelFileReader.LoadAll(contentDirectory, data.Levels);
         var scene = new Scene(options) { TargetFrameRate = 60 };
+
+        ActorTemplates.Register(scene);
+        foreach (var level in levels)
+        {
+            // A host may bring its own level under the same path (tests do); it wins.
+            if (!scene.Templates.Contains(LevelTemplates.PathPrefix + level.Name))
+            {
+                LevelTemplates.Register(scene.Templates, level);
+            }
+        }
+
+        var levelCycle = scene.CreateObject(nameof(TeskGameController)).AddComponent<TeskGameController>();
+        levelCycle.SetLevelList(data.Levels);
+
+        var playerData = scene.CreateObject(nameof(GamePlayerDataController)).AddComponent<GamePlayerDataController>();
+        foreach (var unit in data.PlayerData)
+        {
+            playerData.AddPlayerDataUnit(unit.CreateUnit());
+        }
+
+        var upgrades = scene.CreateObject(nameof(UpgradeController)).AddComponent<UpgradeController>();
+        upgrades.SetPlayerData(playerData);
+        foreach (var upgrade in data.Upgrades)
+        {
+            upgrades.AddUpgradeAttributeUnit(upgrade.CreateUnit());
+        }
+
+        BuildControllers(scene, data);
+        var ui = ScreensBuilder.Build(scene);
+        BuildScreenHelpers(scene, ui);
+
+        // Last: its creation runs the start-up, which needs every controller above.
+        var manager = new GameManager();
+        manager.SetPlayerDataController(playerData);
+        scene.CreateObject(nameof(GameManager)).AddComponent(manager);
         return scene;
     }
 
     /// <summary>What the run achieved so far, for the --frames summary line.</summary>
-    public static GameRunReport Report(Scene scene) =>
-        new(scene.Time.FrameCount, 0, 0, 0, 0, 0, 0, scene.Log.ErrorCount);
+    public static GameRunReport Report(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var levelCycle = scene.FindObjectOfType<TeskGameController>(includeInactive: true);
+        var stats = scene.FindObjectOfType<GameRunStats>(includeInactive: true);
+        var playerData = scene.FindObjectOfType<GamePlayerDataController>(includeInactive: true);
+        return new(
+            scene.Time.FrameCount,
+            stats?.LevelsWon ?? 0,
+            stats?.LevelsLost ?? 0,
+            stats?.Kills ?? 0,
+            playerData?.GetValueOf<int>(PlayerDataType.CoinAmount) ?? 0,
+            levelCycle?.CurrentLevelValue ?? 1,
+            playerData?.GetValueOf<int>(PlayerDataType.LevelStageIndex) ?? 0,
+            scene.Log.ErrorCount);
+    }
+
+    private static void BuildControllers(Scene scene, GameData data)
+    {
+        var orders = new TeskObjectPoolOrders();
+        foreach (var order in data.PoolOrders)
+        {
+            if (scene.Templates.Load(order.TemplatePath) is { } template)
+            {
+                orders[order.Key] = new PoolElementData(template, order.InitialAmount);
+            }
+        }
+
+        scene.CreateObject(nameof(TeskPoolController)).AddComponent(new TeskPoolController { TemplateObjectPoolOrders = orders });
+        BuildParticlePool(scene);
+        scene.CreateObject(nameof(TeskInputController)).AddComponent<TeskInputController>();
+        scene.CreateObject(nameof(JoystickInputController)).AddComponent<JoystickInputController>();
+        if (scene.FindObjectOfType<Camera>(includeInactive: true) is null)
+        {
+            scene.CreateObject("MainCamera").AddComponent<Camera>();
+        }
+
+        scene.CreateObject(nameof(CameraManager)).AddComponent<CameraManager>();
+        scene.CreateObject(nameof(DitherViewer)).AddComponent<DitherViewer>();
+        BuildSound(scene);
+        scene.CreateObject(nameof(HapticController)).AddComponent<HapticController>();
+        scene.CreateObject(nameof(EnemySpawnController)).AddComponent<EnemySpawnController>();
+        scene.CreateObject(nameof(CollectibleSpawnController)).AddComponent<CollectibleSpawnController>();
+        scene.CreateObject(nameof(GameRunStats)).AddComponent<GameRunStats>();
+    }
+
+    private static void BuildParticlePool(Scene scene)
+    {
+        var holder = scene.CreateObject(nameof(ParticlePoolController));
+        holder.SetActive(false);
+        var pool = new ParticlePoolController
+        {
+            StepParticles = Particles(scene, holder, ParticleKey.Step, 8),
+            BulletHitParticles = Particles(scene, holder, ParticleKey.BulletHit, 16),
+            BloodParticles = Particles(scene, holder, ParticleKey.Blood, 8),
+            UsedAmmoEjectionParticles = Particles(scene, holder, ParticleKey.UsedAmmoEjection, 4),
+        };
+        holder.AddComponent(pool);
+        holder.SetActive(true);
+    }
+
+    private static PoolableParticle[] Particles(Scene scene, SceneObject holder, ParticleKey key, int count)
+    {
+        var template = scene.Templates.Load(ActorTemplates.ParticlePath(key));
+        if (template is null)
+        {
+            return [];
+        }
+
+        var particles = new PoolableParticle[count];
+        for (var i = 0; i < count; i++)
+        {
+            particles[i] = scene.Instantiate(template, holder.Transform).GetComponent<PoolableParticle>()!;
+        }
+
+        return particles;
+    }
+
+    private static void BuildScreenHelpers(Scene scene, TeskUIController ui)
+    {
+        // Floating numbers draw on the screens' canvas, above the world and below the frames' popups.
+        var floating = new FloatingTextSpawner { FloatingTextTemplate = scene.Templates.Load(ActorTemplates.FloatingText) };
+        var holder = scene.CreateObject(nameof(FloatingTextSpawner), ui.Transform);
+        UIFactory.CreateRect(holder.Transform, "Area").SceneObject.Transform.SetParent(null);
+        holder.AddComponent(floating);
+        holder.Transform.SetSiblingIndex(0);
+
+        var joystick = ui.SceneObject.GetComponentInChildren<Joystick>(includeInactive: true);
+        scene.FindObjectOfType<JoystickInputController>(includeInactive: true)?.SetJoystick(joystick);
+    }
+
+    private static void BuildSound(Scene scene)
+    {
+        var obj = scene.CreateObject(nameof(SoundController));
+        var music = scene.CreateObject("Music", obj.Transform).AddComponent<AudioSource>();
+        var effects = new AudioSource[6];
+        for (var i = 0; i < effects.Length; i++)
+        {
+            effects[i] = scene.CreateObject("Effects" + i, obj.Transform).AddComponent<AudioSource>();
+        }
+
+        var library = Sounds.Value;
+        var sound = new SoundController
+        {
+            _musicsAudioSource = music,
+            _soundEffectAudioSources = effects,
+            _musicClips = [.. library.Music],
+            _footstepSounds = [.. library.GetGroup(SoundNames.Footstep)],
+            _enemyHitSounds = [.. library.GetGroup(SoundNames.EnemyHit)],
+            _zombieBiteSounds = [.. library.GetGroup(SoundNames.ZombieBite)],
+            _enemyDeathSounds = [.. library.GetGroup(SoundNames.EnemyDeath)],
+            _zombieRoarSounds = [.. library.GetGroup(SoundNames.ZombieRoar)],
+            _bulletEnvironmentHitSounds = [.. library.GetGroup(SoundNames.BulletEnvironmentHit)],
+            _shotgunFiringSound = library.Get(SoundNames.ShotgunFire),
+            _shotgunReloadSound = library.Get(SoundNames.ShotgunReload),
+            _doughnutPickedSound = library.Get(SoundNames.DoughnutPicked),
+            _sheriffStarPickedSound = library.Get(SoundNames.SheriffStarPicked),
+            _speedBonusPickedSound = library.Get(SoundNames.SpeedBonusPicked),
+            _coinPickedSound = library.Get(SoundNames.CoinPicked),
+            _roadBlockedSound = library.Get(SoundNames.RoadBlocked),
+            _districtClearedSound = library.Get(SoundNames.DistrictCleared),
+        };
+        obj.AddComponent(sound);
+    }
 }

@@ -1,0 +1,159 @@
+using System.Numerics;
+using DeadDistrict.Engine.Input;
+using Raylib_cs;
+using GamepadButton = DeadDistrict.Engine.Input.GamepadButton;
+
+namespace DeadDistrict.Desktop.Input;
+
+/// <summary>The desktop's input: the mouse as the single touch, the keyboard and the first gamepad.</summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    private const int Gamepad = 0;
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
+    private static readonly Raylib_cs.GamepadButton[] ButtonMap = BuildButtonMap();
+
+    private readonly bool[] _keysDown = new bool[KeyMap.Length];
+    private readonly bool[] _keysPressed = new bool[KeyMap.Length];
+    private readonly bool[] _buttonsDown = new bool[Buttons.Length];
+    private readonly bool[] _buttonsPressed = new bool[Buttons.Length];
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 GamepadLeftStick { get; private set; }
+
+    /// <summary>Set while the window is minimized or unfocused so nothing reads as held.</summary>
+    public bool Suspended { get; set; }
+
+    public void BeginFrame(float unscaledDeltaTime)
+    {
+        if (Suspended)
+        {
+            Clear();
+            return;
+        }
+
+        PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        PointerPosition = Raylib.GetMousePosition();
+        for (var i = 1; i < KeyMap.Length; i++)
+        {
+            _keysDown[i] = Raylib.IsKeyDown(KeyMap[i]);
+            _keysPressed[i] = Raylib.IsKeyPressed(KeyMap[i]);
+        }
+
+        var pad = Raylib.IsGamepadAvailable(Gamepad);
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            _buttonsDown[i] = pad && Raylib.IsGamepadButtonDown(Gamepad, ButtonMap[i]);
+            _buttonsPressed[i] = pad && Raylib.IsGamepadButtonPressed(Gamepad, ButtonMap[i]);
+        }
+
+        GamepadLeftStick = pad ? Stick() : Vector2.Zero;
+    }
+
+    public bool IsKeyDown(Key key) => Index(key) is var i && i > 0 && _keysDown[i];
+
+    public bool WasKeyPressed(Key key) => Index(key) is var i && i > 0 && _keysPressed[i];
+
+    public bool IsGamepadButtonDown(GamepadButton button) => (int)button < _buttonsDown.Length && _buttonsDown[(int)button];
+
+    public bool WasGamepadButtonPressed(GamepadButton button) => (int)button < _buttonsPressed.Length && _buttonsPressed[(int)button];
+
+    private static int Index(Key key) => (int)key is var i && i > 0 && i < KeyMap.Length ? i : 0;
+
+    private static Vector2 Stick()
+    {
+        // Raylib's stick Y grows downward; the engine's points up.
+        var v = new Vector2(
+            Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+        var length = v.Length();
+        if (length < StickDeadZone)
+        {
+            return Vector2.Zero;
+        }
+
+        return length > 1f ? v / length : v;
+    }
+
+    private void Clear()
+    {
+        PointerReleased = PointerHeld;
+        PointerPressed = false;
+        PointerHeld = false;
+        GamepadLeftStick = Vector2.Zero;
+        Array.Clear(_keysDown);
+        Array.Clear(_keysPressed);
+        Array.Clear(_buttonsDown);
+        Array.Clear(_buttonsPressed);
+    }
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var keys = Enum.GetValues<Key>();
+        var map = new KeyboardKey[keys.Length];
+        foreach (var key in keys)
+        {
+            map[(int)key] = key switch
+            {
+                >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
+                >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
+                >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+                Key.Space => KeyboardKey.Space,
+                Key.Enter => KeyboardKey.Enter,
+                Key.Escape => KeyboardKey.Escape,
+                Key.Tab => KeyboardKey.Tab,
+                Key.Backspace => KeyboardKey.Backspace,
+                Key.Left => KeyboardKey.Left,
+                Key.Right => KeyboardKey.Right,
+                Key.Up => KeyboardKey.Up,
+                Key.Down => KeyboardKey.Down,
+                Key.LeftShift => KeyboardKey.LeftShift,
+                Key.RightShift => KeyboardKey.RightShift,
+                Key.LeftControl => KeyboardKey.LeftControl,
+                Key.RightControl => KeyboardKey.RightControl,
+                Key.LeftAlt => KeyboardKey.LeftAlt,
+                Key.RightAlt => KeyboardKey.RightAlt,
+                _ => KeyboardKey.Null,
+            };
+        }
+
+        return map;
+    }
+
+    private static Raylib_cs.GamepadButton[] BuildButtonMap()
+    {
+        var map = new Raylib_cs.GamepadButton[Buttons.Length];
+        foreach (var b in Buttons)
+        {
+            map[(int)b] = b switch
+            {
+                GamepadButton.South => Raylib_cs.GamepadButton.RightFaceDown,
+                GamepadButton.East => Raylib_cs.GamepadButton.RightFaceRight,
+                GamepadButton.West => Raylib_cs.GamepadButton.RightFaceLeft,
+                GamepadButton.North => Raylib_cs.GamepadButton.RightFaceUp,
+                GamepadButton.Start => Raylib_cs.GamepadButton.MiddleRight,
+                GamepadButton.Select => Raylib_cs.GamepadButton.MiddleLeft,
+                GamepadButton.LeftShoulder => Raylib_cs.GamepadButton.LeftTrigger1,
+                GamepadButton.RightShoulder => Raylib_cs.GamepadButton.RightTrigger1,
+                GamepadButton.DPadUp => Raylib_cs.GamepadButton.LeftFaceUp,
+                GamepadButton.DPadDown => Raylib_cs.GamepadButton.LeftFaceDown,
+                GamepadButton.DPadLeft => Raylib_cs.GamepadButton.LeftFaceLeft,
+                GamepadButton.DPadRight => Raylib_cs.GamepadButton.LeftFaceRight,
+                _ => Raylib_cs.GamepadButton.Unknown,
+            };
+        }
+
+        return map;
+    }
+}

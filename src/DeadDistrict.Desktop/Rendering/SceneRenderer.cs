@@ -1,0 +1,277 @@
+using System.Numerics;
+using DeadDistrict.Engine.Cameras;
+using DeadDistrict.Engine.Diagnostics;
+using DeadDistrict.Engine.Rendering;
+using DeadDistrict.Engine.Rendering.Meshes;
+using DeadDistrict.Engine.Rendering.Particles;
+using DeadDistrict.Engine.Scenes;
+using Raylib_cs;
+
+namespace DeadDistrict.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene through its main camera: the sky gradient, every active mesh renderer instanced by mesh, the
+/// particles and the blob shadows. Allocates nothing per frame once every mesh has been seen.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly WorldShader _shader;
+    private readonly MeshCache _meshes = new();
+    private readonly List<GpuMesh> _queue = [];
+    private Camera? _camera;
+
+    public SceneRenderer(Log log) => _shader = new WorldShader(log);
+
+    /// <summary>Draw calls issued by the last frame's world pass.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Instances drawn by the last frame.</summary>
+    public int Instances { get; private set; }
+
+    /// <summary>Vertices drawn by the last frame.</summary>
+    public int Vertices { get; private set; }
+
+    /// <summary>The camera drawn last frame (for world-space overlays).</summary>
+    public Camera? Camera => _camera;
+
+    public Matrix4x4 ViewProjection { get; private set; } = Matrix4x4.Identity;
+
+    public void Render(Scene scene, int width, int height)
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        Vertices = 0;
+        var sky = scene.GetSystem<SceneLighting>().Sky;
+        var camera = FindCamera(scene);
+        DrawSky(sky, camera, width, height);
+        if (camera is null || !_shader.IsValid)
+        {
+            return;
+        }
+
+        var aspect = height > 0 ? (float)width / height : 1f;
+        var viewProjection = camera.ViewMatrix * Projection(camera, aspect);
+        ViewProjection = viewProjection;
+        var frustum = new Frustum(viewProjection);
+        var world = scene.GetSystem<RenderWorld>();
+        QueueRenderers(world, frustum);
+        QueueParticles(world, frustum);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Front faces wind clockwise in the left-handed world; the projection keeps screen orientation, so GL
+        // sees them as clockwise too and must cull the other side.
+        Rlgl.SetCullFace(CullFront);
+        _shader.Begin(viewProjection, camera.Transform.Position, sky);
+        FlushQueue();
+
+        QueueShadows(world, sky, frustum);
+        if (_queue.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            _shader.SetBlended(true);
+            FlushQueue();
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    /// <summary>An OpenGL projection for a left-handed view: +Z ahead maps to depth −1..1, screen axes kept.</summary>
+    public static Matrix4x4 Projection(Camera camera, float aspect)
+    {
+        var f = 1f / MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var n = camera.NearClip;
+        var far = camera.FarClip;
+        return new Matrix4x4(
+            f / aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (far + n) / (far - n), 1f,
+            0f, 0f, -2f * far * n / (far - n), 0f);
+    }
+
+    private Camera? FindCamera(Scene scene)
+    {
+        if (_camera is null || _camera.IsDestroyed || !_camera.IsActiveAndEnabled || _camera.SceneObject.Scene != scene)
+        {
+            _camera = Camera.Main(scene);
+        }
+
+        return _camera;
+    }
+
+    private static void DrawSky(Sky sky, Camera? camera, int width, int height)
+    {
+        var top = ToColor(sky.TopColor);
+        var horizon = ToColor(sky.HorizonColor);
+        Raylib.ClearBackground(ToColor(sky.FogColor));
+        var horizonY = height;
+        if (camera is not null)
+        {
+            // Where the far horizon sits on screen; the gradient ends there and fog colour fills below.
+            var forward = camera.Transform.Forward;
+            var flat = new Vector3(forward.X, 0f, forward.Z);
+            if (flat.LengthSquared() > 1e-6f)
+            {
+                var far = camera.Transform.Position + (Vector3.Normalize(flat) * camera.FarClip);
+                var p = camera.WorldToViewportPoint(far);
+                horizonY = p.Z > 0f ? (int)Math.Clamp((1f - p.Y) * height, 0f, height) : 0;
+            }
+        }
+
+        if (horizonY > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
+        }
+
+        if (horizonY < height)
+        {
+            Raylib.DrawRectangle(0, horizonY, width, height - horizonY, ToColor(sky.FogColor));
+        }
+    }
+
+    private void QueueRenderers(RenderWorld world, in Frustum frustum)
+    {
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var material = r.SharedMaterial;
+            if (mesh is null || material is null || material.Opacity <= 0f)
+            {
+                continue;
+            }
+
+            var gpu = _meshes.Get(mesh);
+            var model = r.Transform.LocalToWorld;
+            var scale = MathF.Max(MathF.Max(Row(model, 0), Row(model, 1)), Row(model, 2));
+            var center = Vector3.Transform(gpu.BoundsCenter, model);
+            if (!frustum.Intersects(center, gpu.BoundsRadius * scale))
+            {
+                continue;
+            }
+
+            Enqueue(gpu);
+            var color = material.Color;
+            gpu.AddInstance(model, color, color.A * material.Opacity, material.EmissionColor, material.Unlit);
+        }
+    }
+
+    private void QueueParticles(RenderWorld world, in Frustum frustum)
+    {
+        var effects = world.Particles;
+        if (effects.Count == 0)
+        {
+            return;
+        }
+
+        var cube = _meshes.Get(StandardMeshes.Cube);
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var effect = effects[i];
+            for (var e = 0; e < effect.EmitterCount; e++)
+            {
+                var state = effect.GetEmitterState(e);
+                var settings = state.Settings;
+                var particles = state.Particles;
+                for (var k = 0; k < state.Count; k++)
+                {
+                    ref readonly var p = ref particles[k];
+                    var t = p.LifeFraction;
+                    var size = settings.StartSize + ((settings.EndSize - settings.StartSize) * t);
+                    if (size <= 0f || !frustum.Intersects(p.Position, size))
+                    {
+                        continue;
+                    }
+
+                    var color = Rgba.Lerp(settings.StartColor, settings.EndColor, t);
+                    var model = Matrix4x4.CreateScale(size)
+                        * Matrix4x4.CreateFromAxisAngle(p.SpinAxis, p.Angle * MathUtil.Deg2Rad)
+                        * Matrix4x4.CreateTranslation(p.Position);
+                    Enqueue(cube);
+                    cube.AddInstance(model, color, color.A, settings.Glow ? color * 0.35f : Rgba.Black, settings.Glow);
+                }
+            }
+        }
+    }
+
+    private void QueueShadows(RenderWorld world, Sky sky, in Frustum frustum)
+    {
+        var shadows = world.Shadows;
+        if (shadows.Count == 0 || sky.ShadowStrength <= 0f)
+        {
+            return;
+        }
+
+        var disc = _meshes.Get(StandardMeshes.ShadowDisc);
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var shadow = shadows[i];
+            var position = shadow.Transform.Position;
+            var height = MathF.Max(0f, position.Y - shadow.GroundHeight);
+            // Higher objects cast smaller, fainter shadows.
+            var fade = 1f / (1f + (height * 0.35f));
+            var radius = shadow.Radius * fade;
+            var ground = new Vector3(position.X, shadow.GroundHeight + 0.02f, position.Z);
+            if (radius <= 0f || !frustum.Intersects(ground, radius))
+            {
+                continue;
+            }
+
+            var model = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(ground);
+            Enqueue(disc);
+            disc.AddInstance(model, Rgba.Black, sky.ShadowStrength * shadow.Opacity * fade, Rgba.Black, true);
+        }
+    }
+
+    private void Enqueue(GpuMesh gpu)
+    {
+        if (!gpu.Queued)
+        {
+            gpu.Queued = true;
+            _queue.Add(gpu);
+        }
+    }
+
+    private void FlushQueue()
+    {
+        for (var i = 0; i < _queue.Count; i++)
+        {
+            var gpu = _queue[i];
+            Instances += gpu.InstanceCount;
+            Vertices += gpu.InstanceCount * gpu.VertexCount;
+            gpu.DrawInstances();
+            gpu.Queued = false;
+            DrawCalls++;
+        }
+
+        _queue.Clear();
+    }
+
+    private static float Row(in Matrix4x4 m, int row) => row switch
+    {
+        0 => new Vector3(m.M11, m.M12, m.M13).Length(),
+        1 => new Vector3(m.M21, m.M22, m.M23).Length(),
+        _ => new Vector3(m.M31, m.M32, m.M33).Length(),
+    };
+
+    private static Color ToColor(Rgba c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f), 0, 255));
+}

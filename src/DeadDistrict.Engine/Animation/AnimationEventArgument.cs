@@ -1,0 +1,9 @@
+namespace DeadDistrict.Engine.Animation;
+
+public enum AnimationEventArgument
+{
+    None,
+    Float,
+    Int,
+    String,
+}

@@ -1,0 +1,82 @@
+using DeadDistrict.Engine.Scenes;
+
+namespace DeadDistrict.Engine.Animation;
+
+/// <summary>Advances every enabled animator after the tweens, by game time.</summary>
+public sealed class AnimationSystem : SceneSystem
+{
+    private readonly List<Animator?> _animators = new(128);
+    private bool _hasHoles;
+
+    public override FrameStages Stages => FrameStages.Animation;
+
+    public int AnimatorCount => _animators.Count - (_hasHoles ? CountHoles() : 0);
+
+    protected internal override void Step(FrameStages stage, float deltaTime)
+    {
+        // Animators enabled by events during the pass start next frame.
+        var count = _animators.Count;
+        for (var i = 0; i < count; i++)
+        {
+            _animators[i]?.Evaluate(deltaTime);
+        }
+
+        if (_hasHoles)
+        {
+            Compact();
+        }
+    }
+
+    internal void Register(Animator animator)
+    {
+        if (animator.SystemSlot >= 0)
+        {
+            return;
+        }
+
+        animator.SystemSlot = _animators.Count;
+        _animators.Add(animator);
+    }
+
+    internal void Unregister(Animator animator)
+    {
+        if (animator.SystemSlot < 0)
+        {
+            return;
+        }
+
+        _animators[animator.SystemSlot] = null;
+        animator.SystemSlot = -1;
+        _hasHoles = true;
+    }
+
+    private int CountHoles()
+    {
+        var holes = 0;
+        foreach (var a in _animators)
+        {
+            if (a is null)
+            {
+                holes++;
+            }
+        }
+
+        return holes;
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < _animators.Count; read++)
+        {
+            if (_animators[read] is { } animator)
+            {
+                animator.SystemSlot = write;
+                _animators[write++] = animator;
+            }
+        }
+
+        _animators.RemoveRange(write, _animators.Count - write);
+        _hasHoles = false;
+    }
+}

@@ -1,0 +1,535 @@
+using System.Numerics;
+using DeadDistrict.Engine.Scenes;
+
+namespace DeadDistrict.Engine.Animation;
+
+/// <summary>
+/// Plays a controller on the parts under its object. Parameters are set by identifier
+/// (<see cref="AnimatorParameter.Id"/>); the <see cref="AnimationSystem"/> advances the state machines after
+/// the tweens, dispatches animation events to the components of this object and writes the pose. Parts are
+/// found by name when the animator first plays, and their local placement then is the rest pose the clips
+/// are relative to. Disabling the animator freezes the pose; enabling it again restarts the default states.
+/// </summary>
+public sealed class Animator : Component
+{
+    [SceneData]
+    private AnimatorController? _controller;
+
+    [SceneData]
+    private float _speed = 1f;
+
+    private float[] _values = [];
+    private LayerPlayback[] _layers = [];
+    private PoseAccumulator[] _poses = [];
+    private Transform?[] _parts = [];
+    private Vector3[] _restPositions = [];
+    private Quaternion[] _restRotations = [];
+    private Vector3[] _restScales = [];
+    private EventReceiver[] _receivers = [];
+    private int _boundComponentCount = -1;
+    private bool _initialized;
+    private bool _partsBound;
+    private bool _wasDisabled;
+
+    internal int SystemSlot = -1;
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _initialized = false;
+            _partsBound = false;
+            _boundComponentCount = -1;
+        }
+    }
+
+    /// <summary>Multiplies the speed of every state.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = MathF.Max(0f, value);
+    }
+
+    public void SetFloat(int id, float value)
+    {
+        if (Slot(id, AnimatorParameterKind.Float) is var slot and >= 0)
+        {
+            _values[slot] = value;
+        }
+    }
+
+    public void SetBool(int id, bool value)
+    {
+        if (Slot(id, AnimatorParameterKind.Bool) is var slot and >= 0)
+        {
+            _values[slot] = value ? 1f : 0f;
+        }
+    }
+
+    /// <summary>Sets a trigger; it stays set until a transition that tests it is taken.</summary>
+    public void SetTrigger(int id)
+    {
+        if (Slot(id, AnimatorParameterKind.Trigger) is var slot and >= 0)
+        {
+            _values[slot] = 1f;
+        }
+    }
+
+    public void ResetTrigger(int id)
+    {
+        if (Slot(id, AnimatorParameterKind.Trigger) is var slot and >= 0)
+        {
+            _values[slot] = 0f;
+        }
+    }
+
+    public float GetFloat(int id) => Slot(id, AnimatorParameterKind.Float) is var slot and >= 0 ? _values[slot] : 0f;
+
+    public bool GetBool(int id) => Slot(id, null) is var slot and >= 0 && _values[slot] != 0f;
+
+    public void SetFloat(string name, float value) => SetFloat(AnimatorParameter.Id(name), value);
+
+    public void SetBool(string name, bool value) => SetBool(AnimatorParameter.Id(name), value);
+
+    public void SetTrigger(string name) => SetTrigger(AnimatorParameter.Id(name));
+
+    public float GetFloat(string name) => GetFloat(AnimatorParameter.Id(name));
+
+    public bool GetBool(string name) => GetBool(AnimatorParameter.Id(name));
+
+    /// <summary>The name of the state a layer plays (the destination while cross-fading).</summary>
+    public string? CurrentStateName(int layer = 0) => Layer(layer)?.Current?.Name;
+
+    /// <summary>Normalized time of a layer's state: 1.5 is half-way through its second loop.</summary>
+    public float NormalizedTime(int layer = 0) => Layer(layer)?.Normalized ?? 0f;
+
+    public bool IsInTransition(int layer = 0) => Layer(layer)?.Previous is not null;
+
+    protected override void OnEnable()
+    {
+        Scene.GetSystem<AnimationSystem>().Register(this);
+        if (_wasDisabled)
+        {
+            Restart();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Scene.GetSystem<AnimationSystem>().Unregister(this);
+        _wasDisabled = true;
+    }
+
+    /// <summary>Advances every layer by <paramref name="deltaTime"/> seconds, fires passed events and writes the pose.</summary>
+    internal void Evaluate(float deltaTime)
+    {
+        if (_controller is null || !EnsureParameters())
+        {
+            return;
+        }
+
+        if (!_partsBound)
+        {
+            BindParts();
+        }
+
+        if (SceneObject.ComponentCount != _boundComponentCount)
+        {
+            BindEvents();
+        }
+
+        var layers = _controller.Layers;
+        for (var l = 0; l < _layers.Length; l++)
+        {
+            var playback = _layers[l];
+            TryTransition(layers[l], playback);
+            Advance(playback, deltaTime);
+            if (!IsActiveAndEnabled || _controller is null)
+            {
+                return;
+            }
+        }
+
+        for (var l = 0; l < _layers.Length; l++)
+        {
+            var playback = _layers[l];
+            var pose = _poses[l];
+            pose.Clear();
+            var fade = playback.FadeWeight;
+            playback.Current?.Motion?.Sample(this, playback.Normalized, fade, pose);
+            if (playback.Previous is { Motion: { } previous })
+            {
+                previous.Sample(this, playback.PreviousNormalized, 1f - fade, pose);
+            }
+        }
+
+        Compose();
+    }
+
+    private LayerPlayback? Layer(int index) => EnsureParameters() && index >= 0 && index < _layers.Length ? _layers[index] : null;
+
+    private bool EnsureParameters()
+    {
+        if (_initialized || _controller is null)
+        {
+            return _controller is not null;
+        }
+
+        _initialized = true;
+        _controller.Freeze();
+        _values = (float[])_controller.DefaultOfSlot.Clone();
+        var layers = _controller.Layers;
+        _layers = new LayerPlayback[layers.Count];
+        _poses = new PoseAccumulator[layers.Count];
+        for (var l = 0; l < layers.Count; l++)
+        {
+            _layers[l] = new LayerPlayback();
+            _layers[l].Enter(layers[l].DefaultState, 0f);
+            _poses[l] = new PoseAccumulator(_controller.PartIdOfSlot.Length);
+        }
+
+        return true;
+    }
+
+    private int Slot(int id, AnimatorParameterKind? kind)
+    {
+        if (!EnsureParameters())
+        {
+            return -1;
+        }
+
+        var table = _controller!.SlotOfParameter;
+        var slot = id >= 0 && id < table.Length ? table[id] : -1;
+        if (slot >= 0 && (kind is null || _controller.KindOfSlot[slot] == kind))
+        {
+            return slot;
+        }
+
+        var name = AnimatorParameter.NameOf(id);
+        if (_controller.FirstReport("parameter " + name))
+        {
+            Log.Warning($"Animator '{Name}': controller '{_controller.Name}' has no {kind?.ToString().ToLowerInvariant() ?? "bool"} parameter '{name}'.");
+        }
+
+        return -1;
+    }
+
+    private void Restart()
+    {
+        if (_controller is null || _layers.Length == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _values.Length; i++)
+        {
+            if (_controller.KindOfSlot[i] == AnimatorParameterKind.Trigger)
+            {
+                _values[i] = 0f;
+            }
+        }
+
+        for (var l = 0; l < _layers.Length; l++)
+        {
+            _layers[l].Enter(_controller.Layers[l].DefaultState, 0f);
+        }
+    }
+
+    private void BindParts()
+    {
+        var ids = _controller!.PartIdOfSlot;
+        _parts = new Transform?[ids.Length];
+        _restPositions = new Vector3[ids.Length];
+        _restRotations = new Quaternion[ids.Length];
+        _restScales = new Vector3[ids.Length];
+        for (var s = 0; s < ids.Length; s++)
+        {
+            var name = NameRegistry.Parts.NameOf(ids[s]);
+            var part = SceneObject.Name == name ? Transform : Transform.Find(name);
+            _parts[s] = part;
+            if (part is null)
+            {
+                if (_controller.FirstReport("part " + name))
+                {
+                    Log.Warning($"Animator '{Name}': no part '{name}' for controller '{_controller.Name}'.");
+                }
+
+                continue;
+            }
+
+            _restPositions[s] = part.LocalPosition;
+            _restRotations[s] = part.LocalRotation;
+            _restScales[s] = part.LocalScale;
+        }
+
+        _partsBound = true;
+    }
+
+    private void BindEvents()
+    {
+        var names = _controller!.EventNames;
+        _boundComponentCount = SceneObject.ComponentCount;
+        _receivers = new EventReceiver[names.Length];
+        for (var e = 0; e < names.Length; e++)
+        {
+            ref var receiver = ref _receivers[e];
+            for (var c = 0; c < SceneObject.ComponentCount; c++)
+            {
+                var component = SceneObject.GetComponentAt(c);
+                if (component.IsDestroyed)
+                {
+                    continue;
+                }
+
+                foreach (var method in EventMethods.Find(component.GetType(), names[e]))
+                {
+                    var parameters = method.GetParameters();
+                    var type = parameters.Length == 0 ? null : parameters[0].ParameterType;
+                    if (type is null)
+                    {
+                        receiver.NoArgument += method.CreateDelegate<Action>(component);
+                    }
+                    else if (type == typeof(float))
+                    {
+                        receiver.Float += method.CreateDelegate<Action<float>>(component);
+                    }
+                    else if (type == typeof(int))
+                    {
+                        receiver.Int += method.CreateDelegate<Action<int>>(component);
+                    }
+                    else
+                    {
+                        receiver.String += method.CreateDelegate<Action<string?>>(component);
+                    }
+                }
+            }
+
+            if (receiver.IsEmpty && _controller.FirstReport("event " + names[e]))
+            {
+                Log.Warning($"Animator '{Name}': no component has the operation '{names[e]}' that controller '{_controller.Name}' calls.");
+            }
+        }
+    }
+
+    private float StateSpeed(AnimatorState state) =>
+        state.Speed * _speed * (state.SpeedParameterId >= 0 ? GetFloat(state.SpeedParameterId) : 1f);
+
+    private void TryTransition(AnimatorLayer layer, LayerPlayback playback)
+    {
+        var state = playback.Current;
+        if (state is null || !state.IgnoresAnyState)
+        {
+            var anyState = layer.AnyStateTransitions;
+            for (var i = 0; i < anyState.Count; i++)
+            {
+                var transition = anyState[i];
+                if ((transition.Destination != state || transition.CanTransitionToSelf) && Holds(transition, playback))
+                {
+                    Take(transition, playback);
+                    return;
+                }
+            }
+        }
+
+        if (state is null)
+        {
+            return;
+        }
+
+        // Indexed loops: enumerating the read-only lists would allocate every frame.
+        var transitions = state.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
+        {
+            var transition = transitions[i];
+            if (Holds(transition, playback))
+            {
+                Take(transition, playback);
+                return;
+            }
+        }
+    }
+
+    private bool Holds(AnimatorTransition transition, LayerPlayback playback)
+    {
+        if (transition.ExitTime is { } exit && playback.Normalized < exit)
+        {
+            return false;
+        }
+
+        var table = _controller!.SlotOfParameter;
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            var condition = conditions[i];
+            var slot = condition.ParameterId < table.Length ? table[condition.ParameterId] : -1;
+            if (slot < 0)
+            {
+                return false;
+            }
+
+            var value = _values[slot];
+            var holds = condition.Mode switch
+            {
+                AnimatorConditionMode.If => value != 0f,
+                AnimatorConditionMode.IfNot => value == 0f,
+                AnimatorConditionMode.Greater => value > condition.Threshold,
+                _ => value < condition.Threshold,
+            };
+            if (!holds)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Take(AnimatorTransition transition, LayerPlayback playback)
+    {
+        var table = _controller!.SlotOfParameter;
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            var slot = table[conditions[i].ParameterId];
+            if (_controller.KindOfSlot[slot] == AnimatorParameterKind.Trigger)
+            {
+                _values[slot] = 0f;
+            }
+        }
+
+        var destination = transition.Destination;
+        foreach (var id in destination.ResetsTriggersOnEnter)
+        {
+            ResetTrigger(id);
+        }
+
+        playback.Enter(destination, transition.FadeDuration);
+    }
+
+    private void Advance(LayerPlayback playback, float deltaTime)
+    {
+        if (playback.Previous is { } previous)
+        {
+            playback.PreviousNormalized += deltaTime * StateSpeed(previous) / (previous.Motion?.LengthAt(this) ?? 1f);
+            playback.FadeElapsed += deltaTime;
+            if (playback.FadeElapsed >= playback.FadeDuration)
+            {
+                playback.Previous = null;
+            }
+        }
+
+        if (playback.Current is not { } state)
+        {
+            return;
+        }
+
+        var from = playback.Normalized;
+        var to = from + (deltaTime * StateSpeed(state) / (state.Motion?.LengthAt(this) ?? 1f));
+        playback.Normalized = to;
+        var fresh = playback.Fresh;
+        playback.Fresh = false;
+        if (state.Motion?.Dominant(this) is { Events.Count: > 0 } clip)
+        {
+            FireEvents(clip, from, to, fresh);
+        }
+    }
+
+    // Each event fires once per pass over its time, in time order, also when one frame spans several passes.
+    private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)
+    {
+        if (to <= from && !includeStart)
+        {
+            return;
+        }
+
+        var lastPass = clip.Loop ? (int)MathF.Floor(to) : 0;
+        var firstPass = clip.Loop ? Math.Max(0, (int)MathF.Floor(from)) : 0;
+        lastPass = Math.Min(lastPass, firstPass + 64);
+        var events = clip.Events;
+        for (var pass = firstPass; pass <= lastPass; pass++)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                var at = pass + events[i].NormalizedTime;
+                if (at > to || at < from || (at == from && !includeStart))
+                {
+                    continue;
+                }
+
+                Dispatch(events[i]);
+                if (!IsActiveAndEnabled || _controller is null)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    private void Dispatch(AnimationEvent e)
+    {
+        if (!_controller!.EventSlot.TryGetValue(e.FunctionName, out var slot) || slot >= _receivers.Length)
+        {
+            return;
+        }
+
+        try
+        {
+            _receivers[slot].Invoke(e);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception($"Animation event '{e.FunctionName}' on '{Name}'", ex);
+        }
+    }
+
+    private void Compose()
+    {
+        var masks = _controller!.LayerMask;
+        var layers = _controller.Layers;
+        for (var s = 0; s < _parts.Length; s++)
+        {
+            var part = _parts[s];
+            if (part is null)
+            {
+                continue;
+            }
+
+            var rotation = Quaternion.Identity;
+            var position = Vector3.Zero;
+            var scale = Vector3.One;
+            for (var l = 0; l < _poses.Length; l++)
+            {
+                if (!masks[l][s])
+                {
+                    continue;
+                }
+
+                var pose = _poses[l];
+                var layerWeight = layers[l].Weight;
+                var w = pose.RotationWeight[s];
+                if (w > 1e-5f)
+                {
+                    var q = Vector4.Normalize(pose.Rotation[s]);
+                    rotation = Quaternion.Lerp(rotation, new Quaternion(q.X, q.Y, q.Z, q.W), MathF.Min(1f, w) * layerWeight);
+                }
+
+                w = pose.PositionWeight[s];
+                if (w > 1e-5f)
+                {
+                    position = Vector3.Lerp(position, pose.Position[s] / w, MathF.Min(1f, w) * layerWeight);
+                }
+
+                w = pose.ScaleWeight[s];
+                if (w > 1e-5f)
+                {
+                    scale = Vector3.Lerp(scale, pose.Scale[s] / w, MathF.Min(1f, w) * layerWeight);
+                }
+            }
+
+            part.SetLocalPositionAndRotation(_restPositions[s] + position, _restRotations[s] * rotation);
+            part.LocalScale = _restScales[s] * scale;
+        }
+    }
+}

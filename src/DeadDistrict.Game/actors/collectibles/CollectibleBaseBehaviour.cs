@@ -1,0 +1,111 @@
+using DeadDistrict.Engine.Physics;
+using DeadDistrict.Engine.Rendering.Particles;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.Tweening;
+using DeadDistrict.Game.Actors.Player;
+using DeadDistrict.Game.Pooling;
+
+namespace DeadDistrict.Game.Actors.Collectibles;
+
+/// <summary>
+/// A pooled pick-up. When collected it switches its trigger off at once (so it cannot be taken twice), applies its
+/// kind's effect, lets its model fly up out of sight for a second and returns itself to its pool.
+/// </summary>
+public abstract class CollectibleBaseBehaviour : Component, ITeskPoolable
+{
+    private const float _collectibleObjectBaseYPosition = 2f;
+    private const float _flyUpHeight = 30f;
+    private const float _flyUpDuration = 1f;
+
+    [SceneData]
+    private Collider? _triggerer;
+
+    [SceneData]
+    private SceneObject? _collectibleObject;
+
+    [SceneData]
+    private List<ParticleEffect> _defaultParticles = [];
+
+    private Tween _disposeToPoolTween;
+    private Action? _onFlyUpCompleted;
+
+    public event Action? GotCollected;
+
+    public virtual void DoOnInitialSpawnIntoPool()
+    {
+    }
+
+    public virtual void DoOnDisposeToPool() => GotCollected?.Invoke();
+
+    public void DoOnSpawn()
+    {
+        if (_collectibleObject is { } model)
+        {
+            var local = model.Transform.LocalPosition;
+            model.Transform.LocalPosition = local with { Y = _collectibleObjectBaseYPosition };
+            model.SetActive(true);
+        }
+
+        Toggle(true);
+    }
+
+    public virtual void GetCollectedBy(CollectibleDetectorBehaviour collector)
+    {
+        Toggle(false);
+        StartDisposeToPoolTween();
+    }
+
+    public abstract void DisposeToPoolCall();
+
+    /// <summary>Sets up a built template.</summary>
+    public void SetTemplateParts(Collider triggerer, SceneObject collectibleObject, IEnumerable<ParticleEffect> defaultParticles)
+    {
+        _triggerer = triggerer;
+        _collectibleObject = collectibleObject;
+        _defaultParticles = [.. defaultParticles];
+    }
+
+    protected override void OnDestroy() => _disposeToPoolTween.Kill();
+
+    private void Toggle(bool isEnabled)
+    {
+        if (_triggerer is not null)
+        {
+            _triggerer.Enabled = isEnabled;
+        }
+
+        foreach (var particle in _defaultParticles)
+        {
+            if (isEnabled)
+            {
+                particle.Play();
+            }
+            else
+            {
+                particle.Stop();
+            }
+        }
+    }
+
+    private void StartDisposeToPoolTween()
+    {
+        _disposeToPoolTween.Kill();
+        if (_collectibleObject is not { } model)
+        {
+            DisposeToPoolCall();
+            return;
+        }
+
+        var local = model.Transform.LocalPosition;
+        model.Transform.LocalPosition = local with { Y = _collectibleObjectBaseYPosition };
+        _disposeToPoolTween = model.Transform.TweenLocalPositionY(_flyUpHeight, _flyUpDuration)
+            .SetEase(Ease.Linear)
+            .OnComplete(_onFlyUpCompleted ??= OnFlyUpCompleted);
+    }
+
+    private void OnFlyUpCompleted()
+    {
+        _collectibleObject?.SetActive(false);
+        DisposeToPoolCall();
+    }
+}

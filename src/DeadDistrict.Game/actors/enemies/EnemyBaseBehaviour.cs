@@ -1,0 +1,308 @@
+using System.Collections;
+using System.Numerics;
+using DeadDistrict.Engine.Animation;
+using DeadDistrict.Engine.Physics;
+using DeadDistrict.Engine.Rendering;
+using DeadDistrict.Engine.Routines;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.Tweening;
+using DeadDistrict.Game.Actors.Collectibles;
+using DeadDistrict.Game.Actors.Player;
+using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.Level;
+using DeadDistrict.Game.Pooling;
+
+namespace DeadDistrict.Game.Actors.Enemies;
+
+/// <summary>
+/// A pooled zombie: chases the player, bites at its attack's hit moment, flashes when hurt, and on death falls as a
+/// ragdoll, drops a coin, sinks and returns to its pool. The kinds differ only in their key.
+/// </summary>
+public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
+{
+    private const string _materialEmissionKey = "_EmissionColor";
+    private const float _buryDelay = 3f;
+    private const float _deathImpulse = 10f;
+    private const float _throwBackImpulse = 10f;
+    private const float _throwBackTime = 0.5f;
+
+    private static readonly PropertyId _emissionColor = PropertyId.Of(_materialEmissionKey);
+    private static readonly int _attackTrigger = AnimatorParameter.Id("Attack");
+    private static readonly int _isRunning = AnimatorParameter.Id("IsRunning");
+
+    [SceneData]
+    private MeshRenderer? _skinnedMeshRenderer;
+
+    [SceneData]
+    private Collider? _mainBodyCollider;
+
+    [SceneData]
+    private Rigidbody? _ownRigidbody;
+
+    [SceneData]
+    private Animator? _animator;
+
+    [SceneData]
+    private EnemyLocomotion? _navigationAgent;
+
+    [SceneData]
+    private PlayerDetectorBehaviour? _playerDetector;
+
+    [SceneData]
+    private Transform? _screenUIPosition;
+
+    private int _currentHealth;
+    private Tween _emissionChangeOnTakeDamageTween;
+    private Tween _onDeathBuryTween;
+    private Routine? _throwBackRoutine;
+    private bool _playerIsInRange;
+    private bool _isAlive;
+    private bool _isHitting;
+    private Action? _onBuryStart;
+    private Action? _onBuryCompleted;
+
+    public event Action<EnemyBaseBehaviour>? Died;
+
+    public static event Action<EnemyBaseBehaviour, int>? TakenDamage;
+
+    public Transform ScreenUIPosition => _screenUIPosition ?? Transform;
+
+    public abstract string EnemyKey { get; }
+
+    public bool IsAlive => _isAlive;
+
+    protected Collider? MainBodyCollider => _mainBodyCollider;
+
+    public int CurrentHealth => _currentHealth;
+
+    protected PlayerBehaviour? Player => EnemySpawnController.Instance?.Player;
+
+    private int MaxHealth => GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).MaxHealth;
+
+    private int DamageAmount => GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).DamageAmount;
+
+    private int MovementSpeed => GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).MovementSpeed;
+
+    private int OnDeathBuryAmount => GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).OnDeathBuryAmount;
+
+    /// <summary>Wires a built template's parts.</summary>
+    internal void SetParts(EnemyParts parts)
+    {
+        _skinnedMeshRenderer = parts.Renderer;
+        _ownRigidbody = parts.OwnRigidbody;
+        _animator = parts.Animator;
+        _mainBodyCollider = parts.MainBodyCollider;
+        _navigationAgent = parts.NavigationAgent;
+        _playerDetector = parts.PlayerDetector;
+        _screenUIPosition = parts.ScreenUIPosition;
+    }
+
+    public virtual void DoOnInitialSpawnIntoPool()
+    {
+        if (_navigationAgent is not null)
+        {
+            _navigationAgent.Speed = MovementSpeed;
+        }
+    }
+
+    public virtual void DoOnDisposeToPool()
+    {
+        SetAgentEnabled(false);
+        if (_playerDetector is not null)
+        {
+            _playerDetector.TargetExistenceStatusUpdated -= OnTargetExistenceStatusUpdated;
+        }
+    }
+
+    public void TakeDamage(int damageAmount)
+    {
+        TakenDamage?.Invoke(this, damageAmount);
+        _currentHealth = Math.Clamp(_currentHealth - damageAmount, 0, MaxHealth);
+        PlayHitFlash();
+        if (_currentHealth <= 0)
+        {
+            Die();
+        }
+    }
+
+    public virtual void DoAfterSpawn()
+    {
+        if (_playerDetector is not null)
+        {
+            _playerDetector.TargetExistenceStatusUpdated += OnTargetExistenceStatusUpdated;
+        }
+
+        _playerIsInRange = false;
+        _isAlive = true;
+        _isHitting = false;
+        SetAgentEnabled(true);
+        _currentHealth = Math.Clamp(MaxHealth, 0, MaxHealth);
+    }
+
+    public virtual void Die()
+    {
+        PushAwayFromPlayer(_deathImpulse);
+        _isAlive = false;
+        SetAgentEnabled(false);
+        PlayOnDeathBuryTween();
+        SpawnCoin();
+        ActorFeedback.PlayEnemyDeathSoundSound();
+        Died?.Invoke(this);
+    }
+
+    public abstract void CallDisposeToPool();
+
+    /// <summary>Knocks the zombie away from the player for a moment.</summary>
+    public void ThrowBack()
+    {
+        StopRoutine(_throwBackRoutine);
+        _throwBackRoutine = StartRoutine(ThrowBackRoutine());
+    }
+
+    /// <summary>Animation event: the bite lands.</summary>
+    public void DoOnHitMoment()
+    {
+        if (_playerIsInRange && Player is { } player)
+        {
+            ActorFeedback.PlayZombieBiteSoundSound();
+            player.TakeDamage(DamageAmount);
+        }
+    }
+
+    /// <summary>Animation event: the attack is over.</summary>
+    public void DoOnHitCompleted() => _isHitting = false;
+
+    protected virtual void DoOnDeathBuryTweenStart()
+    {
+    }
+
+    /// <summary>The death push: kinds with a ragdoll push its main body.</summary>
+    protected virtual void PushAwayFromPlayer(float impulse)
+    {
+    }
+
+    /// <summary>The unit direction from the player to this zombie, or zero when they stand on the same spot.</summary>
+    protected Vector3 DirectionFromPlayer()
+    {
+        if (Player is not { } player)
+        {
+            return Vector3.Zero;
+        }
+
+        var offset = Transform.Position - player.Transform.Position;
+        var length = offset.Length();
+        return length > 1e-5f ? offset / length : Vector3.Zero;
+    }
+
+    protected void SetAgentEnabled(bool isEnabled)
+    {
+        if (_navigationAgent is not null)
+        {
+            _navigationAgent.Enabled = isEnabled;
+        }
+    }
+
+    protected void SetAnimatorEnabled(bool isEnabled)
+    {
+        if (_animator is not null)
+        {
+            _animator.Enabled = isEnabled;
+        }
+    }
+
+    protected void SetMainBodyEnabled(bool isEnabled)
+    {
+        if (_mainBodyCollider is not null)
+        {
+            _mainBodyCollider.Enabled = isEnabled;
+        }
+
+        if (_ownRigidbody is not null)
+        {
+            _ownRigidbody.IsKinematic = isEnabled;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!_isAlive || Player is not { } player)
+        {
+            return;
+        }
+
+        if (!_playerIsInRange)
+        {
+            _animator?.SetBool(_isRunning, true);
+            _navigationAgent?.SetDestination(player.Transform.Position);
+            return;
+        }
+
+        _navigationAgent?.Stop();
+        _navigationAgent?.ClearPath();
+        _animator?.SetBool(_isRunning, false);
+        if (!_isHitting && player.IsAlive)
+        {
+            _isHitting = true;
+            _animator?.SetTrigger(_attackTrigger);
+        }
+    }
+
+    protected override void OnDestroy() => _emissionChangeOnTakeDamageTween.Kill();
+
+    private void OnTargetExistenceStatusUpdated(bool isInRange) => _playerIsInRange = isInRange;
+
+    private void PlayHitFlash()
+    {
+        if (_skinnedMeshRenderer is null)
+        {
+            return;
+        }
+
+        _emissionChangeOnTakeDamageTween.Kill();
+        var material = _skinnedMeshRenderer.Material;
+        material.SetColor(_emissionColor, Rgba.Black);
+        _emissionChangeOnTakeDamageTween = material.TweenColor(_emissionColor, Rgba.White, 0.05f, SceneObject)
+            .SetEase(Ease.Linear)
+            .SetLoops(4, LoopType.Yoyo);
+    }
+
+    private void PlayOnDeathBuryTween()
+    {
+        _onDeathBuryTween.Kill();
+        _onDeathBuryTween = Transform.TweenPositionY(Transform.Position.Y - OnDeathBuryAmount, 1f)
+            .SetEase(Ease.Linear)
+            .SetDelay(_buryDelay)
+            .OnStart(_onBuryStart ??= DoOnDeathBuryTweenStart)
+            .OnComplete(_onBuryCompleted ??= CallDisposeToPool);
+    }
+
+    private void SpawnCoin()
+    {
+        var collectible = CollectibleSpawnController.Instance?.GetCollectible(CollectibleSpawnController.CollectibleType.Coin);
+        if (collectible is not CollectibleCoinBehaviour coin)
+        {
+            TeskLogger.Log("Coin tried to be spawn, but the collectable spawned couldn't be casted to CollectibleCoinBehaviour.", LogType.Error);
+            return;
+        }
+
+        coin.Transform.SetPositionAndRotation(Transform.Position, Quaternion.Identity);
+        coin.SetCoinAmount(GameConfigurations.GetEnemyConfigurationsOf(EnemyKey).CoinAmountToBeDropped);
+        coin.DoOnSpawn();
+    }
+
+    private IEnumerator ThrowBackRoutine()
+    {
+        if (_ownRigidbody is { } body)
+        {
+            body.IsKinematic = false;
+            body.AddImpulse(DirectionFromPlayer() * _throwBackImpulse);
+            yield return new WaitForSeconds(_throwBackTime);
+            if (_isAlive)
+            {
+                body.IsKinematic = true;
+            }
+        }
+
+        _throwBackRoutine = null;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using DeadDistrict.Engine.Physics;
+using DeadDistrict.Engine.Scenes;
+
+namespace DeadDistrict.Game.Actors.Enemies;
+
+/// <summary>What every zombie kind shares on top of the base: its ragdoll.</summary>
+public abstract class ZombieBehaviour : EnemyBaseBehaviour
+{
+    [SceneData]
+    private Ragdoll? _ragdoll;
+
+    public bool IsRagdollOn => _ragdoll is { IsKinematic: false };
+
+    public override void DoAfterSpawn()
+    {
+        ToggleRagdoll(false);
+        _ragdoll?.RestorePose();
+        base.DoAfterSpawn();
+    }
+
+    public override void Die()
+    {
+        ToggleRagdoll(true);
+        base.Die();
+    }
+
+    internal void SetRagdoll(Ragdoll? ragdoll) => _ragdoll = ragdoll;
+
+    /// <summary>The body sinks as one piece.</summary>
+    protected override void DoOnDeathBuryTweenStart() => _ragdoll?.SetKinematic(true);
+
+    protected override void PushAwayFromPlayer(float impulse)
+    {
+        var direction = DirectionFromPlayer();
+        if (_ragdoll is not null && direction != Vector3.Zero)
+        {
+            _ragdoll.AddImpulse(Transform.Position + Vector3.UnitY, direction * impulse);
+        }
+    }
+
+    private void ToggleRagdoll(bool isEnabled)
+    {
+        SetAnimatorEnabled(!isEnabled);
+        SetAgentEnabled(!isEnabled);
+        SetMainBodyEnabled(!isEnabled);
+        _ragdoll?.SetKinematic(!isEnabled);
+    }
+}

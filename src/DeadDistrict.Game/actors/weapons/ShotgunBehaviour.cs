@@ -1,0 +1,69 @@
+using System.Numerics;
+using DeadDistrict.Engine.Rendering.Particles;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.Level;
+using DeadDistrict.Game.PlayerData;
+using DeadDistrict.Game.Pooling;
+
+namespace DeadDistrict.Game.Actors.Weapons;
+
+/// <summary>The sheriff's shotgun: each shot fans its pellets evenly over a fixed angle, flat to the ground.</summary>
+public sealed class ShotgunBehaviour : WeaponBaseBehaviour
+{
+    private const float _dispersionAngle = 10f;
+
+    [SceneData]
+    private ParticleEffect? _shootingParticle;
+
+    public override float WeaponUseSpeedMultiplier => 1f + (0.05f * ActorPlayerData.GetInt(PlayerDataType.ShotgunUseSpeedLevel));
+
+    private static int BulletCount =>
+        GameConfigurations.GetWeaponConfigurationsOf(nameof(ShotgunBehaviour)).BulletCount + ActorPlayerData.GetInt(PlayerDataType.ShotgunBulletCountLevel);
+
+    public void SetShootingParticle(ParticleEffect? shootingParticle) => _shootingParticle = shootingParticle;
+
+    public override void Shoot(Vector3 targetPosition)
+    {
+        _shootingParticle?.Play();
+        var count = BulletCount;
+        var pool = TeskPoolController.Instance;
+        var parent = TeskGameController.Instance?.CurrentLevel?.Transform;
+        var tip = ShootingTip;
+        for (var i = 0; tip is not null && i < BulletCount; i++)
+        {
+            var bullet = pool?.TakeFromPoolByType<ShotgunBulletBehaviour>(parent, true);
+            if (bullet is null)
+            {
+                break;
+            }
+
+            bullet.Transform.Position = tip.Position;
+            bullet.Transform.Rotation = PelletRotation(tip.Forward, PelletAngle(i, count));
+            bullet.Shoot();
+        }
+
+        base.Shoot(targetPosition);
+        ActorFeedback.PlayShotgunFiringSound();
+        ActorFeedback.PlaySoftHaptic();
+    }
+
+    public override void DoOnReloadMoment()
+    {
+        ActorFeedback.PlayShotgunReloadSound();
+        ActorFeedback.SpawnUsedAmmoEjectionParticleAt(Transform.Position);
+    }
+
+    /// <summary>The yaw of pellet i of n in degrees; a single pellet flies straight.</summary>
+    internal static float PelletAngle(int index, int count) =>
+        count <= 1 ? 0f : (_dispersionAngle / (count - 1) * index) - (_dispersionAngle / 2f);
+
+    /// <summary>The tip's forward flattened to the ground, turned by the yaw about world up.</summary>
+    internal static Quaternion PelletRotation(Vector3 tipForward, float yawDegrees)
+    {
+        var flat = new Vector3(tipForward.X, 0f, tipForward.Z);
+        var direction = flat.LengthSquared() > 1e-10f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        var heading = MathF.Atan2(direction.X, direction.Z) + (yawDegrees * (MathF.PI / 180f));
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+    }
+}

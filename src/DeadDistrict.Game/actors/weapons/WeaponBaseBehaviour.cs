@@ -1,0 +1,31 @@
+using System.Numerics;
+using DeadDistrict.Engine.Scenes;
+
+namespace DeadDistrict.Game.Actors.Weapons;
+
+/// <summary>A weapon held by the player; its cycle is driven by the player's shooting animation.</summary>
+public abstract class WeaponBaseBehaviour : Component
+{
+    [SceneData]
+    private Transform? _shootingTip;
+
+    public bool ReadyToShoot { get; private set; }
+
+    public abstract float WeaponUseSpeedMultiplier { get; }
+
+    protected Transform? ShootingTip => _shootingTip;
+
+    public void Initialize(Transform shootingPoint)
+    {
+        _shootingTip = shootingPoint;
+        ReadyToShoot = true;
+    }
+
+    public virtual void Shoot(Vector3 targetPosition) => ReadyToShoot = false;
+
+    public virtual void DoOnReloadMoment()
+    {
+    }
+
+    public virtual void DoOnReloadEnd() => ReadyToShoot = true;
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using DeadDistrict.Game.Level;
+
+namespace DeadDistrict.Game.Content.Levels;
+
+/// <summary>
+/// A district as authored in content/levels/NAME.json: its layout, the player's start, the collectible spots
+/// and the stages. Positions are on the ground plane (x, z); rotations are degrees about the vertical axis.
+/// </summary>
+public sealed record LevelDefinition(
+    string Name,
+    LevelDefinition.Ground Area,
+    IReadOnlyList<LevelDefinition.Building> Buildings,
+    IReadOnlyList<LevelDefinition.Prop> Props,
+    IReadOnlyList<LevelDefinition.Barrier> Barriers,
+    LevelDefinition.Placement PlayerStart,
+    IReadOnlyList<LevelDefinition.CollectibleSpot> Collectibles,
+    IReadOnlyList<LevelDefinition.Stage> Stages)
+{
+    /// <summary>The paved rectangle of the district, from its lower to its upper corner.</summary>
+    public sealed record Ground(Vector2 Min, Vector2 Max);
+
+    public sealed record Placement(Vector2 Position, float Rotation);
+
+    /// <summary>A block of the city: a footprint, a height and a pastel colour.</summary>
+    public sealed record Building(Vector2 Position, Vector2 Size, float Height, float Rotation, string Color);
+
+    /// <summary>A street prop by kind ("Car", "Lamp", "Hydrant", "Tree", …).</summary>
+    public sealed record Prop(string Kind, Vector2 Position, float Rotation);
+
+    /// <summary>A road block that some stage opens; its width runs along its local x.</summary>
+    public sealed record Barrier(string Id, Vector2 Position, float Rotation, float Width);
+
+    /// <summary>A spot offering one kind of pick-up, or a random kind when the kind is 0.</summary>
+    public sealed record CollectibleSpot(Vector2 Position, CollectibleSpawnController.CollectibleType Kind);
+
+    public sealed record SpawnOrder(string EnemyKey, int Count);
+
+    public sealed record Stage(
+        int DurationInSeconds,
+        EnemySpawnTiers Tier,
+        IReadOnlyList<Vector2> SpawnPoints,
+        IReadOnlyList<string> OpensBarriers,
+        IReadOnlyList<SpawnOrder> SpawnOrders);
+}

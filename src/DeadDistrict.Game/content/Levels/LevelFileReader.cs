@@ -1,0 +1,290 @@
+using System.Numerics;
+using DeadDistrict.Game.Level;
+
+namespace DeadDistrict.Game.Content.Levels;
+
+/// <summary>
+/// Reads and validates a level file. Any fault stops with one <see cref="Engine.Content.DataException"/> naming
+/// the file, the JSON path and what is wrong, so a broken file never yields a half-built level.
+/// </summary>
+public static class LevelFileReader
+{
+    /// <summary>The enemy kinds a spawn order may name: their class names, which are also their pool keys.</summary>
+    public static readonly IReadOnlyList<string> EnemyKeys =
+        ["GreenZombieBehaviour", "RedZombieBehaviour", "GrayZombieBehaviour", "YellowZombieBehaviour", "BossZombieBehaviour"];
+
+    private const string RandomKind = "Random";
+
+    /// <summary>Reads and checks every level of the level list from the content folder's levels/ folder.</summary>
+    public static IReadOnlyList<LevelDefinition> LoadAll(string contentDirectory, IReadOnlyList<string> levelNames)
+    {
+        var definitions = new List<LevelDefinition>(levelNames.Count);
+        foreach (var name in levelNames)
+        {
+            definitions.Add(Load(Path.Combine(contentDirectory, LevelTemplates.LevelsFolder, name + ".json")));
+        }
+
+        return definitions;
+    }
+
+    public static LevelDefinition Load(string file)
+    {
+        using var document = DataNode.ParseFile(file);
+        return Read(new DataNode(file, "$", document.RootElement), Path.GetFileNameWithoutExtension(file));
+    }
+
+    public static LevelDefinition Read(DataNode root, string expectedName)
+    {
+        root.RejectUnknownFields("name", "ground", "buildings", "props", "barriers", "playerStart", "collectibles", "stages");
+        var nameNode = root.Required("name");
+        var name = nameNode.GetString();
+        if (name != expectedName)
+        {
+            throw nameNode.Fault($"the level is named '{name}' but its file is '{expectedName}'");
+        }
+
+        var ground = ReadGround(root.Required("ground"));
+        var barriers = ReadList(root, "barriers", ReadBarrier);
+        var barrierIds = new HashSet<string>(StringComparer.Ordinal);
+        var barrierItems = root.TryGet("barriers", out var barriersNode) ? barriersNode.Items() : [];
+        for (var i = 0; i < barriers.Count; i++)
+        {
+            if (!barrierIds.Add(barriers[i].Id))
+            {
+                throw barrierItems[i].Required("id").Fault($"barrier id '{barriers[i].Id}' is used twice");
+            }
+        }
+
+        var stagesNode = root.Required("stages");
+        var stages = new List<LevelDefinition.Stage>();
+        var openedBy = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var stageNode in stagesNode.Items())
+        {
+            stages.Add(ReadStage(stageNode, stages.Count, barrierIds, openedBy));
+        }
+
+        if (stages.Count == 0)
+        {
+            throw stagesNode.Fault("a level needs at least one stage");
+        }
+
+        return new LevelDefinition(
+            name,
+            ground,
+            ReadList(root, "buildings", ReadBuilding),
+            ReadList(root, "props", ReadProp),
+            barriers,
+            ReadPlacement(root.Required("playerStart")),
+            ReadList(root, "collectibles", ReadCollectible),
+            stages);
+    }
+
+    private static List<T> ReadList<T>(DataNode parent, string field, Func<DataNode, T> read)
+    {
+        var list = new List<T>();
+        if (parent.TryGet(field, out var node))
+        {
+            foreach (var item in node.Items())
+            {
+                list.Add(read(item));
+            }
+        }
+
+        return list;
+    }
+
+    private static LevelDefinition.Ground ReadGround(DataNode node)
+    {
+        node.RejectUnknownFields("min", "max");
+        var min = ReadPoint(node.Required("min"));
+        var maxNode = node.Required("max");
+        var max = ReadPoint(maxNode);
+        if (max.X <= min.X || max.Y <= min.Y)
+        {
+            throw maxNode.Fault("the upper corner must lie beyond the lower one on both axes");
+        }
+
+        return new LevelDefinition.Ground(min, max);
+    }
+
+    private static LevelDefinition.Placement ReadPlacement(DataNode node)
+    {
+        node.RejectUnknownFields("position", "rotation");
+        return new LevelDefinition.Placement(ReadPoint(node.Required("position")), ReadRotation(node));
+    }
+
+    private static LevelDefinition.Building ReadBuilding(DataNode node)
+    {
+        node.RejectUnknownFields("position", "size", "height", "rotation", "color");
+        var sizeNode = node.Required("size");
+        var size = ReadPoint(sizeNode);
+        if (size.X <= 0f || size.Y <= 0f)
+        {
+            throw sizeNode.Fault("a building's footprint must be positive");
+        }
+
+        var heightNode = node.Required("height");
+        var height = heightNode.GetSingle();
+        if (height <= 0f)
+        {
+            throw heightNode.Fault("a building's height must be positive");
+        }
+
+        var color = node.TryGet("color", out var colorNode) ? ReadColor(colorNode) : "#F2C6A0";
+        return new LevelDefinition.Building(ReadPoint(node.Required("position")), size, height, ReadRotation(node), color);
+    }
+
+    private static LevelDefinition.Prop ReadProp(DataNode node)
+    {
+        node.RejectUnknownFields("kind", "position", "rotation");
+        var kindNode = node.Required("kind");
+        var kind = kindNode.GetString();
+        if (!LevelProps.IsKnown(kind))
+        {
+            throw kindNode.Fault($"'{kind}' is not a prop kind (expected one of: {string.Join(", ", LevelProps.Kinds)})");
+        }
+
+        return new LevelDefinition.Prop(kind, ReadPoint(node.Required("position")), ReadRotation(node));
+    }
+
+    private static LevelDefinition.Barrier ReadBarrier(DataNode node)
+    {
+        node.RejectUnknownFields("id", "position", "rotation", "width");
+        var id = node.Required("id").GetString();
+        var width = 8f;
+        if (node.TryGet("width", out var widthNode))
+        {
+            width = widthNode.GetSingle();
+            if (width <= 0f)
+            {
+                throw widthNode.Fault("a barrier's width must be positive");
+            }
+        }
+
+        return new LevelDefinition.Barrier(id, ReadPoint(node.Required("position")), ReadRotation(node), width);
+    }
+
+    private static LevelDefinition.CollectibleSpot ReadCollectible(DataNode node)
+    {
+        node.RejectUnknownFields("position", "kind");
+        var kindNode = node.Required("kind");
+        var kind = kindNode.GetString() == RandomKind
+            ? 0
+            : kindNode.GetEnum<CollectibleSpawnController.CollectibleType>();
+        if (kind == CollectibleSpawnController.CollectibleType.Coin)
+        {
+            throw kindNode.Fault("coins are dropped by zombies, not placed at spots");
+        }
+
+        return new LevelDefinition.CollectibleSpot(ReadPoint(node.Required("position")), kind);
+    }
+
+    private static LevelDefinition.Stage ReadStage(DataNode node, int index, HashSet<string> barrierIds, Dictionary<string, int> openedBy)
+    {
+        node.RejectUnknownFields("duration", "tier", "spawnPoints", "opens", "spawnOrders");
+        var durationNode = node.Required("duration");
+        var duration = durationNode.GetInt32();
+        if (duration <= 0)
+        {
+            throw durationNode.Fault("a stage lasts a positive number of seconds");
+        }
+
+        var tier = node.Required("tier").GetEnum<EnemySpawnTiers>();
+        var pointsNode = node.Required("spawnPoints");
+        var points = new List<Vector2>();
+        foreach (var pointNode in pointsNode.Items())
+        {
+            var point = ReadPoint(pointNode);
+            if (point == Vector2.Zero)
+            {
+                // The spawner reads the zero vector as "no position", so a point there would never be used.
+                throw pointNode.Fault("a spawn point cannot lie at the world origin");
+            }
+
+            points.Add(point);
+        }
+
+        if (index == 0 && points.Count == 0)
+        {
+            throw pointsNode.Fault("the first stage needs at least one spawn point");
+        }
+
+        var opens = new List<string>();
+        if (node.TryGet("opens", out var opensNode))
+        {
+            foreach (var idNode in opensNode.Items())
+            {
+                var id = idNode.GetString();
+                if (!barrierIds.Contains(id))
+                {
+                    throw idNode.Fault($"no barrier has the id '{id}'");
+                }
+
+                if (!openedBy.TryAdd(id, index))
+                {
+                    throw idNode.Fault($"barrier '{id}' is already opened by stage {openedBy[id]}");
+                }
+
+                opens.Add(id);
+            }
+        }
+
+        var ordersNode = node.Required("spawnOrders");
+        var orders = new List<LevelDefinition.SpawnOrder>();
+        foreach (var orderNode in ordersNode.Items())
+        {
+            orders.Add(ReadSpawnOrder(orderNode));
+        }
+
+        if (orders.Count == 0)
+        {
+            throw ordersNode.Fault("a stage needs at least one spawn order");
+        }
+
+        return new LevelDefinition.Stage(duration, tier, points, opens, orders);
+    }
+
+    private static LevelDefinition.SpawnOrder ReadSpawnOrder(DataNode node)
+    {
+        node.RejectUnknownFields("enemy", "count");
+        var enemyNode = node.Required("enemy");
+        var enemy = enemyNode.GetString();
+        if (!EnemyKeys.Contains(enemy))
+        {
+            throw enemyNode.Fault($"'{enemy}' is not an enemy kind (expected one of: {string.Join(", ", EnemyKeys)})");
+        }
+
+        var countNode = node.Required("count");
+        var count = countNode.GetInt32();
+        if (count <= 0)
+        {
+            throw countNode.Fault("a spawn order sends a positive number of enemies");
+        }
+
+        return new LevelDefinition.SpawnOrder(enemy, count);
+    }
+
+    private static Vector2 ReadPoint(DataNode node)
+    {
+        var items = node.Items();
+        if (items.Count != 2)
+        {
+            throw node.Fault($"expected a point [x, z], found {items.Count} numbers");
+        }
+
+        return new Vector2(items[0].GetSingle(), items[1].GetSingle());
+    }
+
+    private static float ReadRotation(DataNode node) => node.TryGet("rotation", out var rotation) ? rotation.GetSingle() : 0f;
+
+    private static string ReadColor(DataNode node)
+    {
+        var text = node.GetString();
+        if (text.Length != 7 || text[0] != '#' || !int.TryParse(text.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out _))
+        {
+            throw node.Fault($"expected a colour \"#RRGGBB\", found '{text}'");
+        }
+
+        return text;
+    }
+}

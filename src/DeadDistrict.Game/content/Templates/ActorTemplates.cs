@@ -1,0 +1,51 @@
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors.Collectibles;
+using DeadDistrict.Game.Actors.Enemies;
+using DeadDistrict.Game.Actors.Weapons;
+using DeadDistrict.Game.Content.Art;
+using Key = DeadDistrict.Game.Pooling.ParticlePoolController.PoolableParticleKey;
+
+namespace DeadDistrict.Game.Content.Templates;
+
+/// <summary>
+/// Registers the actor templates in a scene. Pooled kinds are registered under "Actors/" + their class name,
+/// which is also their pool key.
+/// </summary>
+public static class ActorTemplates
+{
+    public const string Sheriff = "Actors/Sheriff";
+    public const string Shield = "Actors/Shield";
+    public const string FloatingText = "UI/FloatingText";
+    public const string ParticlePrefix = "Particles/";
+
+    public static string PathOf(string className) => "Actors/" + className;
+
+    public static string ParticlePath(Key key) => ParticlePrefix + key;
+
+    public static void Register(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ActorLayers.Apply(scene);
+        var templates = scene.Templates;
+        templates.Register(Sheriff, SheriffTemplate.Build);
+        templates.Register(PathOf(nameof(GreenZombieBehaviour)), static () => ZombieTemplates.Build<GreenZombieBehaviour>(ZombieLook.Green));
+        templates.Register(PathOf(nameof(RedZombieBehaviour)), static () => ZombieTemplates.Build<RedZombieBehaviour>(ZombieLook.Red));
+        templates.Register(PathOf(nameof(GrayZombieBehaviour)), static () => ZombieTemplates.Build<GrayZombieBehaviour>(ZombieLook.Gray));
+        templates.Register(PathOf(nameof(YellowZombieBehaviour)), static () => ZombieTemplates.Build<YellowZombieBehaviour>(ZombieLook.Yellow));
+        templates.Register(PathOf(nameof(BossZombieBehaviour)), static () => ZombieTemplates.Build<BossZombieBehaviour>(ZombieLook.Boss));
+        templates.Register(PathOf(nameof(ShotgunBulletBehaviour)), EffectTemplates.Pellet);
+        templates.Register(Shield, CollectibleTemplates.Shield);
+        templates.Register(PathOf(nameof(CollectibleCoinBehaviour)), CollectibleTemplates.Coin);
+        templates.Register(PathOf(nameof(CollectibleDoughnutBehaviour)), CollectibleTemplates.Doughnut);
+        templates.Register(PathOf(nameof(CollectibleSheriffStarBehaviour)), CollectibleTemplates.SheriffStar);
+        templates.Register(PathOf(nameof(CollectibleSpeedBoostBehaviour)), CollectibleTemplates.SpeedBoost);
+        templates.Register(PathOf(nameof(CollectibleDynamiteBehaviour)), CollectibleTemplates.Dynamite);
+        templates.Register(PathOf(nameof(CollectibleShieldBehaviour)), () => CollectibleTemplates.ShieldPickUp(templates.Load(Shield)!));
+        foreach (var key in (ReadOnlySpan<Key>)[Key.Step, Key.BulletHit, Key.Blood, Key.UsedAmmoEjection])
+        {
+            templates.Register(ParticlePath(key), () => EffectTemplates.Particle(key));
+        }
+
+        templates.Register(FloatingText, EffectTemplates.FloatingText);
+    }
+}

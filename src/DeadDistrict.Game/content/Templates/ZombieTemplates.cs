@@ -1,0 +1,62 @@
+using System.Numerics;
+using DeadDistrict.Engine.Animation;
+using DeadDistrict.Engine.Physics;
+using DeadDistrict.Engine.Rendering;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors.Enemies;
+using DeadDistrict.Game.Content.Art;
+
+namespace DeadDistrict.Game.Content.Templates;
+
+/// <summary>The five zombie kinds: the same rig and parts, coloured and sized by kind.</summary>
+public static class ZombieTemplates
+{
+    public const float AttackRange = 1.3f;
+
+    private static readonly string[] RagdollParts = ["Hips", "Spine", "Head", "ArmL", "ArmR", "LegL", "LegR"];
+
+    public static SceneObject Build<T>(ZombieLook look)
+        where T : ZombieBehaviour, new()
+    {
+        var size = look == ZombieLook.Boss ? 2f : 1f;
+        var root = CharacterModels.BuildZombie(look);
+        root.Name = typeof(T).Name;
+        root.Layer = ActorLayers.Enemy;
+
+        var body = root.AddComponent<CapsuleCollider>();
+        body.Radius = 0.4f * size;
+        body.Height = 1.8f * size;
+        body.Center = new Vector3(0f, 0.9f * size, 0f);
+        var rigidbody = root.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        rigidbody.UseGravity = false;
+        rigidbody.Drag = 6f;
+
+        var ragdoll = root.AddComponent<Ragdoll>();
+        foreach (var part in RagdollParts)
+        {
+            ragdoll.AddPart(part, 0.15f * size);
+        }
+
+        var animator = root.AddComponent<Animator>();
+        var agent = root.AddComponent<EnemyLocomotion>();
+
+        var attackVolume = TemplateParts.Child(root, "AttackVolume", new Vector3(0f, 0.9f * size, 0f), ActorLayers.EnemyAttack);
+        TemplateParts.SphereTrigger(attackVolume, AttackRange * size);
+        var detector = attackVolume.AddComponent<PlayerDetectorBehaviour>();
+
+        var zombie = root.AddComponent<T>();
+        zombie.SetParts(new EnemyParts
+        {
+            Renderer = root.Transform.Find("Model/Hips/Spine")?.SceneObject.GetComponent<MeshRenderer>(),
+            OwnRigidbody = rigidbody,
+            Animator = animator,
+            MainBodyCollider = body,
+            NavigationAgent = agent,
+            PlayerDetector = detector,
+            ScreenUIPosition = TemplateParts.Child(root, "DamageNumberAnchor", new Vector3(0f, 2.3f * size, 0f)).Transform,
+        });
+        zombie.SetRagdoll(ragdoll);
+        return root;
+    }
+}

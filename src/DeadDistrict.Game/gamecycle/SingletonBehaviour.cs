@@ -1,0 +1,46 @@
+using DeadDistrict.Engine.Scenes;
+
+namespace DeadDistrict.Game.GameCycle;
+
+/// <summary>
+/// Base of every scene-wide controller. <see cref="Instance"/> finds the one T of the current scene on first use
+/// and caches it; a missing or duplicated controller yields none and nothing is cached.
+/// </summary>
+public abstract class SingletonBehaviour<T> : Component
+    where T : SingletonBehaviour<T>
+{
+    private static T? _instance;
+
+    [ThreadStatic]
+    private static List<T>? _searchResults;
+
+    public static T? Instance
+    {
+        get
+        {
+            var scene = Scene.Current;
+            var cached = _instance;
+            if (cached is not null && !cached.IsDestroyed && cached.SceneObject.Scene == scene)
+            {
+                return cached;
+            }
+
+            if (scene is null)
+            {
+                return null;
+            }
+
+            var found = _searchResults ??= [];
+            found.Clear();
+            scene.FindObjectsOfType(found, includeInactive: true);
+            var result = found.Count == 1 ? found[0] : null;
+            found.Clear();
+            if (result is not null)
+            {
+                _instance = result;
+            }
+
+            return result;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using DeadDistrict.Engine.Scenes;
+
+namespace DeadDistrict.Game.Level;
+
+/// <summary>
+/// The fixed balance tables, keyed by the class names of the enemy kinds, weapons and bullets (the same keys
+/// the pools and the stage data use). Looking up a key that is not listed is the caller's error.
+/// </summary>
+public static class GameConfigurations
+{
+    private static readonly PlayerConfigurations _playerConfigurations = new(100, 10);
+
+    private static readonly Dictionary<string, EnemyConfigurations> _enemyConfigurations = new(StringComparer.Ordinal)
+    {
+        ["GreenZombieBehaviour"] = new(10, 5, 6, 2, 10),
+        ["RedZombieBehaviour"] = new(20, 10, 8, 2, 20),
+        ["GrayZombieBehaviour"] = new(100, 30, 4, 2, 100),
+        ["YellowZombieBehaviour"] = new(30, 10, 6, 2, 30),
+        ["BossZombieBehaviour"] = new(10000, 40, 2, 2, 10000),
+    };
+
+    private static readonly Dictionary<string, WeaponConfigurations> _weaponConfigurations = new(StringComparer.Ordinal)
+    {
+        ["ShotgunBehaviour"] = new(5),
+    };
+
+    private static readonly Dictionary<string, BulletConfigurations> _bulletConfigurations = new(StringComparer.Ordinal)
+    {
+        ["ShotgunBulletBehaviour"] = new(5, 50f, 1f),
+    };
+
+    /// <summary>The physics layers a flying bullet tests for hits.</summary>
+    public static readonly int BulletHitLayerMask = MaskOf("Enemy", "Default", "EnvironmentProp");
+
+    public static PlayerConfigurations GetPlayerConfigurations() => _playerConfigurations;
+
+    /// <exception cref="KeyNotFoundException">The key is not an enemy class of the table.</exception>
+    public static EnemyConfigurations GetEnemyConfigurationsOf(string enemyKey) => _enemyConfigurations[enemyKey];
+
+    /// <exception cref="KeyNotFoundException">The key is not a weapon class of the table.</exception>
+    public static WeaponConfigurations GetWeaponConfigurationsOf(string weaponKey) => _weaponConfigurations[weaponKey];
+
+    /// <exception cref="KeyNotFoundException">The key is not a bullet class of the table.</exception>
+    public static BulletConfigurations GetBulletConfigurationsOf(string weaponKey) => _bulletConfigurations[weaponKey];
+
+    /// <summary>One bit per layer name; an undefined name (-1) sets bit 31, as the low five bits of -1 say.</summary>
+    internal static int MaskOf(params ReadOnlySpan<string> layerNames)
+    {
+        var mask = 0;
+        foreach (var name in layerNames)
+        {
+            mask |= 1 << (Layers.NameToLayer(name) & 31);
+        }
+
+        return mask;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Runtime.CompilerServices;
+using DeadDistrict.Engine.Scenes;
+
+namespace DeadDistrict.Game.Pooling;
+
+/// <summary>
+/// The class-wide half of the object pool: idle clones in first-in-first-out queues by pool key, and their
+/// parent objects. The pool key of a class is its name without namespace.
+/// The store is class-wide for the running scene: pooled objects live in a scene, so each scene (a test's,
+/// the game's) keeps its own maps and one can never hand out another's objects.
+/// </summary>
+public static class TeskPoolForTemplates
+{
+    private static readonly ConditionalWeakTable<Scene, Store> Stores = [];
+    private static readonly Store Detached = new();
+
+    [ThreadStatic]
+    private static Scene? _lastScene;
+
+    [ThreadStatic]
+    private static Store? _lastStore;
+
+    /// <summary>Raised when a take finds a queue empty; the controller appends one clone.</summary>
+    internal static event Action<string>? FillRequiredForQueueWithKey;
+
+    public static Dictionary<string, Queue<SceneObject>> PoolDictionary => Current.Queues;
+
+    public static Dictionary<string, Transform> PoolParentsDictionary => Current.Parents;
+
+    internal static Transform? PoolParentObject => Current.Root;
+
+    private static Store Current
+    {
+        get
+        {
+            var scene = Scene.Current;
+            if (scene is null)
+            {
+                return Detached;
+            }
+
+            if (!ReferenceEquals(scene, _lastScene))
+            {
+                _lastStore = Stores.GetValue(scene, static _ => new Store());
+                _lastScene = scene;
+            }
+
+            return _lastStore!;
+        }
+    }
+
+    public static void Initialize(Transform poolParentObject) => Current.Root = poolParentObject;
+
+    public static T? TakeFromPoolOfType<T>(Transform? parent, bool takeAsActive)
+        where T : Component => Hand(TakeFromPool<T>(PoolKey<T>.Value), parent, takeAsActive);
+
+    public static T? TakeFromPoolByPoolKey<T>(string poolKey, Transform? parent, bool takeAsActive)
+        where T : Component => Hand(TakeFromPool<T>(poolKey), parent, takeAsActive);
+
+    public static int GetCountOfUnitsInPoolOf<T>()
+        where T : Component => PoolDictionary.TryGetValue(PoolKey<T>.Value, out var queue) ? queue.Count : 0;
+
+    public static void DisposeToPool<T>(T objectToDispose)
+        where T : Component, ITeskPoolable
+    {
+        var sceneObject = objectToDispose.SceneObject;
+        sceneObject.SetActive(false);
+        var key = PoolKey<T>.Value;
+        if (!PoolDictionary.TryGetValue(key, out var queue))
+        {
+            return;
+        }
+
+        objectToDispose.DoOnDisposeToPool();
+        sceneObject.Transform.SetParent(PoolParentsDictionary[key], true);
+        sceneObject.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        queue.Enqueue(sceneObject);
+    }
+
+    internal static string GetPoolKeyOfType(Type type)
+    {
+        var name = type.FullName ?? type.Name;
+        var dot = name.LastIndexOf('.');
+        return dot < 0 ? name : name[(dot + 1)..];
+    }
+
+    private static T? TakeFromPool<T>(string key)
+        where T : Component
+    {
+        if (!PoolDictionary.TryGetValue(key, out var queue))
+        {
+            return null;
+        }
+
+        if (queue.Count == 0)
+        {
+            FillRequiredForQueueWithKey?.Invoke(key);
+            if (queue.Count == 0)
+            {
+                return null;
+            }
+        }
+
+        return queue.Dequeue().GetComponent<T>();
+    }
+
+    private static T? Hand<T>(T? component, Transform? parent, bool takeAsActive)
+        where T : Component
+    {
+        if (component is null)
+        {
+            return null;
+        }
+
+        component.Transform.SetParent(parent, true);
+        component.SceneObject.SetActive(takeAsActive);
+        return component;
+    }
+
+    private sealed class Store
+    {
+        public Dictionary<string, Queue<SceneObject>> Queues { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, Transform> Parents { get; } = new(StringComparer.Ordinal);
+
+        public Transform? Root { get; set; }
+    }
+
+    // The key string is computed once per type, so takes and give-backs build no strings.
+    private static class PoolKey<T>
+    {
+        public static readonly string Value = GetPoolKeyOfType(typeof(T));
+    }
+}

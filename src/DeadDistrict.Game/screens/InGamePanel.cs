@@ -1,0 +1,220 @@
+using System.Globalization;
+using System.Numerics;
+using DeadDistrict.Engine.Rendering;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.Actors.Enemies;
+using DeadDistrict.Game.Actors.Player;
+using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.Level;
+using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
+using DeadDistrict.Game.Screens.Elements;
+using DeadDistrict.Game.UI;
+
+namespace DeadDistrict.Game.Screens;
+
+/// <summary>
+/// The display while a level is played: countdown and caption, zombies still to come, the health bar over the
+/// sheriff, floating damage and health numbers, and the stage banners. It only listens; it changes nothing.
+/// </summary>
+public sealed class InGamePanel : TeskPanelBase
+{
+    private const string _stageCountdownMessage = "SURVIVE FOR";
+    private const string _interStageCountdownMessage = "NEXT WAVE IN";
+    private static readonly Rgba HealColor = new(0f, 1f, 0f, 1f);
+    private static readonly Rgba HurtColor = new(1f, 0f, 0f, 1f);
+    private static readonly Rgba DamageColor = new(1f, 1f, 1f, 1f);
+
+    [SceneData]
+    public Button? _pauseButton;
+
+    [SceneData]
+    public Label? _countdownMessageText;
+
+    [SceneData]
+    public SceneObject? _enemyCountArea;
+
+    [SceneData]
+    public Label? _enemyCountText;
+
+    [SceneData]
+    public CountdownTimerElement? _countdownTimer;
+
+    [SceneData]
+    public PlayerHealthIndicator? _playerHealthIndicator;
+
+    [SceneData]
+    public DistrictClearedWarningElement? _districtClearedWarning;
+
+    [SceneData]
+    public ZombiesApproachingWarningElement? _zombiesApproachingWarning;
+
+    private Vector3 _playerScreenPosition;
+    private EnemySpawnController? _subscribedSpawner;
+    private int _shownEnemyCount = -1;
+
+    public override string ContextKey => "InGamePanel";
+
+    public override void Initialize()
+    {
+        Subscribe();
+        SubscribeButtons();
+        _countdownTimer?.Initialize();
+        _playerHealthIndicator?.Toggle(false);
+        base.Initialize();
+    }
+
+    /// <summary>The pause button's click, also the desktop's Esc during play.</summary>
+    public void OnSettingsButtonClicked()
+    {
+        TeskUIController.Instance?.OpenPanelWithName("PausePanel");
+        Close();
+    }
+
+    public void ToggleEnemyCountArea(bool isEnabled) => _enemyCountArea?.SetActive(isEnabled);
+
+    protected override void DoBeforeOpening()
+    {
+        _playerHealthIndicator?.Toggle(true);
+        base.DoBeforeOpening();
+    }
+
+    protected override void DoBeforeClosing()
+    {
+        _playerHealthIndicator?.Toggle(false);
+        base.DoBeforeClosing();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!TryProjectToScreen(GameManager.Instance?.CurrentLevel?.Player?.ScreenUIPosition, out _playerScreenPosition))
+        {
+            return;
+        }
+
+        UpdatePlayerHealthBarPosition();
+    }
+
+    protected override void OnDestroy() => UnSubscribe();
+
+    private void Subscribe()
+    {
+        SurvivalLevelBehaviour.StageStarted += OnStageStarted;
+        SurvivalLevelBehaviour.StageCompleted += OnStageCompleted;
+        SurvivalLevelBehaviour.StageRemainingTimeUpdated += OnStageRemainingLevelTimeUpdated;
+        SurvivalLevelBehaviour.InterStageRemainingTimeUpdated += OnInterStageRemainingLevelTimeUpdated;
+        EnemyBaseBehaviour.TakenDamage += OnAnEnemyTakenDamage;
+        _subscribedSpawner = EnemySpawnController.Instance;
+        if (_subscribedSpawner is not null)
+        {
+            _subscribedSpawner.RemainingEnemiesCountUpdated += OnRemainingEnemiesCountUpdated;
+        }
+
+        PlayerBehaviour.HealthUpdated += OnPlayerHealthAmountUpdated;
+    }
+
+    private void UnSubscribe()
+    {
+        SurvivalLevelBehaviour.StageStarted -= OnStageStarted;
+        SurvivalLevelBehaviour.StageCompleted -= OnStageCompleted;
+        SurvivalLevelBehaviour.StageRemainingTimeUpdated -= OnStageRemainingLevelTimeUpdated;
+        SurvivalLevelBehaviour.InterStageRemainingTimeUpdated -= OnInterStageRemainingLevelTimeUpdated;
+        EnemyBaseBehaviour.TakenDamage -= OnAnEnemyTakenDamage;
+        if (_subscribedSpawner.IsAlive())
+        {
+            _subscribedSpawner.RemainingEnemiesCountUpdated -= OnRemainingEnemiesCountUpdated;
+        }
+
+        PlayerBehaviour.HealthUpdated -= OnPlayerHealthAmountUpdated;
+    }
+
+    private void SubscribeButtons()
+    {
+        if (_pauseButton is not null)
+        {
+            _pauseButton.Clicked += OnSettingsButtonClicked;
+        }
+    }
+
+    private void OnStageRemainingLevelTimeUpdated(float remainingTime)
+    {
+        SetCaption(_stageCountdownMessage);
+        _countdownTimer?.UpdateRemainingTime(remainingTime);
+    }
+
+    private void OnInterStageRemainingLevelTimeUpdated(float remainingTime)
+    {
+        SetCaption(_interStageCountdownMessage);
+        _countdownTimer?.UpdateRemainingTime(remainingTime);
+    }
+
+    private void SetCaption(string caption)
+    {
+        if (_countdownMessageText is not null && !ReferenceEquals(_countdownMessageText.Text, caption))
+        {
+            _countdownMessageText.Text = caption;
+        }
+    }
+
+    private void OnPlayerHealthAmountUpdated(float changeAmount, float newHealthValue)
+    {
+        PlayHealthChangeFloatingText(changeAmount);
+        _playerHealthIndicator?.UpdateHealthPercentage(newHealthValue);
+    }
+
+    private void PlayHealthChangeFloatingText(float changeAmount)
+    {
+        var healed = changeAmount >= 0f;
+        var text = healed
+            ? string.Format(CultureInfo.InvariantCulture, "+{0}", changeAmount)
+            : string.Format(CultureInfo.InvariantCulture, "{0}", changeAmount);
+        FloatingTextSpawner.Instance?.SpawnFloatingTextAtPositionAndMove(_playerScreenPosition, text, healed ? HealColor : HurtColor);
+    }
+
+    private void OnAnEnemyTakenDamage(EnemyBaseBehaviour enemy, int damageAmount)
+    {
+        if (TryProjectToScreen(enemy.ScreenUIPosition, out var screenPosition))
+        {
+            FloatingTextSpawner.Instance?.SpawnFloatingTextAtPositionAndMove(
+                screenPosition, damageAmount.ToString(CultureInfo.InvariantCulture), DamageColor);
+        }
+    }
+
+    private void OnRemainingEnemiesCountUpdated(int remainingEnemiesCount)
+    {
+        if (_enemyCountText is not null && remainingEnemiesCount != _shownEnemyCount)
+        {
+            _shownEnemyCount = remainingEnemiesCount;
+            _enemyCountText.Text = remainingEnemiesCount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void OnStageStarted()
+    {
+        ToggleEnemyCountArea(true);
+        _zombiesApproachingWarning?.Play();
+    }
+
+    private void OnStageCompleted()
+    {
+        ToggleEnemyCountArea(false);
+        _districtClearedWarning?.Play();
+    }
+
+    private void UpdatePlayerHealthBarPosition() =>
+        _playerHealthIndicator?.GetComponent<UIRect>()?.SetScreenPosition(new Vector2(_playerScreenPosition.X, _playerScreenPosition.Y));
+
+    private static bool TryProjectToScreen(Transform? point, out Vector3 screenPosition)
+    {
+        screenPosition = default;
+        var camera = CameraManager.Instance?.MainCamera;
+        if (point is null || camera is null)
+        {
+            return false;
+        }
+
+        screenPosition = camera.WorldToScreenPoint(point.Position);
+        return true;
+    }
+}

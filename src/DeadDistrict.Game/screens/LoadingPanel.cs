@@ -1,0 +1,75 @@
+using System.Collections;
+using DeadDistrict.Engine.Routines;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.Screens.Elements;
+using DeadDistrict.Game.UI;
+
+namespace DeadDistrict.Game.Screens;
+
+/// <summary>The first screen: fills its bar over five seconds, closes, and then starts the game.</summary>
+public sealed class LoadingPanel : TeskPanelBase
+{
+    private const float _progressDummyTotalTime = 5.0f;
+
+    [SceneData]
+    public ProgressIndicator? _progressIndicator;
+
+    private Routine? _initializationTimerRoutine;
+
+    public override string ContextKey => "LoadingPanel";
+
+    protected override void DoBeforeOpening()
+    {
+        if (GameManager.Instance is { } manager)
+        {
+            manager.InitializationPercentageUpdated += OnInitializationProgressUpdated;
+        }
+
+        base.DoBeforeOpening();
+    }
+
+    protected override void DoAfterOpening()
+    {
+        base.DoAfterOpening();
+        StartInitializationCheckProcess();
+    }
+
+    protected override void DoBeforeClosing()
+    {
+        if (GameManager.Instance is { } manager)
+        {
+            manager.InitializationPercentageUpdated -= OnInitializationProgressUpdated;
+        }
+
+        base.DoBeforeClosing();
+    }
+
+    protected override void DoAfterClosing()
+    {
+        base.DoAfterClosing();
+        StopRoutine(_initializationTimerRoutine);
+        GameManager.Instance?.StartGame();
+    }
+
+    private void StartInitializationCheckProcess() => _initializationTimerRoutine = StartRoutine(InitializationTimer());
+
+    private IEnumerator InitializationTimer()
+    {
+        var remaining = _progressDummyTotalTime;
+        while (true)
+        {
+            remaining -= Time.DeltaTime;
+            yield return null;
+            OnInitializationProgressUpdated(_progressDummyTotalTime - remaining);
+            if (remaining <= 0f)
+            {
+                Close();
+                yield break;
+            }
+        }
+    }
+
+    private void OnInitializationProgressUpdated(float progressValue) =>
+        _progressIndicator?.UpdateProgress(_progressDummyTotalTime, progressValue);
+}

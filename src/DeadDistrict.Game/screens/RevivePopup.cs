@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Globalization;
+using DeadDistrict.Engine.Routines;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.UI;
+
+namespace DeadDistrict.Game.Screens;
+
+/// <summary>Offers the dead player one revive within ten seconds; running out of time declines it.</summary>
+public sealed class RevivePopup : TeskPopupBase
+{
+    private const float _reviveCountdownTime = 10.0f;
+
+    [SceneData]
+    public Button? _reviveButton;
+
+    [SceneData]
+    public Button? _restartButton;
+
+    [SceneData]
+    public Image? _countdownFillImage;
+
+    [SceneData]
+    public Label? _countdownText;
+
+    private Routine? _reviveCountDownRoutine;
+    private bool _reviveOfferAccepted;
+    private int _shownSeconds = -1;
+
+    public override string ContextKey => "RevivePopup";
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        SubscribeToButtons();
+    }
+
+    public void ToggleAllButtonInteractability(bool isEnabled)
+    {
+        if (_reviveButton is not null)
+        {
+            _reviveButton.Interactable = isEnabled;
+        }
+
+        if (_restartButton is not null)
+        {
+            _restartButton.Interactable = isEnabled;
+        }
+    }
+
+    protected override void DoBeforeOpening()
+    {
+        base.DoBeforeOpening();
+        _reviveOfferAccepted = false;
+        UpdateTimer(_reviveCountdownTime);
+    }
+
+    protected override void DoAfterOpening()
+    {
+        base.DoAfterOpening();
+        StartReviveCountdown();
+        ToggleAllButtonInteractability(true);
+    }
+
+    protected override void DoBeforeClosing()
+    {
+        base.DoBeforeClosing();
+        StopRoutine(_reviveCountDownRoutine);
+        ToggleAllButtonInteractability(false);
+    }
+
+    protected override void DoAfterClosing()
+    {
+        base.DoAfterClosing();
+        if (_reviveOfferAccepted)
+        {
+            GameManager.Instance?.CurrentLevel?.RevivePlayer();
+        }
+        else
+        {
+            TeskUIController.Instance?.OpenPanelWithName("LevelFailedPanel");
+        }
+    }
+
+    private void SubscribeToButtons()
+    {
+        if (_reviveButton is not null)
+        {
+            _reviveButton.Clicked += OnReviveButtonClicked;
+        }
+
+        if (_restartButton is not null)
+        {
+            _restartButton.Clicked += OnRestartButtonClicked;
+        }
+    }
+
+    private void OnReviveButtonClicked()
+    {
+        _reviveOfferAccepted = true;
+        Close();
+    }
+
+    private void OnRestartButtonClicked() => Close();
+
+    private void StartReviveCountdown()
+    {
+        StopRoutine(_reviveCountDownRoutine);
+        _reviveCountDownRoutine = StartRoutine(ReviveCountdown());
+    }
+
+    private IEnumerator ReviveCountdown()
+    {
+        var remaining = _reviveCountdownTime;
+        while (true)
+        {
+            remaining -= Time.DeltaTime;
+            yield return null;
+            UpdateTimer(remaining);
+            if (remaining <= 0f)
+            {
+                Close();
+                yield break;
+            }
+        }
+    }
+
+    private void UpdateTimer(float remainingTime)
+    {
+        if (_countdownFillImage is not null)
+        {
+            _countdownFillImage.FillAmount = remainingTime / _reviveCountdownTime;
+        }
+
+        // The text changes only with the whole second it shows.
+        var seconds = Math.Max(0, (int)MathF.Ceiling(remainingTime));
+        if (_countdownText is not null && seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            _countdownText.Text = seconds.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.Tweening;
+using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.Input;
+using DeadDistrict.Game.Screens.Elements;
+using DeadDistrict.Game.UI;
+
+namespace DeadDistrict.Game.Screens;
+
+/// <summary>
+/// The screen before each level: upgrades, settings, and a pulsing caption inviting the first press on the
+/// open world, which closes the panel and starts the level.
+/// </summary>
+public sealed class StartLevelPanel : TeskPanelBase
+{
+    [SceneData]
+    public Button? _settingsButton;
+
+    [SceneData]
+    public Label? _swipeToStartText;
+
+    [SceneData]
+    public UpgradeButton[] _upgradeButtons = [];
+
+    private Tween _swipeToPlayRoutine;
+    private bool _listensForPress;
+
+    public override string ContextKey => "StartLevelPanel";
+
+    public IReadOnlyList<UpgradeButton> UpgradeButtons => _upgradeButtons;
+
+    /// <summary>Whether the panel waits for the starting press (its opening has ended, its closing not begun).</summary>
+    public bool ListensForPress => _listensForPress;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        SubscribeButtons();
+        InitializeUpgradeButtons();
+    }
+
+    /// <summary>Presses that begin over a control are ignored; the first one on the open world starts the level.</summary>
+    public void OnFirstTapReceived(Vector2 tapPosition, bool isOnUI)
+    {
+        if (!isOnUI)
+        {
+            Close();
+        }
+    }
+
+    protected override void DoAfterOpening()
+    {
+        base.DoAfterOpening();
+        SubscribeInput();
+        PlaySwipeToPlayRoutine();
+    }
+
+    protected override void DoBeforeClosing()
+    {
+        base.DoBeforeClosing();
+        UnSubscribeInput();
+        TeskGameController.Instance?.StartLevel();
+    }
+
+    protected override void DoAfterClosing()
+    {
+        base.DoAfterClosing();
+        ResetSwipeToPlayText();
+    }
+
+    protected override void OnDestroy()
+    {
+        UnSubscribeInput();
+        _swipeToPlayRoutine.Kill();
+    }
+
+    private void InitializeUpgradeButtons()
+    {
+        foreach (var button in _upgradeButtons)
+        {
+            button.Initialize();
+        }
+    }
+
+    private void SubscribeButtons()
+    {
+        if (_settingsButton is not null)
+        {
+            _settingsButton.Clicked += OnSettingsButtonClicked;
+        }
+    }
+
+    private void SubscribeInput()
+    {
+        if (!_listensForPress)
+        {
+            TeskInputController.OnPressStarted += OnFirstTapReceived;
+            _listensForPress = true;
+        }
+    }
+
+    private void UnSubscribeInput()
+    {
+        if (_listensForPress)
+        {
+            TeskInputController.OnPressStarted -= OnFirstTapReceived;
+            _listensForPress = false;
+        }
+    }
+
+    private void PlaySwipeToPlayRoutine()
+    {
+        ResetSwipeToPlayText();
+        if (_swipeToStartText is not null)
+        {
+            _swipeToPlayRoutine = _swipeToStartText.Transform.TweenLocalScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+
+    private void ResetSwipeToPlayText()
+    {
+        _swipeToPlayRoutine.Kill();
+        if (_swipeToStartText is not null)
+        {
+            _swipeToStartText.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    private void OnSettingsButtonClicked() => TeskUIController.Instance?.OpenPopupWithName("SettingsPopup");
+}

@@ -1,0 +1,15 @@
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Presentation;
+
+namespace DeadDistrict.Game.Screens.Elements;
+
+/// <summary>The banner when a stage is won.</summary>
+public sealed class DistrictClearedWarningElement : WarningBannerElementBase
+{
+    [SceneData]
+    public Transform? _districtIcon;
+
+    protected override Transform? BannerIcon => _districtIcon;
+
+    protected override void PlaySound() => SoundController.Instance?.PlayDistrictClearedSound();
+}

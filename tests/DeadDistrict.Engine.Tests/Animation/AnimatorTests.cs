@@ -1,0 +1,198 @@
+using System.Numerics;
+using DeadDistrict.Engine.Animation;
+using DeadDistrict.Engine.Diagnostics;
+using DeadDistrict.Engine.Hosting;
+using DeadDistrict.Engine.Scenes;
+
+namespace DeadDistrict.Engine.Tests.Animation;
+
+public sealed class AnimatorTests : IDisposable
+{
+    private static readonly int Speed = AnimatorParameter.Id("TestSpeed");
+    private static readonly int Fire = AnimatorParameter.Id("TestFire");
+    private static readonly int Hit = AnimatorParameter.Id("TestHit");
+    private static readonly int Blend = AnimatorParameter.Id("TestBlend");
+
+    private readonly MemorySink _log = new();
+    private readonly HeadlessHost _host;
+
+    public AnimatorTests() => _host = new HeadlessHost(options: new SceneOptions { Log = new Log(_log) });
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(1f, 1f / 60f)]
+    [InlineData(3f, 1f / 60f)]
+    [InlineData(1f, 0.3f)]
+    public void Events_fire_once_per_pass_and_in_order(float speed, float frameTime)
+    {
+        var clip = new AnimationClip("cycle", 1f, loop: true)
+            .Event(0.1f, nameof(Receiver.First)).Event(0.5f, "Second").Event(0.9f, "Third");
+        var controller = new AnimatorController("cycle");
+        controller.AddFloat("TestSpeed", 1f);
+        controller.AddLayer("Base").AddState("Cycle", clip).SpeedParameterId = Speed;
+        var (animator, receiver) = Spawn(controller);
+        animator.SetFloat(Speed, speed);
+        _host.FrameTime = frameTime;
+
+        _host.RunSeconds(2f / speed);
+
+        Assert.Equal(["First", "Second", "Third", "First", "Second", "Third"], receiver.Calls.Take(6));
+        Assert.InRange(receiver.Calls.Count, 6, 7);
+    }
+
+    [Fact]
+    public void A_trigger_waits_for_its_transition_and_is_consumed_by_it()
+    {
+        var controller = new AnimatorController("shots");
+        controller.AddTrigger("TestFire");
+        var layer = controller.AddLayer("Base");
+        var idle = layer.AddState("Idle", new AnimationClip("idle", 1f, true));
+        var shoot = layer.AddState("Shoot", new AnimationClip("shoot", 0.5f, false).Event(1f, nameof(Receiver.First)));
+        var recover = layer.AddState("Recover", new AnimationClip("recover", 0.5f, false));
+        shoot.AddTransition(recover).AtExitTime(1f).Fade(0f);
+        recover.AddTransition(idle).AtExitTime(1f).Fade(0f);
+        idle.AddTransition(shoot).If(Fire).Fade(0f);
+        var (animator, receiver) = Spawn(controller);
+
+        _host.Step();
+        animator.SetTrigger(Fire);
+        _host.Step();
+        Assert.Equal("Shoot", animator.CurrentStateName());
+
+        animator.SetTrigger(Fire);
+        _host.RunSeconds(0.7f);
+        Assert.Equal("Recover", animator.CurrentStateName());
+        Assert.Single(receiver.Calls);
+        Assert.True(animator.GetBool(Fire));
+
+        _host.RunSeconds(0.5f);
+        Assert.Equal("Shoot", animator.CurrentStateName());
+        Assert.False(animator.GetBool(Fire));
+    }
+
+    [Fact]
+    public void Any_state_transitions_come_first_and_skip_states_that_ignore_them()
+    {
+        var controller = new AnimatorController("reactions");
+        controller.AddTrigger("TestHit");
+        controller.AddTrigger("TestFire");
+        var layer = controller.AddLayer("Base");
+        var idle = layer.AddState("Idle", new AnimationClip("idle", 1f, true));
+        var dead = layer.AddState("Dead", new AnimationClip("dead", 1f, false));
+        dead.IgnoresAnyState = true;
+        var hit = layer.AddState("Hit", new AnimationClip("hit", 0.3f, false));
+        layer.AddAnyStateTransition(dead).If(Fire);
+        layer.AddAnyStateTransition(hit).If(Hit);
+        hit.AddTransition(idle).AtExitTime(1f);
+        var (animator, _) = Spawn(controller);
+
+        animator.SetTrigger(Hit);
+        animator.SetTrigger(Fire);
+        _host.RunFrames(60);
+
+        Assert.Equal("Dead", animator.CurrentStateName());
+        Assert.True(animator.GetBool(Hit));
+    }
+
+    [Fact]
+    public void An_overlay_layer_drives_only_its_masked_parts()
+    {
+        var legsRun = new AnimationClip("run", 1f, true)
+            .Rotate("Leg", (0f, new Vector3(-30f, 0f, 0f)), (0.5f, new Vector3(30f, 0f, 0f)), (1f, new Vector3(-30f, 0f, 0f)))
+            .Rotate("Arm", (0f, new Vector3(20f, 0f, 0f)), (1f, new Vector3(20f, 0f, 0f)));
+        var aim = new AnimationClip("aim", 1f, true)
+            .Rotate("Arm", (0f, new Vector3(-90f, 0f, 0f)), (1f, new Vector3(-90f, 0f, 0f)))
+            .Rotate("Leg", (0f, new Vector3(0f, 0f, 45f)), (1f, new Vector3(0f, 0f, 45f)));
+        var controller = new AnimatorController("layers");
+        controller.AddLayer("Base").AddState("Run", legsRun);
+        controller.AddLayer("Arms", ["Arm"]).AddState("Aim", aim);
+        var (animator, _) = Spawn(controller);
+        var leg = animator.Transform.Find("Leg")!;
+        var arm = animator.Transform.Find("Arm")!;
+
+        _host.RunFrames(30);
+
+        Assert.Equal(-90f, Pitch(arm.LocalRotation), 1);
+        Assert.Equal(0f, leg.LocalEulerAngles.Z, 1);
+        Assert.InRange(MathF.Abs(Pitch(leg.LocalRotation)), 20f, 31f);
+    }
+
+    [Fact]
+    public void A_blend_mixes_its_clips_by_parameter_and_positions_stay_relative_to_rest()
+    {
+        var idle = new AnimationClip("idle", 1f, true).Move("Leg", (0f, Vector3.Zero), (1f, Vector3.Zero));
+        var run = new AnimationClip("run", 1f, true).Move("Leg", (0f, new Vector3(0f, 0.2f, 0f)), (1f, new Vector3(0f, 0.2f, 0f)));
+        var controller = new AnimatorController("blend");
+        controller.AddFloat("TestBlend");
+        controller.AddLayer("Base").AddState("Move", new BlendTree1D(Blend).Add(0f, idle).Add(1f, run));
+        var (animator, _) = Spawn(controller);
+        var leg = animator.Transform.Find("Leg")!;
+        leg.LocalPosition = new Vector3(0.1f, 0.9f, 0f);
+
+        animator.SetFloat(Blend, 0.5f);
+        _host.Step();
+
+        Assert.Equal(new Vector3(0.1f, 1.0f, 0f), leg.LocalPosition);
+    }
+
+    [Fact]
+    public void A_disabled_animator_freezes_the_pose_and_restarts_when_enabled()
+    {
+        var clip = new AnimationClip("swing", 1f, true)
+            .Rotate("Leg", (0f, Vector3.Zero), (0.5f, new Vector3(60f, 0f, 0f)), (1f, Vector3.Zero));
+        var controller = new AnimatorController("freeze");
+        controller.AddLayer("Base").AddState("Swing", clip);
+        var (animator, _) = Spawn(controller);
+        var leg = animator.Transform.Find("Leg")!;
+        _host.RunFrames(20);
+
+        animator.Enabled = false;
+        var frozen = leg.LocalRotation;
+        _host.RunFrames(20);
+        Assert.Equal(frozen, leg.LocalRotation);
+
+        animator.Enabled = true;
+        _host.Step();
+        Assert.InRange(animator.NormalizedTime(), 0f, 0.02f);
+    }
+
+    [Fact]
+    public void A_missing_operation_is_logged_once_and_the_others_still_run()
+    {
+        var clip = new AnimationClip("cycle", 0.5f, true).Event(0.2f, "NoSuchOperation").Event(0.4f, nameof(Receiver.First));
+        var controller = new AnimatorController("missing");
+        controller.AddLayer("Base").AddState("Cycle", clip);
+        var (_, receiver) = Spawn(controller);
+        Spawn(controller);
+
+        _host.RunSeconds(1.1f);
+
+        Assert.Single(_log.Lines, l => l.Message.Contains("NoSuchOperation", StringComparison.Ordinal));
+        Assert.Equal(2, receiver.Calls.Count);
+    }
+
+    private static float Pitch(Quaternion q) => 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
+
+    private (Animator Animator, Receiver Receiver) Spawn(AnimatorController controller)
+    {
+        var root = _host.Scene.CreateObject("figure");
+        _host.Scene.CreateObject("Leg", root.Transform);
+        _host.Scene.CreateObject("Arm", root.Transform);
+        var receiver = root.AddComponent<Receiver>();
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        return (animator, receiver);
+    }
+
+    private sealed class Receiver : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        public void First() => Calls.Add("First");
+
+        private void Second() => Calls.Add("Second");
+
+        private void Third() => Calls.Add("Third");
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using DeadDistrict.Engine.Hosting;
+using DeadDistrict.Engine.Input;
+
+namespace DeadDistrict.Engine.Tests.Input;
+
+public sealed class ScriptedInputSourceTests
+{
+    [Fact]
+    public void A_queued_gesture_presses_drags_over_simulated_time_and_releases()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Input;
+        input.QueuePress(new Vector2(100f, 100f)).QueueDrag(new Vector2(160f, 100f), 0.5f).QueueRelease();
+        var presses = 0;
+        var releases = 0;
+        var positions = new List<float>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            host.Step();
+            presses += input.PointerPressed ? 1 : 0;
+            releases += input.PointerReleased ? 1 : 0;
+            positions.Add(input.PointerPosition.X);
+        }
+
+        Assert.Equal(1, presses);
+        Assert.Equal(1, releases);
+        Assert.Equal(100f, positions[0]);
+        Assert.Equal(102f, positions[1], 3);
+        Assert.Equal(160f, positions[30], 3);
+        Assert.False(input.GestureRunning);
+        Assert.False(input.PointerHeld);
+    }
+
+    [Fact]
+    public void A_held_key_lets_go_after_its_time_and_the_immediate_calls_still_work()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Input;
+        input.HoldKeyFor(Key.W, 0.1f);
+        host.Step();
+        Assert.True(input.WasKeyPressed(Key.W));
+        host.RunFrames(5);
+        Assert.True(input.IsKeyDown(Key.W));
+        host.Step();
+        Assert.False(input.IsKeyDown(Key.W));
+
+        input.PressPointer(new Vector2(5f, 5f));
+        host.Step();
+        Assert.True(input.PointerPressed && input.PointerHeld);
+        host.Step();
+        Assert.False(input.PointerPressed);
+        Assert.True(input.PointerHeld);
+        input.GamepadLeftStick = new Vector2(0.5f, 0f);
+        Assert.Equal(new Vector2(0.5f, 0f), input.GamepadLeftStick);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using DeadDistrict.Game.Actors.Collectibles;
+using DeadDistrict.Game.Actors.Enemies;
+using DeadDistrict.Game.Actors.Player;
+using DeadDistrict.Game.Content.Templates;
+using DeadDistrict.Game.PlayerData;
+using Xunit;
+
+namespace DeadDistrict.Game.Tests.Actors;
+
+[Collection(ActorCollection.Name)]
+public sealed class CombatTests
+{
+    [Fact]
+    public void PelletsFromTheShootMomentKillAZombieInFrontAndItDropsItsCoin()
+    {
+        using var arena = new ActorArena();
+        var zombie = arena.SpawnZombie<GreenZombieBehaviour>(new Vector3(0f, 0f, 6f));
+        zombie.SceneObject.GetComponent<EnemyLocomotion>()!.Enabled = false;
+        var died = 0;
+        zombie.Died += _ => died++;
+
+        arena.Host.RunFrames(2);
+        arena.Player.Transform.Forward = Vector3.UnitZ;
+        arena.Player.DoOnShootMoment();
+        Assert.False(arena.Player.WeaponAtHand!.ReadyToShoot);
+        arena.Host.RunFrames(30);
+
+        Assert.Equal(1, died);
+        Assert.False(zombie.IsAlive);
+        var coin = arena.Scene.FindObjectOfType<CollectibleCoinBehaviour>();
+        Assert.NotNull(coin);
+        Assert.Equal(10, coin.CoinAmount);
+    }
+
+    [Fact]
+    public void DetectorReportsTheClosestZombieInRange()
+    {
+        using var arena = new ActorArena();
+        arena.SpawnZombie<GreenZombieBehaviour>(new Vector3(9f, 0f, 0f));
+        var near = arena.SpawnZombie<GreenZombieBehaviour>(new Vector3(0f, 0f, -4f));
+        arena.Host.RunFrames(3);
+
+        Assert.Same(near, arena.Player.ClosestEnemyInRange);
+    }
+
+    [Fact]
+    public void AZombieBitesOnlyAtItsHitMomentWhileThePlayerIsInRange()
+    {
+        using var arena = new ActorArena();
+        arena.Player.OnLevelStarted();
+        var zombie = arena.SpawnZombie<GrayZombieBehaviour>(new Vector3(0f, 0f, 1f));
+        arena.Host.RunFrames(3);
+        Assert.Equal(100, arena.Player.HealthAmount);
+
+        zombie.DoOnHitMoment();
+        Assert.Equal(70, arena.Player.HealthAmount);
+
+        zombie.Transform.Position = new Vector3(0f, 0f, 30f);
+        arena.Host.RunFrames(3);
+        zombie.DoOnHitMoment();
+        Assert.Equal(70, arena.Player.HealthAmount);
+    }
+
+    [Fact]
+    public void ACollectedCoinPaysIntoTheStoredBalanceOnce()
+    {
+        using var arena = new ActorArena();
+        var coin = Game.Pooling.TeskPoolForTemplates.TakeFromPoolOfType<CollectibleCoinBehaviour>(null, true)!;
+        coin.SetCoinAmount(20);
+        coin.Transform.Position = new Vector3(0f, 0f, 0.5f);
+        coin.DoOnSpawn();
+        arena.Host.RunFrames(5);
+
+        Assert.Equal(20, arena.PlayerData.GetValueOf<int>(PlayerDataType.CoinAmount));
+        arena.Host.RunSeconds(1.2f);
+        Assert.False(coin.SceneObject.ActiveSelf);
+        Assert.Equal(20, arena.PlayerData.GetValueOf<int>(PlayerDataType.CoinAmount));
+    }
+
+    [Fact]
+    public void AShieldDamagesZombiesAroundThePlayerForItsDuration()
+    {
+        using var arena = new ActorArena();
+        var zombie = arena.SpawnZombie<GrayZombieBehaviour>(new Vector3(2f, 0f, 0f));
+        zombie.SceneObject.GetComponent<EnemyLocomotion>()!.Enabled = false;
+        var pickUp = arena.Scene.Instantiate(arena.Scene.Templates.Load(ActorTemplates.PathOf(nameof(CollectibleShieldBehaviour)))!);
+        pickUp.GetComponent<CollectibleShieldBehaviour>()!.GetCollectedBy(arena.Player.GetComponentInChildren<CollectibleDetectorBehaviour>()!);
+
+        arena.Host.RunSeconds(0.5f);
+        var afterHalfSecond = zombie.CurrentHealth;
+        Assert.InRange(afterHalfSecond, 70, 80);
+
+        arena.Host.RunSeconds(4f);
+        var afterShield = zombie.CurrentHealth;
+        arena.Host.RunSeconds(0.5f);
+        Assert.Equal(afterShield, zombie.CurrentHealth);
+        Assert.Null(arena.Scene.FindObjectOfType<ShieldBehaviour>());
+    }
+
+    [Fact]
+    public void DynamiteFiresStartOneByOneAndAReusedDynamiteStartsCold()
+    {
+        using var arena = new ActorArena();
+        var dynamite = arena.Scene.Instantiate(arena.Scene.Templates.Load(ActorTemplates.PathOf(nameof(CollectibleDynamiteBehaviour)))!)
+            .GetComponent<CollectibleDynamiteBehaviour>()!;
+        dynamite.DoOnInitialSpawnIntoPool();
+        dynamite.DoOnSpawn();
+        var zombie = arena.SpawnZombie<GrayZombieBehaviour>(dynamite.Fires[0].Transform.Position);
+        zombie.SceneObject.GetComponent<EnemyLocomotion>()!.Enabled = false;
+
+        dynamite.GetCollectedBy(arena.Player.GetComponentInChildren<CollectibleDetectorBehaviour>()!);
+        Assert.True(dynamite.Fires[0].IsBurning);
+        Assert.False(dynamite.Fires[1].IsBurning);
+        arena.Host.RunSeconds(0.4f);
+        Assert.All(dynamite.Fires, fire => Assert.True(fire.IsBurning));
+        Assert.True(zombie.CurrentHealth < 100);
+
+        dynamite.DoOnDisposeToPool();
+        Assert.All(dynamite.Fires, fire => Assert.False(fire.IsBurning));
+    }
+}

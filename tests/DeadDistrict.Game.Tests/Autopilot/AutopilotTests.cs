@@ -1,0 +1,26 @@
+using System.Numerics;
+using DeadDistrict.Game.Actors.Enemies;
+using DeadDistrict.Game.Input;
+using DeadDistrict.Game.Tests.Actors;
+using Xunit;
+
+namespace DeadDistrict.Game.Tests.Autopilot;
+
+[Collection(ActorCollection.Name)]
+public sealed class AutopilotTests
+{
+    [Fact]
+    public void TheAutopilotRunsAwayFromAZombieThroughTheJoystick()
+    {
+        using var arena = new ActorArena();
+        arena.Scene.CreateObject("Joystick").AddComponent<JoystickInputController>();
+        var zombie = arena.SpawnZombie<GreenZombieBehaviour>(new Vector3(0f, 0f, 3f));
+        zombie.SceneObject.GetComponent<EnemyLocomotion>()!.Enabled = false;
+        Game.Autopilot.Autopilot.Attach(arena.Scene);
+        arena.Player.OnLevelStarted();
+
+        arena.Host.RunFrames(30);
+
+        Assert.True(arena.Player.Transform.Position.Z < -1f, $"{arena.Player.Transform.Position}");
+    }
+}

@@ -1,0 +1,105 @@
+using System.Text.Json.Nodes;
+using DeadDistrict.Engine.Content;
+using DeadDistrict.Engine.Templates;
+using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Content.Levels;
+
+namespace DeadDistrict.Game.Tests.Level;
+
+public sealed class LevelFileTests
+{
+    private static readonly string LevelsDirectory = Path.Combine(GameContent.DefaultDirectory, LevelTemplates.LevelsFolder);
+
+    [Theory]
+    [InlineData("District01")]
+    [InlineData("District02")]
+    [InlineData("District03")]
+    public void Every_shipped_district_loads_with_three_or_more_stages(string name)
+    {
+        var level = LevelFileReader.Load(Path.Combine(LevelsDirectory, name + ".json"));
+
+        Assert.True(level.Stages.Count >= 3);
+        Assert.NotEmpty(level.Barriers);
+        Assert.All(level.Stages.Skip(1), stage => Assert.NotEmpty(stage.OpensBarriers));
+    }
+
+    [Fact]
+    public void Only_the_last_stage_of_the_last_district_sends_the_boss()
+    {
+        var last = LevelFileReader.Load(Path.Combine(LevelsDirectory, "District03.json"));
+
+        Assert.Contains(last.Stages[^1].SpawnOrders, o => o.EnemyKey == "BossZombieBehaviour");
+        Assert.DoesNotContain(last.Stages.SkipLast(1).SelectMany(s => s.SpawnOrders), o => o.EnemyKey == "BossZombieBehaviour");
+    }
+
+    [Fact]
+    public void Registering_the_level_list_makes_a_template_per_level()
+    {
+        var registry = new TemplateRegistry(new Engine.Diagnostics.Log());
+        LevelTemplates.RegisterAll(registry, GameContent.DefaultDirectory, ["District01", "District02", "District03"]);
+
+        Assert.True(registry.Contains("Levels/District01"));
+        Assert.True(registry.Contains("Levels/District03"));
+    }
+
+    [Theory]
+    [InlineData("$.stages[0].duration", "0", "positive number of seconds")]
+    [InlineData("$.stages[0].tier", "\"TierSix\"", "is not one of")]
+    [InlineData("$.stages[0].spawnOrders[0].enemy", "\"PinkZombieBehaviour\"", "is not an enemy kind")]
+    [InlineData("$.stages[0].spawnOrders[0].count", "-2", "positive number of enemies")]
+    [InlineData("$.stages[1].opens[0]", "\"nowhere\"", "no barrier has the id")]
+    [InlineData("$.stages[0].spawnPoints[0]", "[0, 0]", "world origin")]
+    [InlineData("$.collectibles[0].kind", "\"Coin\"", "dropped by zombies")]
+    [InlineData("$.props[0].kind", "\"Spaceship\"", "is not a prop kind")]
+    [InlineData("$.name", "\"District09\"", "its file is")]
+    public void A_bad_edit_stops_with_the_file_the_path_and_the_fault(string path, string replacement, string fault)
+    {
+        var file = WriteEdited(path, replacement);
+
+        var error = Assert.Throws<DataException>(() => LevelFileReader.Load(file));
+
+        Assert.Equal(file, error.File);
+        Assert.Equal(path, error.JsonPath);
+        Assert.Contains(fault, error.Fault, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_json_is_a_data_fault()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory().FullName, "District01.json");
+        File.WriteAllText(file, "{ \"name\": ");
+
+        Assert.Throws<DataException>(() => LevelFileReader.Load(file));
+    }
+
+    /// <summary>District01 with the value at a simple path ($.a.b[2].c) replaced by some JSON.</summary>
+    private static string WriteEdited(string path, string replacement)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelsDirectory, "District01.json")))!;
+        var steps = path[2..].Replace("[", ".[", StringComparison.Ordinal).Split('.');
+        JsonNode parent = root;
+        for (var i = 0; i < steps.Length - 1; i++)
+        {
+            parent = Step(parent, steps[i]);
+        }
+
+        var last = steps[^1];
+        var value = JsonNode.Parse(replacement);
+        if (last.StartsWith('['))
+        {
+            parent.AsArray()[int.Parse(last[1..^1], System.Globalization.CultureInfo.InvariantCulture)] = value;
+        }
+        else
+        {
+            parent.AsObject()[last] = value;
+        }
+
+        var file = Path.Combine(Directory.CreateTempSubdirectory().FullName, "District01.json");
+        File.WriteAllText(file, root.ToJsonString());
+        return file;
+    }
+
+    private static JsonNode Step(JsonNode node, string step) => step.StartsWith('[')
+        ? node.AsArray()[int.Parse(step[1..^1], System.Globalization.CultureInfo.InvariantCulture)]!
+        : node.AsObject()[step]!;
+}
