@@ -1,3 +1,4 @@
+using DeadDistrict.Desktop.Bench;
 using DeadDistrict.Desktop.Hosting;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
@@ -32,7 +33,9 @@ public static class GameLauncher
         }
 
         using var window = new WindowHost(options, dataDir, log);
-        Func<SceneOptions, Scene> build = options.Showcase ? ShowcaseSceneBuilder.Build : MainSceneBuilder.Build;
+        Func<SceneOptions, Scene> build = options.BenchRender ? RenderBenchScene.Build
+            : options.Showcase ? ShowcaseSceneBuilder.Build
+            : MainSceneBuilder.Build;
         return window.Run(build(sceneOptions with { Clock = window.Clock }), static s => MainSceneBuilder.Report(s).ToJson());
     }
 

@@ -30,15 +30,16 @@ public sealed class WindowHost : IDisposable
         _dataDir = dataDir;
         _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!options.BenchRender)
+        OpenWindow(options, multisample: true);
+        var renderer = GraphicsProbe.RendererName();
+        if (GraphicsProbe.IsSoftware(renderer))
         {
-            flags |= ConfigFlags.VSyncHint;
+            // Multisampling halves a software renderer's frame rate; a sharp frame at full speed reads better.
+            log.Info($"Software renderer ({renderer}): anti-aliasing off.");
+            Raylib.CloseWindow();
+            OpenWindow(options, multisample: false);
         }
 
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dead District");
-        _open = true;
         Raylib.SetWindowMinSize(320, 240);
         // Esc belongs to the game (it pauses), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -67,6 +68,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
         var frame = 0;
         var wasMinimized = false;
+        var steadyAllocationStart = 0L;
         while (!Raylib.WindowShouldClose() && !_interrupted)
         {
             var started = Stopwatch.GetTimestamp();
@@ -112,6 +114,10 @@ public sealed class WindowHost : IDisposable
             }
 
             _timer?.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            if (_options.Frames is { } total && frame == total / 2)
+            {
+                steadyAllocationStart = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (last)
             {
                 break;
@@ -120,7 +126,9 @@ public sealed class WindowHost : IDisposable
 
         if (_timer is not null)
         {
-            Console.WriteLine($"rss_mb={Environment.WorkingSet / (1024 * 1024)} meshes_drawn_instances={_renderer.Instances}");
+            // Everything allocated over the second half of the run: the steady state should allocate nothing.
+            var steadyAllocation = GC.GetAllocatedBytesForCurrentThread() - steadyAllocationStart;
+            Console.WriteLine($"rss_mb={Environment.WorkingSet / (1024 * 1024)} instances={_renderer.Instances} vertices={_renderer.Vertices} steady_alloc_bytes={steadyAllocation}");
             Console.WriteLine(_timer.Summary(_renderer.DrawCalls));
         }
         else if (_options.Frames is not null && summary is not null)
@@ -140,6 +148,28 @@ public sealed class WindowHost : IDisposable
             _renderer.Dispose();
             Raylib.CloseWindow();
             _open = false;
+        }
+    }
+
+    private void OpenWindow(CommandLine options, bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (!options.BenchRender)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dead District");
+        _open = Raylib.IsWindowReady();
+        if (!_open)
+        {
+            throw new InvalidOperationException("Could not open a window (no display or no OpenGL 3.3).");
         }
     }
 

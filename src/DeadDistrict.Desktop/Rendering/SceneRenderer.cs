@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Instances drawn by the last frame.</summary>
     public int Instances { get; private set; }
 
+    /// <summary>Vertices drawn by the last frame.</summary>
+    public int Vertices { get; private set; }
+
     /// <summary>The camera drawn last frame (for world-space overlays).</summary>
     public Camera? Camera => _camera;
 
@@ -40,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Instances = 0;
+        Vertices = 0;
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
         DrawSky(sky, camera, width, height);
@@ -251,6 +255,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var gpu = _queue[i];
             Instances += gpu.InstanceCount;
+            Vertices += gpu.InstanceCount * gpu.VertexCount;
             gpu.DrawInstances();
             gpu.Queued = false;
             DrawCalls++;

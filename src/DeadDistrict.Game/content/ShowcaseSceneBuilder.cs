@@ -44,7 +44,7 @@ public static class ShowcaseSceneBuilder
 
         var aura = CollectibleModels.BuildShieldAura();
         aura.Transform.LocalScale = new Vector3(0.9f);
-        Place(scene, aura, new Vector3(-6.2f, 0f, 0f));
+        Place(scene, aura, new Vector3(8f, 0f, -0.6f));
 
         var fire = EffectModels.BuildFire();
         Place(scene, fire, new Vector3(5.6f, 0.1f, 4.2f), 0f);
