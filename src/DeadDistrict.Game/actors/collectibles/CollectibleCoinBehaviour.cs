@@ -1,3 +1,4 @@
+using DeadDistrict.Game.Presentation;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
@@ -16,7 +17,7 @@ public sealed class CollectibleCoinBehaviour : CollectibleBaseBehaviour
     public override void GetCollectedBy(CollectibleDetectorBehaviour collector)
     {
         base.GetCollectedBy(collector);
-        ActorFeedback.PlayCoinPickedSound();
+        SoundController.Instance?.PlayCoinPickedSound();
         if (ActorPlayerData.Controller is { } playerData)
         {
             var coins = playerData.GetValueOf<int>(PlayerDataType.CoinAmount);

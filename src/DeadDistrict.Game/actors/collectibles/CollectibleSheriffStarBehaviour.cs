@@ -1,4 +1,5 @@
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Presentation;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Pooling;
 
@@ -20,7 +21,7 @@ public sealed class CollectibleSheriffStarBehaviour : CollectibleBaseBehaviour
     {
         base.GetCollectedBy(collector);
         collector.OnSheriffStarCollected(_comboDuration, _speedMultiplier);
-        ActorFeedback.PlaySheriffStarPickedSound();
+        SoundController.Instance?.PlaySheriffStarPickedSound();
     }
 
     public override void DisposeToPoolCall() => TeskPoolForTemplates.DisposeToPool(this);

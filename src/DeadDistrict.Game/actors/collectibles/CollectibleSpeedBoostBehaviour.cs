@@ -1,4 +1,5 @@
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Presentation;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Pooling;
 
@@ -19,7 +20,7 @@ public sealed class CollectibleSpeedBoostBehaviour : CollectibleBaseBehaviour
     public override void GetCollectedBy(CollectibleDetectorBehaviour collector)
     {
         base.GetCollectedBy(collector);
-        ActorFeedback.PlaySpeedBonusPickedSound();
+        SoundController.Instance?.PlaySpeedBonusPickedSound();
         collector.OnSpeedBoostCollected(_effectDuration, _speedMultiplier);
     }
 

@@ -6,6 +6,7 @@ using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Routines;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Tweening;
+using DeadDistrict.Game.Presentation;
 using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.GameCycle;
@@ -146,7 +147,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         SetAgentEnabled(false);
         PlayOnDeathBuryTween();
         SpawnCoin();
-        ActorFeedback.PlayEnemyDeathSoundSound();
+        SoundController.Instance?.PlayEnemyDeathSoundSound();
         Died?.Invoke(this);
     }
 
@@ -164,7 +165,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     {
         if (_playerIsInRange && Player is { } player)
         {
-            ActorFeedback.PlayZombieBiteSoundSound();
+            SoundController.Instance?.PlayZombieBiteSoundSound();
             player.TakeDamage(DamageAmount);
         }
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Routines;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Presentation;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.Pooling;
@@ -84,13 +85,13 @@ public abstract class BulletBaseBehaviour : Component, ITeskPoolable
         var position = Transform.Position;
         if (hitObject.GetComponent<EnemyBaseBehaviour>() is not null)
         {
-            ActorFeedback.PlayEnemyHitSound();
-            ActorFeedback.SpawnBloodParticleAt(position);
+            SoundController.Instance?.PlayEnemyHitSound();
+            ParticlePoolController.Instance?.SpawnBloodParticleAt(position);
         }
         else
         {
-            ActorFeedback.PlayBulletEnvironmentHitSound();
-            ActorFeedback.SpawnBulletHitParticleAt(position);
+            SoundController.Instance?.PlayBulletEnvironmentHitSound();
+            ParticlePoolController.Instance?.SpawnBulletHitParticleAt(position);
         }
 
         if (hitObject.GetComponent<IDamageable>() is { } damageable)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadDistrict.Engine.Rendering.Particles;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Presentation;
 using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
@@ -44,14 +45,14 @@ public sealed class ShotgunBehaviour : WeaponBaseBehaviour
         }
 
         base.Shoot(targetPosition);
-        ActorFeedback.PlayShotgunFiringSound();
-        ActorFeedback.PlaySoftHaptic();
+        SoundController.Instance?.PlayShotgunFiringSound();
+        HapticController.Instance?.PlaySoftHaptic();
     }
 
     public override void DoOnReloadMoment()
     {
-        ActorFeedback.PlayShotgunReloadSound();
-        ActorFeedback.SpawnUsedAmmoEjectionParticleAt(Transform.Position);
+        SoundController.Instance?.PlayShotgunReloadSound();
+        ParticlePoolController.Instance?.SpawnUsedAmmoEjectionParticleAt(Transform.Position);
     }
 
     /// <summary>The yaw of pellet i of n in degrees; a single pellet flies straight.</summary>
