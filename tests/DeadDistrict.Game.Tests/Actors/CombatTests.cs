@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
@@ -16,7 +17,7 @@ public sealed class CombatTests
     {
         using var arena = new ActorArena();
         var zombie = arena.SpawnZombie<GreenZombieBehaviour>(new Vector3(0f, 0f, 6f));
-        zombie.SceneObject.GetComponent<EnemyLocomotion>()!.Enabled = false;
+        zombie.SceneObject.GetComponent<NavAgent>()!.Enabled = false;
         var died = 0;
         zombie.Died += _ => died++;
 
@@ -83,7 +84,7 @@ public sealed class CombatTests
     {
         using var arena = new ActorArena();
         var zombie = arena.SpawnZombie<GrayZombieBehaviour>(new Vector3(2f, 0f, 0f));
-        zombie.SceneObject.GetComponent<EnemyLocomotion>()!.Enabled = false;
+        zombie.SceneObject.GetComponent<NavAgent>()!.Enabled = false;
         var pickUp = arena.Scene.Instantiate(arena.Scene.Templates.Load(ActorTemplates.PathOf(nameof(CollectibleShieldBehaviour)))!);
         pickUp.GetComponent<CollectibleShieldBehaviour>()!.GetCollectedBy(arena.Player.GetComponentInChildren<CollectibleDetectorBehaviour>()!);
 
@@ -107,7 +108,7 @@ public sealed class CombatTests
         dynamite.DoOnInitialSpawnIntoPool();
         dynamite.DoOnSpawn();
         var zombie = arena.SpawnZombie<GrayZombieBehaviour>(dynamite.Fires[0].Transform.Position);
-        zombie.SceneObject.GetComponent<EnemyLocomotion>()!.Enabled = false;
+        zombie.SceneObject.GetComponent<NavAgent>()!.Enabled = false;
 
         dynamite.GetCollectedBy(arena.Player.GetComponentInChildren<CollectibleDetectorBehaviour>()!);
         Assert.True(dynamite.Fires[0].IsBurning);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Input;
 using DeadDistrict.Game.Tests.Actors;
@@ -15,7 +16,7 @@ public sealed class AutopilotTests
         using var arena = new ActorArena();
         arena.Scene.CreateObject("Joystick").AddComponent<JoystickInputController>();
         var zombie = arena.SpawnZombie<GreenZombieBehaviour>(new Vector3(0f, 0f, 3f));
-        zombie.SceneObject.GetComponent<EnemyLocomotion>()!.Enabled = false;
+        zombie.SceneObject.GetComponent<NavAgent>()!.Enabled = false;
         Game.Autopilot.Autopilot.Attach(arena.Scene);
         arena.Player.OnLevelStarted();
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using DeadDistrict.Engine.Animation;
+using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Routines;
@@ -44,7 +45,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private Animator? _animator;
 
     [SceneData]
-    private EnemyLocomotion? _navigationAgent;
+    private NavAgent? _navigationAgent;
 
     [SceneData]
     private PlayerDetectorBehaviour? _playerDetector;
@@ -239,7 +240,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         }
 
         _navigationAgent?.Stop();
-        _navigationAgent?.ClearPath();
+        _navigationAgent?.ResetPath();
         _animator?.SetBool(_isRunning, false);
         if (!_isHitting && player.IsAlive)
         {
