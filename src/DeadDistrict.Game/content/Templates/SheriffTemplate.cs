@@ -42,6 +42,13 @@ public static class SheriffTemplate
         movement.SetSpeedTrails(trails);
 
         var gun = root.Transform.Find("Model/Hips/Spine/ArmR/Shotgun")?.SceneObject ?? root;
+        if (gun != root)
+        {
+            // Held along the forearm: the shooting pose raises the arm a quarter turn, which levels the barrel
+            // with the ground at the shoot moment (held straight out at rest, it would fire into the sky).
+            gun.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        }
+
         var tip = gun.Transform.Find("ShootingTip") ?? gun.Transform;
         var shotgun = gun.AddComponent<ShotgunBehaviour>();
         var flash = TemplateParts.Attach(tip.SceneObject, EffectModels.BuildMuzzleFlash(), Vector3.Zero);
