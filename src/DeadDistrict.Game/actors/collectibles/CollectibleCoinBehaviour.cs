@@ -1,7 +1,7 @@
-using DeadDistrict.Game.Presentation;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Collectibles;
 

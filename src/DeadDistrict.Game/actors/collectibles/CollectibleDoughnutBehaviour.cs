@@ -1,7 +1,7 @@
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Presentation;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Collectibles;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Input;
+using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Player;

@@ -3,10 +3,10 @@ using System.Numerics;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Routines;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Presentation;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Weapons;
 
