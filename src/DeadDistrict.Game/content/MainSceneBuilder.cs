@@ -35,7 +35,7 @@ public static class MainSceneBuilder
         var levels = LevelFileReader.LoadAll(contentDirectory, data.Levels);
         var scene = new Scene(options) { TargetFrameRate = 60 };
 
-        ActorTemplates.Register(scene);
+        ActorTemplates.Register(scene, data.Pickups);
         foreach (var level in levels)
         {
             // A host may bring its own level under the same path (tests do); it wins.
