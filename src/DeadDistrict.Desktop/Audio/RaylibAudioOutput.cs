@@ -30,15 +30,14 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the audio device; none (after one warning) when the machine has no usable device.</summary>
     public static RaylibAudioOutput? TryOpen(Log log)
     {
-        try
+        if (!MayHaveDevice())
         {
-            Raylib.InitAudioDevice();
-        }
-        catch (DllNotFoundException)
-        {
-            // Unreachable in practice (raylib is loaded by then), but no sound is never fatal.
+            // Spares the sound libraries' own complaints on machines (containers, CI) with no sound at all.
+            log.Warning("No audio device: the game runs silently.");
+            return null;
         }
 
+        Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No audio device: the game runs silently.");
@@ -46,6 +45,19 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         return new RaylibAudioOutput();
+    }
+
+    /// <summary>False only on Linux with neither a sound card nor a sound server to talk to.</summary>
+    private static bool MayHaveDevice()
+    {
+        if (!OperatingSystem.IsLinux() || Directory.Exists("/dev/snd"))
+        {
+            return true;
+        }
+
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
     public void Play(int voice, AudioClip clip, AudioSource source, float volume, bool loop)
