@@ -56,7 +56,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public Texture2D Texture => _font.Texture;
 
-    /// <summary>Loads a TrueType file at a pixel size, with mipmaps so it also scales down cleanly; none if it fails.</summary>
+    /// <summary>Loads a TrueType file at a pixel size, filtered for smooth scaling; none if it fails.</summary>
     public static FontAtlas? Load(string path, int size)
     {
         var codepoints = new int[GlyphCount];
@@ -71,10 +71,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             return null;
         }
 
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(&texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new FontAtlas(font, owned: true);
     }
 

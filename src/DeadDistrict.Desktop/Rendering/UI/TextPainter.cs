@@ -12,11 +12,13 @@ namespace DeadDistrict.Desktop.Rendering.UI;
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
-    private static readonly int[] Sizes = [32, 64, 128];
+    // Close steps, so the chosen size is shrunk by at most about half with plain bilinear filtering (mipmapped
+    // filtering costs a software renderer dearly).
+    private static readonly int[] Sizes = [28, 44, 68, 104, 160];
 
-    // Unit directions for the outline stamps: eight for thin outlines, sixteen for thick ones.
+    // Unit directions for the outline stamps: eight for thin outlines, twelve for thick ones.
     private static readonly Vector2[] Ring8 = Directions(8);
-    private static readonly Vector2[] Ring16 = Directions(16);
+    private static readonly Vector2[] Ring12 = Directions(12);
 
     private readonly FontAtlas[] _regular;
     private readonly FontAtlas[] _bold;
@@ -81,12 +83,12 @@ internal sealed class TextPainter : IDisposable
             // Several stamps overlap at the shadow's rim: each carries part of its opacity.
             var stamps = outline > 0f ? 0.5f : 1f;
             var c = ToColor(label.ShadowColor, alpha * stamps);
-            Stamp(text, atlas, k, rect, top, lineHeight, label.Alignment, shadow, outline, c);
+            Stamp(text, atlas, k, rect, top, lineHeight, label.Alignment, shadow, outline, c, Ring8);
         }
 
         if (outline > 0f && label.OutlineColor.A > 0f)
         {
-            Stamp(text, atlas, k, rect, top, lineHeight, label.Alignment, Vector2.Zero, outline, ToColor(label.OutlineColor, alpha));
+            Stamp(text, atlas, k, rect, top, lineHeight, label.Alignment, Vector2.Zero, outline, ToColor(label.OutlineColor, alpha), outline > 5f ? Ring12 : Ring8);
         }
 
         Lines(text, atlas, k, rect, top, lineHeight, label.Alignment, Vector2.Zero, color);
@@ -110,7 +112,7 @@ internal sealed class TextPainter : IDisposable
         }
     }
 
-    private static void Stamp(string text, FontAtlas atlas, float k, PixelRect rect, float top, float lineHeight, TextAlignment alignment, Vector2 offset, float radius, Color color)
+    private static void Stamp(string text, FontAtlas atlas, float k, PixelRect rect, float top, float lineHeight, TextAlignment alignment, Vector2 offset, float radius, Color color, Vector2[] ring)
     {
         if (radius <= 0f)
         {
@@ -118,7 +120,6 @@ internal sealed class TextPainter : IDisposable
             return;
         }
 
-        var ring = radius > 3f ? Ring16 : Ring8;
         foreach (var d in ring)
         {
             Lines(text, atlas, k, rect, top, lineHeight, alignment, offset + (d * radius), color);
