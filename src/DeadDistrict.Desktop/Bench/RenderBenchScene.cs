@@ -6,7 +6,7 @@ using DeadDistrict.Game.Content.Art;
 
 namespace DeadDistrict.Desktop.Bench;
 
-/// <summary>A busy district for the render benchmark: city blocks, 100 walking zombies and 60 pellets in flight.</summary>
+/// <summary>A busy district for the render benchmark: city blocks, 100 walking zombies, 60 pellets in flight and the in-game interface.</summary>
 internal static class RenderBenchScene
 {
     public const int ZombieCount = 100;
@@ -18,6 +18,7 @@ internal static class RenderBenchScene
         BuildDistrict(scene);
         var sheriff = CharacterModels.BuildSheriff();
         scene.Add(sheriff);
+        BenchHud.Build(scene, sheriff.Transform);
 
         var looks = Enum.GetValues<ZombieLook>();
         for (var i = 0; i < ZombieCount; i++)

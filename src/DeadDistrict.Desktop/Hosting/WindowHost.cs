@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using DeadDistrict.Desktop.Audio;
 using DeadDistrict.Desktop.Input;
 using DeadDistrict.Desktop.Rendering;
+using DeadDistrict.Desktop.Rendering.UI;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Input;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Engine.Timing;
 using Raylib_cs;
 
 namespace DeadDistrict.Desktop.Hosting;
@@ -20,6 +21,7 @@ public sealed class WindowHost : IDisposable
     private readonly Log _log;
     private readonly RaylibInputSource _input = new();
     private readonly SceneRenderer _renderer;
+    private readonly UIRenderer _ui;
     private readonly FrameTimer? _timer;
     private volatile bool _interrupted;
     private bool _open;
@@ -49,6 +51,7 @@ public sealed class WindowHost : IDisposable
         }
 
         _renderer = new SceneRenderer(log);
+        _ui = new UIRenderer(log);
         if (options.BenchRender)
         {
             _timer = new FrameTimer(options.Frames ?? 600);
@@ -57,7 +60,8 @@ public sealed class WindowHost : IDisposable
         Console.CancelKeyPress += OnCancelKeyPress;
     }
 
-    public IClock Clock { get; } = new SystemClock();
+    /// <summary>The sound output, paused while the window is minimized; none when silent.</summary>
+    public RaylibAudioOutput? Audio { get; init; }
 
     /// <summary>Draw calls of the last frame's world pass.</summary>
     public int DrawCalls => _renderer.DrawCalls;
@@ -74,6 +78,7 @@ public sealed class WindowHost : IDisposable
             var started = Stopwatch.GetTimestamp();
             var minimized = Raylib.IsWindowMinimized();
             _input.Suspended = minimized;
+            Audio?.SetPaused(minimized);
             if (minimized)
             {
                 // The game clock stands still while nobody can see the game.
@@ -97,6 +102,7 @@ public sealed class WindowHost : IDisposable
 
             Raylib.BeginDrawing();
             _renderer.Render(scene, width, height);
+            _ui.Render(scene, _renderer.ViewProjection, _renderer.HasCamera);
             var last = _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
             {
@@ -145,6 +151,7 @@ public sealed class WindowHost : IDisposable
         Console.CancelKeyPress -= OnCancelKeyPress;
         if (_open)
         {
+            _ui.Dispose();
             _renderer.Dispose();
             Raylib.CloseWindow();
             _open = false;

@@ -39,6 +39,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public Matrix4x4 ViewProjection { get; private set; } = Matrix4x4.Identity;
 
+    /// <summary>Whether the last frame had a camera to draw through (<see cref="ViewProjection"/> is then current).</summary>
+    public bool HasCamera { get; private set; }
+
     public void Render(Scene scene, int width, int height)
     {
         DrawCalls = 0;
@@ -47,7 +50,8 @@ internal sealed class SceneRenderer : IDisposable
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
         DrawSky(sky, camera, width, height);
-        if (camera is null || !_shader.IsValid)
+        HasCamera = camera is not null && _shader.IsValid;
+        if (camera is null || !HasCamera)
         {
             return;
         }
