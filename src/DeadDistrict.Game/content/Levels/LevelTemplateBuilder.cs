@@ -31,6 +31,12 @@ public static class LevelTemplateBuilder
         var root = new SceneObject(level.Name);
         var district = Child(root, "District");
         BuildGround(district, level.Area);
+        district.AddComponent(new DistrictNavigation
+        {
+            Min = level.Area.Min,
+            Max = level.Area.Max,
+            ObstacleLayerMask = (1 << Layers.Default) | (1 << LevelProps.EnvironmentLayer),
+        });
         var buildings = Child(district, "Buildings");
         for (var i = 0; i < level.Buildings.Count; i++)
         {
@@ -79,6 +85,7 @@ public static class LevelTemplateBuilder
             Player = playerBehaviour,
             StageData = stages,
             CollectibleSpawnPositions = spots,
+            DistrictNavigation = district.GetComponent<DistrictNavigation>(),
         };
         root.AddComponent(survival);
         return root;
