@@ -99,6 +99,26 @@ public sealed class StageSceneTests : IDisposable
         Assert.True(grid.IsWalkable(new Vector3(0f, 0f, 10f)));
     }
 
+    [Fact]
+    public void Bullet_hits_beyond_sixteen_show_nothing_until_an_effect_has_played_out()
+    {
+        var particles = ParticlePoolController.Instance!;
+        var played = new List<PoolableParticle>();
+        for (var i = 0; i < 16; i++)
+        {
+            played.Add(particles.SpawnBulletHitParticleAt(new Vector3(i, 0f, 0f))!);
+        }
+
+        Assert.Equal(16, played.Distinct().Count());
+        Assert.Null(particles.SpawnBulletHitParticleAt(Vector3.Zero));
+
+        _host.RunSeconds(played[0].Duration + 0.05f);
+
+        Assert.Equal(16, particles.GetIdleCount(ParticlePoolController.PoolableParticleKey.BulletHit));
+        Assert.All(played, p => Assert.False(p.SceneObject.ActiveSelf));
+        Assert.NotNull(particles.SpawnBulletHitParticleAt(Vector3.Zero));
+    }
+
     public void Dispose() => _host.Dispose();
 
     private static string Counts()
