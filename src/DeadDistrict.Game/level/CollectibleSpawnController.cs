@@ -65,7 +65,11 @@ public sealed class CollectibleSpawnController : SingletonBehaviour<CollectibleS
         }
     }
 
-    public void OnLevelDispose() => ClearSpawnPositions();
+    public void OnLevelDispose()
+    {
+        ClearSpawnPositions();
+        ReturnDroppedCollectibles();
+    }
 
     internal static string? PoolKeyOf(CollectibleType collectibleType) => collectibleType switch
     {
@@ -77,6 +81,19 @@ public sealed class CollectibleSpawnController : SingletonBehaviour<CollectibleS
         CollectibleType.Coin => "CollectibleCoinBehaviour",
         _ => null,
     };
+
+    /// <summary>Coins dropped by zombies and not picked up go back with the level, or they would lie in the next one.</summary>
+    private void ReturnDroppedCollectibles()
+    {
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = Transform.GetChild(i).SceneObject;
+            if (child.ActiveSelf && child.GetComponent<CollectibleBaseBehaviour>() is { } collectible)
+            {
+                collectible.DisposeToPoolCall();
+            }
+        }
+    }
 
     private void ClearSpawnPositions()
     {

@@ -28,6 +28,9 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
     [SceneData]
     private List<LevelStageData> _stageData = [];
 
+    [SceneData]
+    private DistrictNavigation? _districtNavigation;
+
     private readonly Action _onPlayerDied;
     private readonly Action _onEnemySpawnSequenceCompleted;
     private readonly Action _onAnEnemyDied;
@@ -75,6 +78,12 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
         set => _stageData = value;
     }
 
+    internal DistrictNavigation? DistrictNavigation
+    {
+        get => _districtNavigation;
+        set => _districtNavigation = value;
+    }
+
     internal List<CollectibleSpawnPosition> CollectibleSpawnPositions
     {
         get => _collectibleSpawnPositions;
@@ -93,6 +102,9 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
         EnemySpawnController.Instance?.OnLevelInitialize(Player);
         SoundController.Instance?.ToggleMusicPlaylist(true);
         InitializeStageStatus();
+
+        // After the barriers already passed are gone, so that only the closed ones block.
+        _districtNavigation?.Bake();
         KilledZombiesCount = 0;
         base.Initialize();
     }

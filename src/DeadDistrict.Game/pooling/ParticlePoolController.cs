@@ -89,6 +89,19 @@ public sealed class ParticlePoolController : SingletonBehaviour<ParticlePoolCont
         _bulletHitParticlePool = PopulateParticlesInPool(_bulletHitParticles, BulletHitCapacity);
         _bloodParticlePool = PopulateParticlesInPool(_bloodParticles, BloodCapacity);
         _usedAmmoEjectionParticlesPool = PopulateParticlesInPool(_usedAmmoEjectionParticles, UsedAmmoEjectionCapacity);
+        StillTemplates(_stepParticles);
+        StillTemplates(_bulletHitParticles);
+        StillTemplates(_bloodParticles);
+        StillTemplates(_usedAmmoEjectionParticles);
+    }
+
+    // Templates that live in the scene would otherwise play out and return themselves into a queue, beyond its capacity.
+    private static void StillTemplates(PoolableParticle[] templates)
+    {
+        foreach (var template in templates)
+        {
+            template.SceneObject.SetActive(false);
+        }
     }
 
     private static PoolableParticle? SpawnParticleAt(Vector3 position, Queue<PoolableParticle> queue)

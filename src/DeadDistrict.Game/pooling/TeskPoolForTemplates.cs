@@ -64,10 +64,12 @@ public static class TeskPoolForTemplates
         where T : Component, ITeskPoolable
     {
         var sceneObject = objectToDispose.SceneObject;
-        sceneObject.SetActive(false);
         var key = PoolKey<T>.Value;
-        if (!PoolDictionary.TryGetValue(key, out var queue))
+        var isIdle = !sceneObject.ActiveSelf && PoolParentsDictionary.TryGetValue(key, out var keyParent) && sceneObject.Transform.Parent == keyParent;
+        sceneObject.SetActive(false);
+        if (isIdle || !PoolDictionary.TryGetValue(key, out var queue))
         {
+            // A second give-back of an idle object would queue it twice and hand it out to two takers.
             return;
         }
 

@@ -29,6 +29,19 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
+    public void A_second_give_back_of_an_idle_object_does_not_queue_it_twice()
+    {
+        using var host = new HeadlessHost();
+        var pool = NewPool(host, amount: 1);
+        var thing = pool.TakeFromPoolByType<PooledThing>(null, true)!;
+        TeskPoolForTemplates.DisposeToPool(thing);
+        TeskPoolForTemplates.DisposeToPool(thing);
+
+        Assert.Equal(1, pool.GetCountOfUnitsInPoolOf<PooledThing>());
+        Assert.Equal(1, thing.Returns);
+    }
+
+    [Fact]
     public void Objects_come_out_oldest_idle_first()
     {
         using var host = new HeadlessHost();

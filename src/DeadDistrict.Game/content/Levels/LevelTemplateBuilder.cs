@@ -32,6 +32,12 @@ public static class LevelTemplateBuilder
         var root = new SceneObject(level.Name);
         var district = Child(root, "District");
         BuildGround(district, level.Area);
+        district.AddComponent(new DistrictNavigation
+        {
+            Min = level.Area.Min,
+            Max = level.Area.Max,
+            ObstacleLayerMask = (1 << Layers.Default) | (1 << LevelProps.EnvironmentLayer),
+        });
         var buildings = Child(district, "Buildings");
         for (var i = 0; i < level.Buildings.Count; i++)
         {
@@ -80,6 +86,7 @@ public static class LevelTemplateBuilder
             Player = playerBehaviour,
             StageData = stages,
             CollectibleSpawnPositions = spots,
+            DistrictNavigation = district.GetComponent<DistrictNavigation>(),
         };
         root.AddComponent(survival);
         root.AddComponent(new EnemyNavigationArea { Min = level.Area.Min, Max = level.Area.Max, ObstacleLayers = (1 << Layers.Default) | (1 << LevelProps.EnvironmentLayer) });

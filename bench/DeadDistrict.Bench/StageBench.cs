@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+using DeadDistrict.Engine.Diagnostics;
+using DeadDistrict.Engine.Hosting;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Content.Levels;
+using DeadDistrict.Game.Input;
+using DeadDistrict.Game.Level;
+
+namespace DeadDistrict.Bench;
+
+/// <summary>
+/// A full stage without rendering: the first district with one endless stage at the field limit, the sheriff
+/// shooting by himself, zombies chasing and dying, coins dropping and pick-ups refilling.
+/// </summary>
+public sealed class StageBench : IBenchCommand
+{
+    private const float PatrolStart = 12f;
+    private const float PatrolEnd = 60f;
+    private const float PelletStartDistance = 1.2f;
+    private const int ShotDamage = 60;
+
+    public string Name => "stage";
+
+    public string Description => "--zombies N on the field of a running stage, --seed S, --level NAME";
+
+    public int Run(BenchArguments args)
+    {
+        var zombies = args.Int("--zombies", 100);
+        var frames = args.Int("--frames", 3600);
+        var seed = (ulong)args.Int("--seed", 1);
+        var levelName = args.String("--level") ?? "District01";
+        var content = GameContent.DefaultDirectory;
+        var level = EndlessStage(LevelFileReader.Load(Path.Combine(content, LevelTemplates.LevelsFolder, levelName + ".json")));
+
+        using var host = new HeadlessHost(seed: seed, options: new SceneOptions { Log = new Log(new StandardErrorSink()) });
+        var survival = StageSceneBuilder.Build(host.Scene, content, level, poolAmount: zombies + 20);
+        var spawner = EnemySpawnController.Instance!;
+        spawner.EnemyLimit = zombies;
+        survival.StartLevel();
+        var player = survival.Player;
+        var weapon = player.WeaponAtHand!;
+        var lowestField = int.MaxValue;
+        var heading = 1f;
+        Vector2 Patrol()
+        {
+            // Up and down the main street, so the sheriff meets the crowd head-on and walks over the coins.
+            var z = player.Transform.Position.Z;
+            heading = z > PatrolEnd ? -1f : z < PatrolStart ? 1f : heading;
+            return new Vector2(0f, heading);
+        }
+
+        JoystickInputController.Instance!.SetDirectionOverride(Patrol);
+        void Step()
+        {
+            // The sheriff must outlive the measurement; the bites still land.
+            if (player.HealthAmount < player.MaxHealthAmount / 2)
+            {
+                player.HealthAmount = player.MaxHealthAmount;
+            }
+
+            var wasReady = weapon.ReadyToShoot;
+            host.Step();
+            if (wasReady && !weapon.ReadyToShoot && player.ClosestEnemyInRange is { } target
+                && Vector3.DistanceSquared(target.Transform.Position, player.Transform.Position) < PelletStartDistance * PelletStartDistance)
+            {
+                // Pellets start at the muzzle, inside a zombie that hugs the sheriff, and miss it; land the shot.
+                target.TakeDamage(ShotDamage);
+            }
+        }
+
+        // Tier five spawns about one zombie every second frame: fill the field, then let it settle.
+        var warmup = (zombies * 2) + 600;
+        var stepped = 0;
+        var figures = Measure.Frames(warmup, frames, () =>
+        {
+            Step();
+            if (++stepped > warmup)
+            {
+                lowestField = Math.Min(lowestField, spawner.EnemiesOnTheField.Count);
+            }
+        });
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level={levelName} seed={seed} kills={survival.KilledZombiesCount} lowest_field={lowestField} errors={host.Scene.Log.ErrorCount}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1}"));
+        return 0;
+    }
+
+    /// <summary>The level with every barrier open and one stage that never runs out of time or zombies.</summary>
+    private static LevelDefinition EndlessStage(LevelDefinition level)
+    {
+        var points = new List<Vector2>();
+        foreach (var stage in level.Stages)
+        {
+            points.AddRange(stage.SpawnPoints);
+        }
+
+        var opens = new List<string>();
+        foreach (var barrier in level.Barriers)
+        {
+            opens.Add(barrier.Id);
+        }
+
+        var orders = new List<LevelDefinition.SpawnOrder>();
+        foreach (var key in (string[])["GreenZombieBehaviour", "RedZombieBehaviour", "YellowZombieBehaviour", "GrayZombieBehaviour"])
+        {
+            orders.Add(new LevelDefinition.SpawnOrder(key, int.MaxValue / 8));
+        }
+
+        // The first stage's barriers open at once when the level initializes: the whole district is playable.
+        return level with { Stages = [new LevelDefinition.Stage(1_000_000, EnemySpawnTiers.TierFive, points, opens, orders)] };
+    }
+}
