@@ -93,17 +93,8 @@ public static class MainSceneBuilder
 
     private static void BuildControllers(Scene scene, GameData data)
     {
-        var orders = new TeskObjectPoolOrders();
-        foreach (var order in data.PoolOrders)
-        {
-            if (scene.Templates.Load(order.TemplatePath) is { } template)
-            {
-                orders[order.Key] = new PoolElementData(template, order.InitialAmount);
-            }
-        }
-
-        scene.CreateObject(nameof(TeskPoolController)).AddComponent(new TeskPoolController { TemplateObjectPoolOrders = orders });
-        BuildParticlePool(scene);
+        ControllerBuilders.BuildObjectPool(scene, data);
+        ControllerBuilders.BuildParticlePool(scene);
         scene.CreateObject(nameof(TeskInputController)).AddComponent<TeskInputController>();
         scene.CreateObject(nameof(JoystickInputController)).AddComponent<JoystickInputController>();
         BuildCameras(scene);
@@ -145,38 +136,6 @@ public static class MainSceneBuilder
         var manager = new CameraManager();
         manager.SetCameras((VirtualCamera)starting, (VirtualCamera)player);
         scene.CreateObject(nameof(CameraManager)).AddComponent(manager);
-    }
-
-    private static void BuildParticlePool(Scene scene)
-    {
-        var holder = scene.CreateObject(nameof(ParticlePoolController));
-        holder.SetActive(false);
-        var pool = new ParticlePoolController
-        {
-            StepParticles = Particles(scene, holder, ParticleKey.Step, 8),
-            BulletHitParticles = Particles(scene, holder, ParticleKey.BulletHit, 16),
-            BloodParticles = Particles(scene, holder, ParticleKey.Blood, 8),
-            UsedAmmoEjectionParticles = Particles(scene, holder, ParticleKey.UsedAmmoEjection, 4),
-        };
-        holder.AddComponent(pool);
-        holder.SetActive(true);
-    }
-
-    private static PoolableParticle[] Particles(Scene scene, SceneObject holder, ParticleKey key, int count)
-    {
-        var template = scene.Templates.Load(ActorTemplates.ParticlePath(key));
-        if (template is null)
-        {
-            return [];
-        }
-
-        var particles = new PoolableParticle[count];
-        for (var i = 0; i < count; i++)
-        {
-            particles[i] = scene.Instantiate(template, holder.Transform).GetComponent<PoolableParticle>()!;
-        }
-
-        return particles;
     }
 
     private static void BuildScreenHelpers(Scene scene, TeskUIController ui)

@@ -89,7 +89,6 @@ public static class LevelTemplateBuilder
             DistrictNavigation = district.GetComponent<DistrictNavigation>(),
         };
         root.AddComponent(survival);
-        root.AddComponent(new EnemyNavigationArea { Min = level.Area.Min, Max = level.Area.Max, ObstacleLayers = (1 << Layers.Default) | (1 << LevelProps.EnvironmentLayer) });
         return root;
     }
 
