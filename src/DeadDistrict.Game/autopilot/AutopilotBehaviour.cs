@@ -11,14 +11,22 @@ using DeadDistrict.Game.Presentation;
 namespace DeadDistrict.Game.Autopilot;
 
 /// <summary>
-/// Steers the sheriff like a fair player: away from nearby zombies, toward the closest pick-up, and wandering
-/// otherwise; the shotgun fires by itself. All randomness comes from the scene's seeded source.
+/// Steers the sheriff like a fair player: away from nearby zombies, toward the closest pick-up it can see, and
+/// wandering otherwise, always preferring directions with room to run so it is not pinned against a wall; the
+/// shotgun fires by itself. All randomness comes from the scene's seeded source.
 /// </summary>
 public sealed class AutopilotBehaviour : Component
 {
     private const float _dangerRadius = 7f;
     private const float _wanderInterval = 2f;
     private const int _pickUpScanFrames = 30;
+    private const int _headings = 16;
+    private const float _lookAhead = 4f;
+    private const float _eyeHeight = 0.6f;
+    private const float _blockedRoom = 0.3f;
+
+    // What blocks a run: buildings, props, barriers and the district's edges.
+    private static readonly int ObstacleMask = (1 << ActorLayers.Default) | (1 << ActorLayers.EnvironmentProp);
 
     private readonly List<CollectibleBaseBehaviour> _pickUps = [];
     private readonly Collider[] _nearbyEnemies = new Collider[64];
@@ -47,8 +55,8 @@ public sealed class AutopilotBehaviour : Component
             return;
         }
 
-        var world = (Flee(player) * 3f) + Seek(player) + Wander();
-        Direction = ToJoystick(world);
+        var wanted = (Flee(player) * 3f) + Seek(player) + Wander();
+        Direction = ToJoystick(ChooseHeading(player, wanted));
     }
 
     private void HookJoystick()
@@ -83,6 +91,37 @@ public sealed class AutopilotBehaviour : Component
         return away;
     }
 
+    /// <summary>
+    /// The heading closest to the wanted one, marked down the nearer an obstacle lies ahead and ruled out when
+    /// one is within arm's reach, so a corner is left along the open side rather than pushed into.
+    /// </summary>
+    private Vector3 ChooseHeading(PlayerBehaviour player, Vector3 wanted)
+    {
+        if (wanted.LengthSquared() < 1e-6f)
+        {
+            return Vector3.Zero;
+        }
+
+        wanted = Vector3.Normalize(wanted);
+        var physics = Scene.GetSystem<PhysicsWorld>();
+        var eye = player.Transform.Position + new Vector3(0f, _eyeHeight, 0f);
+        var best = Vector3.Zero;
+        var bestScore = float.MinValue;
+        for (var i = 0; i < _headings; i++)
+        {
+            var angle = i * MathF.PI * 2f / _headings;
+            var heading = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            var room = physics.Raycast(eye, heading, out var hit, _lookAhead, ObstacleMask) ? hit.Distance / _lookAhead : 1f;
+            var score = Vector3.Dot(heading, wanted) - ((1f - room) * 2f) - (room < _blockedRoom ? 10f : 0f);
+            if (score > bestScore)
+            {
+                (best, bestScore) = (heading, score);
+            }
+        }
+
+        return best;
+    }
+
     private Vector3 Seek(PlayerBehaviour player)
     {
         if (--_framesToScan <= 0)
@@ -90,6 +129,9 @@ public sealed class AutopilotBehaviour : Component
             _framesToScan = _pickUpScanFrames;
             Scene.FindObjectsOfType(_pickUps);
         }
+
+        var physics = Scene.GetSystem<PhysicsWorld>();
+        var eye = new Vector3(0f, _eyeHeight, 0f);
 
         var position = player.Transform.Position;
         var best = Vector3.Zero;
@@ -105,7 +147,9 @@ public sealed class AutopilotBehaviour : Component
             var offset = pickUp.Transform.Position - position;
             offset.Y = 0f;
             var distance = offset.Length();
-            if (distance > 0.5f && distance < bestDistance)
+            // Only pick-ups in sight: one behind a closed barrier or a building would pin the sheriff there.
+            if (distance > 0.5f && distance < bestDistance
+                && !physics.Linecast(position + eye, pickUp.Transform.Position + eye, out _, ObstacleMask))
             {
                 (best, bestDistance) = (offset / distance, distance);
             }
