@@ -1,8 +1,13 @@
+using DeadDistrict.Desktop.Audio;
+using DeadDistrict.Desktop.Bench;
 using DeadDistrict.Desktop.Hosting;
+using DeadDistrict.Engine.Audio;
+using DeadDistrict.Engine.Content;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Storage;
+using DeadDistrict.Engine.Timing;
 using DeadDistrict.Game.Autopilot;
 using DeadDistrict.Game.Content;
 
@@ -14,29 +19,54 @@ public static class GameLauncher
     public const string PreferencesFileName = "preferences.json";
     public const string LogFileName = "dead-district.log";
 
-    private static Log? _log;
-
     public static int Run(CommandLine options)
     {
         var dataDir = DataDirectory.Resolve(options.DataDir);
         Directory.CreateDirectory(dataDir);
         using var fileSink = new FileSink(Path.Combine(dataDir, LogFileName));
         var log = new Log(new StandardErrorSink(), fileSink);
-        _log = log;
-        var preferences = new PreferencesStore(Path.Combine(dataDir, PreferencesFileName), log);
-        var sceneOptions = new SceneOptions { Log = log, Preferences = preferences, Seed = options.Seed ?? (ulong)Environment.TickCount64 };
-
-        if (options.Headless)
+        try
         {
-            return RunHeadless(options, sceneOptions);
+            var preferences = new PreferencesStore(Path.Combine(dataDir, PreferencesFileName), log);
+            var sceneOptions = new SceneOptions { Log = log, Preferences = preferences, Seed = options.Seed ?? (ulong)Environment.TickCount64 };
+            return options.Headless ? RunHeadless(options, sceneOptions) : RunWindowed(options, sceneOptions, dataDir, log);
         }
-
-        using var window = new WindowHost(options, dataDir, log);
-        Func<SceneOptions, Scene> build = options.Showcase ? ShowcaseSceneBuilder.Build : MainSceneBuilder.Build;
-        return window.Run(build(sceneOptions with { Clock = window.Clock }), static s => MainSceneBuilder.Report(s).ToJson());
+        catch (Exception ex) when (ex is not ArgumentException and not DataException)
+        {
+            // Logged here, while the log file is still open; the program prints the one-line summary.
+            log.Exception("Unexpected failure", ex);
+            throw;
+        }
     }
 
-    public static void LogFatal(Exception ex) => _log?.Exception("Unexpected failure", ex);
+    private static int RunWindowed(CommandLine options, SceneOptions sceneOptions, string dataDir, Log log)
+    {
+        // The scene (and with it every data file) is built before any window opens: bad data exits with
+        // code 2 and one message, without a window flashing up.
+        var clock = new SystemClock();
+        Func<SceneOptions, Scene> build = options.BenchRender ? RenderBenchScene.Build
+            : options.Showcase ? ShowcaseSceneBuilder.Build
+            : MainSceneBuilder.Build;
+        var scene = build(sceneOptions with { Clock = clock });
+        if (options.Bot && !options.BenchRender && !options.Showcase)
+        {
+            Autopilot.Attach(scene);
+        }
+
+        using var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log);
+        if (audio is not null)
+        {
+            if (scene.GetService<IAudioOutput>() is not null)
+            {
+                log.Warning("Sound was played while the scene was built; that sound went to the silent recorder.");
+            }
+
+            scene.SetService<IAudioOutput>(audio);
+        }
+
+        using var window = new WindowHost(options, dataDir, log) { Audio = audio };
+        return window.Run(scene, static s => MainSceneBuilder.Report(s).ToJson());
+    }
 
     private static int RunHeadless(CommandLine options, SceneOptions sceneOptions)
     {

@@ -24,7 +24,7 @@ catch (DataException ex)
 }
 catch (Exception ex)
 {
+    // The launcher has logged the details already.
     Console.Error.WriteLine($"DeadDistrict: unexpected failure: {ex.GetType().Name}: {ex.Message}");
-    GameLauncher.LogFatal(ex);
     return 1;
 }

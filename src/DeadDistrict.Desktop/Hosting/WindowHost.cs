@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using DeadDistrict.Desktop.Audio;
 using DeadDistrict.Desktop.Input;
 using DeadDistrict.Desktop.Rendering;
+using DeadDistrict.Desktop.Rendering.UI;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Input;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Engine.Timing;
 using Raylib_cs;
 
 namespace DeadDistrict.Desktop.Hosting;
@@ -20,6 +21,7 @@ public sealed class WindowHost : IDisposable
     private readonly Log _log;
     private readonly RaylibInputSource _input = new();
     private readonly SceneRenderer _renderer;
+    private readonly UIRenderer _ui;
     private readonly FrameTimer? _timer;
     private volatile bool _interrupted;
     private bool _open;
@@ -30,15 +32,16 @@ public sealed class WindowHost : IDisposable
         _dataDir = dataDir;
         _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!options.BenchRender)
+        OpenWindow(options, multisample: true);
+        var renderer = GraphicsProbe.RendererName();
+        if (GraphicsProbe.IsSoftware(renderer))
         {
-            flags |= ConfigFlags.VSyncHint;
+            // Multisampling halves a software renderer's frame rate; a sharp frame at full speed reads better.
+            log.Info($"Software renderer ({renderer}): anti-aliasing off.");
+            Raylib.CloseWindow();
+            OpenWindow(options, multisample: false);
         }
 
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dead District");
-        _open = true;
         Raylib.SetWindowMinSize(320, 240);
         // Esc belongs to the game (it pauses), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -48,6 +51,7 @@ public sealed class WindowHost : IDisposable
         }
 
         _renderer = new SceneRenderer(log);
+        _ui = new UIRenderer(log);
         if (options.BenchRender)
         {
             _timer = new FrameTimer(options.Frames ?? 600);
@@ -56,7 +60,8 @@ public sealed class WindowHost : IDisposable
         Console.CancelKeyPress += OnCancelKeyPress;
     }
 
-    public IClock Clock { get; } = new SystemClock();
+    /// <summary>The sound output, paused while the window is minimized; none when silent.</summary>
+    public RaylibAudioOutput? Audio { get; init; }
 
     /// <summary>Draw calls of the last frame's world pass.</summary>
     public int DrawCalls => _renderer.DrawCalls;
@@ -67,11 +72,13 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
         var frame = 0;
         var wasMinimized = false;
+        var steadyAllocationStart = 0L;
         while (!Raylib.WindowShouldClose() && !_interrupted)
         {
             var started = Stopwatch.GetTimestamp();
             var minimized = Raylib.IsWindowMinimized();
             _input.Suspended = minimized;
+            Audio?.SetPaused(minimized);
             if (minimized)
             {
                 // The game clock stands still while nobody can see the game.
@@ -95,6 +102,7 @@ public sealed class WindowHost : IDisposable
 
             Raylib.BeginDrawing();
             _renderer.Render(scene, width, height);
+            _ui.Render(scene, _renderer.ViewProjection, _renderer.HasCamera);
             var last = _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
             {
@@ -112,6 +120,10 @@ public sealed class WindowHost : IDisposable
             }
 
             _timer?.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            if (_options.Frames is { } total && frame == total / 2)
+            {
+                steadyAllocationStart = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (last)
             {
                 break;
@@ -120,7 +132,9 @@ public sealed class WindowHost : IDisposable
 
         if (_timer is not null)
         {
-            Console.WriteLine($"rss_mb={Environment.WorkingSet / (1024 * 1024)} meshes_drawn_instances={_renderer.Instances}");
+            // Everything allocated over the second half of the run: the steady state should allocate nothing.
+            var steadyAllocation = GC.GetAllocatedBytesForCurrentThread() - steadyAllocationStart;
+            Console.WriteLine($"rss_mb={Environment.WorkingSet / (1024 * 1024)} instances={_renderer.Instances} vertices={_renderer.Vertices} steady_alloc_bytes={steadyAllocation}");
             Console.WriteLine(_timer.Summary(_renderer.DrawCalls));
         }
         else if (_options.Frames is not null && summary is not null)
@@ -137,9 +151,32 @@ public sealed class WindowHost : IDisposable
         Console.CancelKeyPress -= OnCancelKeyPress;
         if (_open)
         {
+            _ui.Dispose();
             _renderer.Dispose();
             Raylib.CloseWindow();
             _open = false;
+        }
+    }
+
+    private void OpenWindow(CommandLine options, bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (!options.BenchRender)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dead District");
+        _open = Raylib.IsWindowReady();
+        if (!_open)
+        {
+            throw new InvalidOperationException("Could not open a window (no display or no OpenGL 3.3).");
         }
     }
 

@@ -8,7 +8,8 @@ namespace DeadDistrict.Desktop.Rendering;
 
 /// <summary>
 /// One mesh on the GPU with its instance buffer: the instances gathered in a frame are drawn in one call.
-/// Vertices are expanded from the indices (flat shading already gives every triangle its own vertices).
+/// Vertices are expanded from the indices (flat shading already gives every triangle its own vertices). The
+/// instance buffer rotates through a few copies so a frame never waits for the GPU to finish the previous one.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -16,11 +17,14 @@ internal sealed unsafe class GpuMesh : IDisposable
     private const int VertexStride = 28;
     private const int InstanceStride = FloatsPerInstance * sizeof(float);
 
-    private readonly uint _vao;
+    private const int BufferCount = 3;
+
+    private readonly uint[] _vaos = new uint[BufferCount];
+    private readonly uint[] _instanceBuffers = new uint[BufferCount];
+    private readonly int[] _instanceCapacities = new int[BufferCount];
     private readonly uint _vertexBuffer;
-    private uint _instanceBuffer;
-    private int _instanceCapacity;
     private float[] _instances;
+    private int _current;
 
     public GpuMesh(Mesh mesh)
     {
@@ -43,19 +47,24 @@ internal sealed unsafe class GpuMesh : IDisposable
             };
         }
 
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
         fixed (Vertex* data = vertices)
         {
             _vertexBuffer = Rlgl.LoadVertexBuffer(data, VertexCount * VertexStride, false);
         }
 
-        Attribute(0, 3, Rlgl.FLOAT, false, VertexStride, 0);
-        Attribute(1, 3, Rlgl.FLOAT, false, VertexStride, 12);
-        Attribute(2, 4, Rlgl.UNSIGNED_BYTE, true, VertexStride, 24);
-        _instances = new float[FloatsPerInstance * 16];
-        CreateInstanceBuffer(16);
+        for (var i = 0; i < BufferCount; i++)
+        {
+            _vaos[i] = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_vaos[i]);
+            Rlgl.EnableVertexBuffer(_vertexBuffer);
+            Attribute(0, 3, Rlgl.FLOAT, false, VertexStride, 0);
+            Attribute(1, 3, Rlgl.FLOAT, false, VertexStride, 12);
+            Attribute(2, 4, Rlgl.UNSIGNED_BYTE, true, VertexStride, 24);
+            CreateInstanceBuffer(i, 16);
+        }
+
         Rlgl.DisableVertexArray();
+        _instances = new float[FloatsPerInstance * 16];
 
         var min = mesh.BoundsMin;
         var max = mesh.BoundsMax;
@@ -118,16 +127,17 @@ internal sealed unsafe class GpuMesh : IDisposable
             return;
         }
 
-        Rlgl.EnableVertexArray(_vao);
-        if (InstanceCount > _instanceCapacity)
+        _current = (_current + 1) % BufferCount;
+        Rlgl.EnableVertexArray(_vaos[_current]);
+        if (InstanceCount > _instanceCapacities[_current])
         {
-            Rlgl.UnloadVertexBuffer(_instanceBuffer);
-            CreateInstanceBuffer(Math.Max(InstanceCount, _instanceCapacity * 2));
+            Rlgl.UnloadVertexBuffer(_instanceBuffers[_current]);
+            CreateInstanceBuffer(_current, Math.Max(InstanceCount, _instanceCapacities[_current] * 2));
         }
 
         fixed (float* data = _instances)
         {
-            Rlgl.UpdateVertexBuffer(_instanceBuffer, data, InstanceCount * InstanceStride, 0);
+            Rlgl.UpdateVertexBuffer(_instanceBuffers[_current], data, InstanceCount * InstanceStride, 0);
         }
 
         Rlgl.DrawVertexArrayInstanced(0, VertexCount, InstanceCount);
@@ -136,15 +146,20 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
-        Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        for (var i = 0; i < BufferCount; i++)
+        {
+            Rlgl.UnloadVertexBuffer(_instanceBuffers[i]);
+            Rlgl.UnloadVertexArray(_vaos[i]);
+        }
+
         Rlgl.UnloadVertexBuffer(_vertexBuffer);
-        Rlgl.UnloadVertexArray(_vao);
     }
 
-    private void CreateInstanceBuffer(int capacity)
+    /// <summary>Creates instance buffer <paramref name="slot"/> and binds it to that slot's vertex array (bound by the caller).</summary>
+    private void CreateInstanceBuffer(int slot, int capacity)
     {
-        _instanceCapacity = capacity;
-        _instanceBuffer = Rlgl.LoadVertexBuffer(null, capacity * InstanceStride, true);
+        _instanceCapacities[slot] = capacity;
+        _instanceBuffers[slot] = Rlgl.LoadVertexBuffer(null, capacity * InstanceStride, true);
         for (uint i = 0; i < 5; i++)
         {
             Attribute(3 + i, 4, Rlgl.FLOAT, false, InstanceStride, (int)(i * 16));

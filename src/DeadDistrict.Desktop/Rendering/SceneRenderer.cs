@@ -31,19 +31,27 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Instances drawn by the last frame.</summary>
     public int Instances { get; private set; }
 
+    /// <summary>Vertices drawn by the last frame.</summary>
+    public int Vertices { get; private set; }
+
     /// <summary>The camera drawn last frame (for world-space overlays).</summary>
     public Camera? Camera => _camera;
 
     public Matrix4x4 ViewProjection { get; private set; } = Matrix4x4.Identity;
 
+    /// <summary>Whether the last frame had a camera to draw through (<see cref="ViewProjection"/> is then current).</summary>
+    public bool HasCamera { get; private set; }
+
     public void Render(Scene scene, int width, int height)
     {
         DrawCalls = 0;
         Instances = 0;
+        Vertices = 0;
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
         DrawSky(sky, camera, width, height);
-        if (camera is null || !_shader.IsValid)
+        HasCamera = camera is not null && _shader.IsValid;
+        if (camera is null || !HasCamera)
         {
             return;
         }
@@ -251,6 +259,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var gpu = _queue[i];
             Instances += gpu.InstanceCount;
+            Vertices += gpu.InstanceCount * gpu.VertexCount;
             gpu.DrawInstances();
             gpu.Queued = false;
             DrawCalls++;

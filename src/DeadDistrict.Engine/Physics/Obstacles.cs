@@ -8,7 +8,7 @@ internal static class Obstacles
 {
     /// <summary>A solid collider of another body whose layer collides with the mover's; dynamic bodies pass through each other.</summary>
     public static bool Blocks(PhysicsWorld world, Collider c, int moverLayer, Component? mover) =>
-        !c.IsTrigger && c.Body != mover && !c.IsDynamic && world.LayersCollide(moverLayer, c.Layer);
+        !c.IsTrigger && (mover is null || c.Body != mover) && !c.IsDynamic && world.LayersCollide(moverLayer, c.Layer);
 
     /// <summary>The capsule a moving collider collides as: itself, or the capsule inscribed in a box along its longest axis.</summary>
     public static void AsCapsule(in WorldShape shape, out Vector3 p0, out Vector3 p1, out float radius)

@@ -10,10 +10,6 @@ namespace DeadDistrict.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : SceneSystem
 {
-    private static readonly IComparer<Collider> ById = Comparer<Collider>.Create(static (a, b) => a.Id.CompareTo(b.Id));
-    private static readonly IComparer<RaycastHit> ByDistance = Comparer<RaycastHit>.Create(static (a, b) =>
-        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
-
     private readonly int[] _layerMasks = new int[Layers.Count];
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider?> _slots = [];
@@ -54,6 +50,9 @@ public sealed class PhysicsWorld : SceneSystem
     public float GroundHeight { get; set; }
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>The registered colliders in registration order.</summary>
+    public Collider GetCollider(int index) => _colliders[index];
 
     internal BroadPhase Broad { get; } = new(2f);
 
@@ -106,7 +105,7 @@ public sealed class PhysicsWorld : SceneSystem
             }
         }
 
-        _found.Sort(ById);
+        InsertionSort.Sort(_found, default(ById));
         var count = Math.Min(_found.Count, results.Length);
         for (var i = 0; i < count; i++)
         {
@@ -143,7 +142,7 @@ public sealed class PhysicsWorld : SceneSystem
         hit = _hits[0];
         for (var i = 1; i < _hits.Count; i++)
         {
-            if (ByDistance.Compare(_hits[i], hit) < 0)
+            if (default(ByDistance).Compare(_hits[i], hit) < 0)
             {
                 hit = _hits[i];
             }
@@ -161,7 +160,7 @@ public sealed class PhysicsWorld : SceneSystem
             return 0;
         }
 
-        _hits.Sort(ByDistance);
+        InsertionSort.Sort(_hits, default(ByDistance));
         var count = Math.Min(_hits.Count, results.Length);
         for (var i = 0; i < count; i++)
         {
@@ -360,6 +359,17 @@ public sealed class PhysicsWorld : SceneSystem
         }
 
         return _hits.Count > 0;
+    }
+
+    private readonly struct ById : IComparer<Collider>
+    {
+        public int Compare(Collider? a, Collider? b) => a!.Id.CompareTo(b!.Id);
+    }
+
+    private readonly struct ByDistance : IComparer<RaycastHit>
+    {
+        public int Compare(RaycastHit a, RaycastHit b) =>
+            a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id);
     }
 
     private static bool Visible(Collider c, int layerMask, QueryTriggers triggers) =>

@@ -16,6 +16,7 @@ public sealed class Ragdoll : Component
     private const float Damping = 0.995f;
     private const float SleepSpeed = 0.0015f;
     private const int SleepSteps = 30;
+    private const float MaxSpeed = 25f;
 
     [SceneData]
     private List<RagdollPart> _parts = [];
@@ -30,8 +31,12 @@ public sealed class Ragdoll : Component
     private Transform[] _bones = [];
     private Vector3[] _position = [];
     private Vector3[] _previous = [];
+    private Vector3[] _velocity = [];
+    private Vector3[] _contactNormal = [];
+    private bool[] _touched = [];
     private float[] _radius = [];
     private Vector3[] _partCenters = [];
+    private int[] _slotOfPart = [];
     private int[] _referenceA = [];
     private int[] _referenceB = [];
     private Quaternion[] _restFrame = [];
@@ -132,9 +137,18 @@ public sealed class Ragdoll : Component
         }
     }
 
-    /// <summary>The current centre of a part's ball (its last simulated position while dynamic).</summary>
-    public Vector3 GetPartPosition(int index) =>
-        IsKinematic || index >= _position.Length ? _bones.Length > index ? _bones[index].TransformPoint(_parts[index].Center) : Vector3.Zero : _position[index];
+    /// <summary>The centre of a part's ball, by its index in <see cref="Parts"/> (where the simulation has it while dynamic).</summary>
+    public Vector3 GetPartPosition(int partIndex)
+    {
+        var slot = partIndex < _slotOfPart.Length ? _slotOfPart[partIndex] : -1;
+        if (slot >= 0 && !IsKinematic)
+        {
+            return _position[slot];
+        }
+
+        var bone = slot >= 0 ? _bones[slot] : Transform.Find(_parts[partIndex].Name);
+        return bone?.TransformPoint(_parts[partIndex].Center) ?? Transform.Position;
+    }
 
     internal void Simulate(PhysicsWorld world, float dt)
     {
@@ -143,28 +157,64 @@ public sealed class Ragdoll : Component
             return;
         }
 
-        var gravityStep = world.Gravity * (dt * dt);
-        for (var i = 0; i < _position.Length; i++)
-        {
-            var velocity = (_position[i] - _previous[i]) * Damping;
-            _previous[i] = _position[i];
-            _position[i] += velocity + gravityStep;
-        }
-
-        GatherObstacles(world);
-        for (var iteration = 0; iteration < Iterations; iteration++)
-        {
-            SatisfyConstraints();
-            Collide(world, iteration == Iterations - 1);
-        }
-
+        // Fast parts move in shorter sub-steps so they cannot pass through a thin wall.
         var fastest = 0f;
+        var thinnest = float.PositiveInfinity;
         for (var i = 0; i < _position.Length; i++)
         {
-            fastest = MathF.Max(fastest, Vector3.DistanceSquared(_position[i], _previous[i]));
+            var v = (_position[i] - _previous[i]) / dt * Damping;
+            var speed = v.Length();
+            if (speed > MaxSpeed)
+            {
+                v *= MaxSpeed / speed;
+                speed = MaxSpeed;
+            }
+
+            _velocity[i] = v;
+            fastest = MathF.Max(fastest, speed);
+            thinnest = MathF.Min(thinnest, _radius[i]);
         }
 
-        _quietSteps = fastest < SleepSpeed * SleepSpeed ? _quietSteps + 1 : 0;
+        var substeps = Math.Clamp((int)MathF.Ceiling(fastest * dt / MathF.Max(thinnest, 0.02f)), 1, 4);
+        var h = dt / substeps;
+        GatherObstacles(world, fastest * dt);
+        for (var sub = 0; sub < substeps; sub++)
+        {
+            for (var i = 0; i < _position.Length; i++)
+            {
+                _previous[i] = _position[i];
+                _velocity[i] += world.Gravity * h;
+                _position[i] += _velocity[i] * h;
+            }
+
+            for (var iteration = 0; iteration < Iterations; iteration++)
+            {
+                SatisfyConstraints();
+                Collide(world);
+            }
+
+            for (var i = 0; i < _position.Length; i++)
+            {
+                _velocity[i] = (_position[i] - _previous[i]) / h;
+            }
+        }
+
+        var moved = 0f;
+        for (var i = 0; i < _position.Length; i++)
+        {
+            var v = _velocity[i];
+            if (_touched[i])
+            {
+                var n = _contactNormal[i];
+                var tangential = v - (n * Vector3.Dot(v, n));
+                v -= tangential * _friction;
+            }
+
+            _previous[i] = _position[i] - (v * dt);
+            moved = MathF.Max(moved, v.Length() * dt);
+        }
+
+        _quietSteps = moved < SleepSpeed ? _quietSteps + 1 : 0;
         if (_quietSteps >= SleepSteps)
         {
             IsSleeping = true;
@@ -187,9 +237,10 @@ public sealed class Ragdoll : Component
     private void Build()
     {
         _built = true;
-        var found = new List<(Transform Bone, RagdollPart Part, int Depth)>();
-        foreach (var part in _parts)
+        var found = new List<(Transform Bone, RagdollPart Part, int Depth, int Index)>();
+        for (var index = 0; index < _parts.Count; index++)
         {
+            var part = _parts[index];
             var bone = part.Name == SceneObject.Name ? Transform : Transform.Find(part.Name);
             if (bone is null)
             {
@@ -203,18 +254,21 @@ public sealed class Ragdoll : Component
                 depth++;
             }
 
-            found.Add((bone, part, depth));
+            found.Add((bone, part, depth, index));
         }
 
         // Parents first, so a part is placed after the parts above it.
         found.Sort((x, y) => x.Depth.CompareTo(y.Depth));
         var n = found.Count;
+        _slotOfPart = new int[_parts.Count];
+        Array.Fill(_slotOfPart, -1);
         _bones = new Transform[n];
         _radius = new float[n];
         var centers = new Vector3[n];
         for (var i = 0; i < n; i++)
         {
-            (_bones[i], var part, _) = found[i];
+            (_bones[i], var part, _, var index) = found[i];
+            _slotOfPart[index] = i;
             _radius[i] = part.Radius;
             centers[i] = part.Center;
         }
@@ -222,6 +276,9 @@ public sealed class Ragdoll : Component
         _partCenters = centers;
         _position = new Vector3[n];
         _previous = new Vector3[n];
+        _velocity = new Vector3[n];
+        _contactNormal = new Vector3[n];
+        _touched = new bool[n];
         _referenceA = new int[n];
         _referenceB = new int[n];
         _restFrame = new Quaternion[n];
@@ -330,7 +387,7 @@ public sealed class Ragdoll : Component
         }
     }
 
-    private void Collide(PhysicsWorld world, bool applyFriction)
+    private void Collide(PhysicsWorld world)
     {
         for (var i = 0; i < _position.Length; i++)
         {
@@ -355,16 +412,12 @@ public sealed class Ragdoll : Component
             }
 
             _position[i] = p;
-            if (touched && applyFriction)
-            {
-                var v = p - _previous[i];
-                var tangential = v - (normal * Vector3.Dot(v, normal));
-                _previous[i] += tangential * _friction;
-            }
+            _touched[i] = touched;
+            _contactNormal[i] = normal;
         }
     }
 
-    private void GatherObstacles(PhysicsWorld world)
+    private void GatherObstacles(PhysicsWorld world, float reach)
     {
         var min = _position[0];
         var max = _position[0];
@@ -375,7 +428,7 @@ public sealed class Ragdoll : Component
         }
 
         _obstacles.Clear();
-        var candidates = world.GatherCandidates(new Aabb(min, max).Expanded(0.75f));
+        var candidates = world.GatherCandidates(new Aabb(min, max).Expanded(0.5f + reach));
         var layer = SceneObject.Layer;
         for (var i = 0; i < candidates.Count; i++)
         {

@@ -82,6 +82,11 @@ internal static class ShapeMath
     /// <summary>Closest point of a segment to a box: the distance is convex along the segment, so a golden search finds it.</summary>
     public static Vector3 ClosestOnSegmentToBox(in WorldShape box, Vector3 a, Vector3 b)
     {
+        if (a == b)
+        {
+            return a;
+        }
+
         var la = box.ToLocal(a);
         var lb = box.ToLocal(b);
         if (SegmentCrossesBox(la, lb, box.Half, out var inside))

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace DeadDistrict.Engine.Physics;
 
 /// <summary>
@@ -6,8 +8,6 @@ namespace DeadDistrict.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private static readonly IComparer<TriggerPair> ByKey = Comparer<TriggerPair>.Create(static (x, y) => x.Key.CompareTo(y.Key));
-
     private readonly List<int> _candidates = [];
     private List<TriggerPair> _current = [];
     private List<TriggerPair> _previous = [];
@@ -35,7 +35,7 @@ internal sealed class TriggerTracker
             }
         }
 
-        _current.Sort(ByKey);
+        CollectionsMarshal.AsSpan(_current).Sort();
     }
 
     /// <summary>Delivers enter, stay and leave reports in pair order.</summary>

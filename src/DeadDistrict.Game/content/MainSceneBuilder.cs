@@ -1,3 +1,4 @@
+using System.Numerics;
 using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Scenes;
@@ -35,7 +36,7 @@ public static class MainSceneBuilder
         var levels = LevelFileReader.LoadAll(contentDirectory, data.Levels);
         var scene = new Scene(options) { TargetFrameRate = 60 };
 
-        ActorTemplates.Register(scene);
+        ActorTemplates.Register(scene, data.Pickups);
         foreach (var level in levels)
         {
             // A host may bring its own level under the same path (tests do); it wins.
@@ -105,18 +106,45 @@ public static class MainSceneBuilder
         BuildParticlePool(scene);
         scene.CreateObject(nameof(TeskInputController)).AddComponent<TeskInputController>();
         scene.CreateObject(nameof(JoystickInputController)).AddComponent<JoystickInputController>();
-        if (scene.FindObjectOfType<Camera>(includeInactive: true) is null)
-        {
-            scene.CreateObject("MainCamera").AddComponent<Camera>();
-        }
-
-        scene.CreateObject(nameof(CameraManager)).AddComponent<CameraManager>();
+        BuildCameras(scene);
         scene.CreateObject(nameof(DitherViewer)).AddComponent<DitherViewer>();
         BuildSound(scene);
         scene.CreateObject(nameof(HapticController)).AddComponent<HapticController>();
         scene.CreateObject(nameof(EnemySpawnController)).AddComponent<EnemySpawnController>();
         scene.CreateObject(nameof(CollectibleSpawnController)).AddComponent<CollectibleSpawnController>();
         scene.CreateObject(nameof(GameRunStats)).AddComponent<GameRunStats>();
+    }
+
+    private static void BuildCameras(Scene scene)
+    {
+        if (scene.FindObjectOfType<Camera>(includeInactive: true) is null)
+        {
+            var main = scene.CreateObject("MainCamera");
+            main.AddComponent<Camera>();
+            main.Transform.Position = new Vector3(0f, 12f, -10f);
+            main.Transform.LookAt(Vector3.Zero);
+        }
+
+        // The start view looks the sheriff in the face; play is seen from above and behind him.
+        var starting = scene.CreateObject("StartingCamera").AddComponent(new VirtualCamera
+        {
+            FollowOffset = new Vector3(2.2f, 3.4f, 6.5f),
+            FieldOfView = 45f,
+            PositionDamping = 0.05f,
+        });
+        var player = scene.CreateObject("PlayerCamera").AddComponent(new VirtualCamera
+        {
+            FollowOffset = new Vector3(0f, 15f, -10.5f),
+            FieldOfView = 48f,
+            PositionDamping = 0.12f,
+            RotationDamping = 0.08f,
+        });
+        starting.SceneObject.AddComponent<CameraNoise>();
+        player.SceneObject.AddComponent<CameraNoise>();
+
+        var manager = new CameraManager();
+        manager.SetCameras((VirtualCamera)starting, (VirtualCamera)player);
+        scene.CreateObject(nameof(CameraManager)).AddComponent(manager);
     }
 
     private static void BuildParticlePool(Scene scene)

@@ -3,6 +3,7 @@ using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Rendering.Particles;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Content.Art;
+using DeadDistrict.Game.Content.Showcase;
 
 namespace DeadDistrict.Game.Content;
 
@@ -44,12 +45,15 @@ public static class ShowcaseSceneBuilder
 
         var aura = CollectibleModels.BuildShieldAura();
         aura.Transform.LocalScale = new Vector3(0.9f);
-        Place(scene, aura, new Vector3(-6.2f, 0f, 0f));
+        Place(scene, aura, new Vector3(8f, 0f, -0.6f));
 
         var fire = EffectModels.BuildFire();
         Place(scene, fire, new Vector3(5.6f, 0.1f, 4.2f), 0f);
         fire.GetComponent<ParticleEffect>()!.Play();
         Place(scene, EffectModels.BuildPickUpSparkle(), new Vector3(-3.6f, 0.6f, -3.2f), 0f);
+
+        // The reusable toolkit's animations, bars, tutorial and translated caption, on the far sidewalk.
+        ToolkitShowcase.Build(scene, new Vector3(0f, 0f, 13.3f));
 
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.AddComponent<Camera>().FieldOfView = 42f;

@@ -6,6 +6,7 @@ using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Presentation;
 using DeadDistrict.Game.UI;
+using DeadDistrict.Game.Utils.Scenery;
 
 namespace DeadDistrict.Game.Level;
 
@@ -88,7 +89,7 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
         CameraManager.Instance?.SetPlayer(Player);
         CameraManager.Instance?.SwitchToStartingCamera();
         TeskUIController.Instance?.OpenPanelWithName("StartLevelPanel");
-        PendingCollaborators.InitializeDitherViewer(Player);
+        DitherViewer.Instance?.InitializeWithLevelStart(Player);
         EnemySpawnController.Instance?.OnLevelInitialize(Player);
         SoundController.Instance?.ToggleMusicPlaylist(true);
         InitializeStageStatus();

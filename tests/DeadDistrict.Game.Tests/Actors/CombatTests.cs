@@ -1,4 +1,6 @@
 using System.Numerics;
+using DeadDistrict.Engine.Animation;
+using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
@@ -16,7 +18,7 @@ public sealed class CombatTests
     {
         using var arena = new ActorArena();
         var zombie = arena.SpawnZombie<GreenZombieBehaviour>(new Vector3(0f, 0f, 6f));
-        zombie.SceneObject.GetComponent<EnemyLocomotion>()!.Enabled = false;
+        zombie.SceneObject.GetComponent<NavAgent>()!.Enabled = false;
         var died = 0;
         zombie.Died += _ => died++;
 
@@ -31,6 +33,48 @@ public sealed class CombatTests
         var coin = arena.Scene.FindObjectOfType<CollectibleCoinBehaviour>();
         Assert.NotNull(coin);
         Assert.Equal(10, coin.CoinAmount);
+    }
+
+    [Fact]
+    public void TheShootingAnimationFiresAtAZombieInRangeUntilItDiesThenStops()
+    {
+        using var arena = new ActorArena();
+        // It keeps coming back after each knock-back until the shots have worn it down.
+        var zombie = arena.SpawnZombie<GrayZombieBehaviour>(new Vector3(0f, 0f, 8f));
+        var hits = 0;
+        void OnHit(EnemyBaseBehaviour enemy, int damage) => hits++;
+        EnemyBaseBehaviour.TakenDamage += OnHit;
+        try
+        {
+            Assert.True(arena.Host.RunUntil(() => !zombie.IsAlive, 600));
+        }
+        finally
+        {
+            EnemyBaseBehaviour.TakenDamage -= OnHit;
+        }
+
+        Assert.True(hits > 1);
+
+        // With no target left the shooting stops, ready for the next one.
+        arena.Host.RunSeconds(2.5f);
+        Assert.Equal("Empty", arena.Player.GetComponent<Animator>()!.CurrentStateName(1));
+        Assert.True(arena.Player.WeaponAtHand!.ReadyToShoot);
+    }
+
+    [Fact]
+    public void AZombieInRangeBitesThroughItsAttackAnimationAboutOnceASecond()
+    {
+        using var arena = new ActorArena();
+        arena.Player.GetComponentInChildren<EnemyDetectorBehaviour>()!.Enabled = false;
+        arena.Player.OnLevelStarted();
+        arena.SpawnZombie<GrayZombieBehaviour>(new Vector3(0f, 0f, 1f));
+
+        arena.Host.RunSeconds(0.3f);
+        Assert.Equal(100, arena.Player.HealthAmount);
+        arena.Host.RunSeconds(0.5f);
+        Assert.Equal(70, arena.Player.HealthAmount);
+        arena.Host.RunSeconds(1.2f);
+        Assert.Equal(40, arena.Player.HealthAmount);
     }
 
     [Fact]
@@ -83,7 +127,7 @@ public sealed class CombatTests
     {
         using var arena = new ActorArena();
         var zombie = arena.SpawnZombie<GrayZombieBehaviour>(new Vector3(2f, 0f, 0f));
-        zombie.SceneObject.GetComponent<EnemyLocomotion>()!.Enabled = false;
+        zombie.SceneObject.GetComponent<NavAgent>()!.Enabled = false;
         var pickUp = arena.Scene.Instantiate(arena.Scene.Templates.Load(ActorTemplates.PathOf(nameof(CollectibleShieldBehaviour)))!);
         pickUp.GetComponent<CollectibleShieldBehaviour>()!.GetCollectedBy(arena.Player.GetComponentInChildren<CollectibleDetectorBehaviour>()!);
 
@@ -107,7 +151,7 @@ public sealed class CombatTests
         dynamite.DoOnInitialSpawnIntoPool();
         dynamite.DoOnSpawn();
         var zombie = arena.SpawnZombie<GrayZombieBehaviour>(dynamite.Fires[0].Transform.Position);
-        zombie.SceneObject.GetComponent<EnemyLocomotion>()!.Enabled = false;
+        zombie.SceneObject.GetComponent<NavAgent>()!.Enabled = false;
 
         dynamite.GetCollectedBy(arena.Player.GetComponentInChildren<CollectibleDetectorBehaviour>()!);
         Assert.True(dynamite.Fires[0].IsBurning);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Game.Actors.Enemies;
+using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Input;
 using DeadDistrict.Game.Tests.Actors;
 using Xunit;
@@ -15,7 +17,10 @@ public sealed class AutopilotTests
         using var arena = new ActorArena();
         arena.Scene.CreateObject("Joystick").AddComponent<JoystickInputController>();
         var zombie = arena.SpawnZombie<GreenZombieBehaviour>(new Vector3(0f, 0f, 3f));
-        zombie.SceneObject.GetComponent<EnemyLocomotion>()!.Enabled = false;
+        zombie.SceneObject.GetComponent<NavAgent>()!.Enabled = false;
+
+        // Not shooting, so no knock-back moves the zombie away.
+        arena.Player.GetComponentInChildren<EnemyDetectorBehaviour>()!.Enabled = false;
         Game.Autopilot.Autopilot.Attach(arena.Scene);
         arena.Player.OnLevelStarted();
 

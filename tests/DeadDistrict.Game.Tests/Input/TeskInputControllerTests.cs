@@ -1,4 +1,6 @@
 using System.Numerics;
+using DeadDistrict.Engine.Rendering;
+using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.Input;
 using Xunit;
 
@@ -39,6 +41,40 @@ public sealed class TeskInputControllerTests
 
         Assert.Equal(isTap ? 1 : 0, taps.Count);
         Assert.Equal([isTap], completed);
+    }
+
+    [Theory]
+    [InlineData(100, 650, true)]
+    [InlineData(1000, 100, false)]
+    public void APressOnAControlIsReportedAsOnTheUserInterface(float x, float y, bool onUi)
+    {
+        using var test = new TestHost();
+        test.Scene.MakeCurrent();
+        test.Add<TeskInputController>("Input").Initialize();
+        var canvas = UIFactory.CreateCanvas(test.Scene, "Screens");
+        UIFactory.CreateButton(canvas.Transform, "Pause", Rgba.White).SceneObject.GetComponent<UIRect>()!.Place(Vector2.Zero, new Vector2(200f, 200f));
+        var started = new List<bool>();
+        var completed = new List<bool>();
+        void OnStarted(Vector2 position, bool isOnUi) => started.Add(isOnUi);
+        void OnCompleted(Vector2 position, bool isOnUi, bool tap) => completed.Add(isOnUi);
+        TeskInputController.OnPressStarted += OnStarted;
+        TeskInputController.OnPressCompleted += OnCompleted;
+        try
+        {
+            test.Host.Step();
+            test.Host.Input.PressPointer(new Vector2(x, y));
+            test.Host.Step();
+            test.Host.Input.ReleasePointer();
+            test.Host.Step();
+        }
+        finally
+        {
+            TeskInputController.OnPressStarted -= OnStarted;
+            TeskInputController.OnPressCompleted -= OnCompleted;
+        }
+
+        Assert.Equal([onUi], started);
+        Assert.Equal([onUi], completed);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class MeshBuilder
     public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d) => Triangle(a, b, c).Triangle(a, c, d);
 
     /// <summary>An axis-aligned box around <paramref name="center"/>.</summary>
-    public MeshBuilder Box(Vector3 center, Vector3 size)
+    public MeshBuilder Box(Vector3 center, Vector3 size, bool bottom = true)
     {
         var h = size * 0.5f;
         Span<Vector3> p =
@@ -53,12 +53,28 @@ public sealed class MeshBuilder
         Quad(p[4], p[7], p[3], p[0]); // left (−X)
         Quad(p[1], p[2], p[6], p[5]); // right (+X)
         Quad(p[3], p[7], p[6], p[2]); // top (+Y)
-        Quad(p[4], p[0], p[1], p[5]); // bottom (−Y)
+        if (bottom)
+        {
+            Quad(p[4], p[0], p[1], p[5]); // bottom (−Y)
+        }
+
         return this;
     }
 
-    /// <summary>A box with its bottom face centred on <paramref name="bottomCenter"/> (handy for things standing on the ground).</summary>
-    public MeshBuilder BoxOnGround(Vector3 bottomCenter, Vector3 size) => Box(bottomCenter + new Vector3(0f, size.Y * 0.5f, 0f), size);
+    /// <summary>
+    /// A box standing on <paramref name="bottomCenter"/>. It has no bottom face: things standing on something
+    /// never show it.
+    /// </summary>
+    public MeshBuilder BoxOnGround(Vector3 bottomCenter, Vector3 size) => Box(bottomCenter + new Vector3(0f, size.Y * 0.5f, 0f), size, bottom: false);
+
+    /// <summary>A single rectangle facing +Z (decals such as windows on a wall).</summary>
+    public MeshBuilder PanelFacingForward(Vector3 center, Vector2 size)
+    {
+        var h = size * 0.5f;
+        return Quad(
+            center + new Vector3(h.X, -h.Y, 0f), center + new Vector3(h.X, h.Y, 0f),
+            center + new Vector3(-h.X, h.Y, 0f), center + new Vector3(-h.X, -h.Y, 0f));
+    }
 
     /// <summary>A faceted UV sphere.</summary>
     public MeshBuilder Sphere(Vector3 center, Vector3 radii, int segments = 10, int rings = 6)

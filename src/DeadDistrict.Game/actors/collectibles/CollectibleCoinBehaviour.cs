@@ -1,6 +1,7 @@
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Collectibles;
 
@@ -16,7 +17,7 @@ public sealed class CollectibleCoinBehaviour : CollectibleBaseBehaviour
     public override void GetCollectedBy(CollectibleDetectorBehaviour collector)
     {
         base.GetCollectedBy(collector);
-        ActorFeedback.PlayCoinPickedSound();
+        SoundController.Instance?.PlayCoinPickedSound();
         if (ActorPlayerData.Controller is { } playerData)
         {
             var coins = playerData.GetValueOf<int>(PlayerDataType.CoinAmount);

@@ -1,6 +1,7 @@
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Collectibles;
 
@@ -20,7 +21,7 @@ public sealed class CollectibleSheriffStarBehaviour : CollectibleBaseBehaviour
     {
         base.GetCollectedBy(collector);
         collector.OnSheriffStarCollected(_comboDuration, _speedMultiplier);
-        ActorFeedback.PlaySheriffStarPickedSound();
+        SoundController.Instance?.PlaySheriffStarPickedSound();
     }
 
     public override void DisposeToPoolCall() => TeskPoolForTemplates.DisposeToPool(this);

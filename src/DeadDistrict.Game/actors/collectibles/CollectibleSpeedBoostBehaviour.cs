@@ -1,6 +1,7 @@
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Collectibles;
 
@@ -19,7 +20,7 @@ public sealed class CollectibleSpeedBoostBehaviour : CollectibleBaseBehaviour
     public override void GetCollectedBy(CollectibleDetectorBehaviour collector)
     {
         base.GetCollectedBy(collector);
-        ActorFeedback.PlaySpeedBonusPickedSound();
+        SoundController.Instance?.PlaySpeedBonusPickedSound();
         collector.OnSpeedBoostCollected(_effectDuration, _speedMultiplier);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using DeadDistrict.Engine.Animation;
+using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Routines;
@@ -11,6 +12,7 @@ using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Enemies;
 
@@ -43,7 +45,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private Animator? _animator;
 
     [SceneData]
-    private EnemyLocomotion? _navigationAgent;
+    private NavAgent? _navigationAgent;
 
     [SceneData]
     private PlayerDetectorBehaviour? _playerDetector;
@@ -146,7 +148,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         SetAgentEnabled(false);
         PlayOnDeathBuryTween();
         SpawnCoin();
-        ActorFeedback.PlayEnemyDeathSoundSound();
+        SoundController.Instance?.PlayEnemyDeathSoundSound();
         Died?.Invoke(this);
     }
 
@@ -164,7 +166,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     {
         if (_playerIsInRange && Player is { } player)
         {
-            ActorFeedback.PlayZombieBiteSoundSound();
+            SoundController.Instance?.PlayZombieBiteSoundSound();
             player.TakeDamage(DamageAmount);
         }
     }
@@ -238,7 +240,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         }
 
         _navigationAgent?.Stop();
-        _navigationAgent?.ClearPath();
+        _navigationAgent?.ResetPath();
         _animator?.SetBool(_isRunning, false);
         if (!_isHitting && player.IsAlive)
         {

@@ -1,4 +1,5 @@
 using DeadDistrict.Engine.Animation;
+using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
@@ -16,7 +17,7 @@ internal sealed record EnemyParts
 
     public Collider? MainBodyCollider { get; init; }
 
-    public EnemyLocomotion? NavigationAgent { get; init; }
+    public NavAgent? NavigationAgent { get; init; }
 
     public PlayerDetectorBehaviour? PlayerDetector { get; init; }
 

@@ -1,7 +1,7 @@
 using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Physics;
-using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Rendering.Particles;
+using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Tweening;
 using DeadDistrict.Game.Actors.Enemies;

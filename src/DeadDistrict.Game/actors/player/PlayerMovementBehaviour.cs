@@ -3,6 +3,7 @@ using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Input;
+using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Player;
@@ -84,8 +85,8 @@ public sealed class PlayerMovementBehaviour : Component
     /// <summary>Animation event of the running animations at each foot step.</summary>
     public void OnPlayerStepped()
     {
-        ActorFeedback.PlayStepSound();
-        ActorFeedback.SpawnStepParticleAt(Transform.Position);
+        SoundController.Instance?.PlayStepSound();
+        ParticlePoolController.Instance?.SpawnStepParticleAt(Transform.Position);
     }
 
     internal void Move(Vector2 moveDirection)

@@ -6,6 +6,7 @@ using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Weapons;
 
@@ -84,13 +85,13 @@ public abstract class BulletBaseBehaviour : Component, ITeskPoolable
         var position = Transform.Position;
         if (hitObject.GetComponent<EnemyBaseBehaviour>() is not null)
         {
-            ActorFeedback.PlayEnemyHitSound();
-            ActorFeedback.SpawnBloodParticleAt(position);
+            SoundController.Instance?.PlayEnemyHitSound();
+            ParticlePoolController.Instance?.SpawnBloodParticleAt(position);
         }
         else
         {
-            ActorFeedback.PlayBulletEnvironmentHitSound();
-            ActorFeedback.SpawnBulletHitParticleAt(position);
+            SoundController.Instance?.PlayBulletEnvironmentHitSound();
+            ParticlePoolController.Instance?.SpawnBulletHitParticleAt(position);
         }
 
         if (hitObject.GetComponent<IDamageable>() is { } damageable)

@@ -5,6 +5,7 @@ using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Weapons;
 
@@ -44,14 +45,14 @@ public sealed class ShotgunBehaviour : WeaponBaseBehaviour
         }
 
         base.Shoot(targetPosition);
-        ActorFeedback.PlayShotgunFiringSound();
-        ActorFeedback.PlaySoftHaptic();
+        SoundController.Instance?.PlayShotgunFiringSound();
+        HapticController.Instance?.PlaySoftHaptic();
     }
 
     public override void DoOnReloadMoment()
     {
-        ActorFeedback.PlayShotgunReloadSound();
-        ActorFeedback.SpawnUsedAmmoEjectionParticleAt(Transform.Position);
+        SoundController.Instance?.PlayShotgunReloadSound();
+        ParticlePoolController.Instance?.SpawnUsedAmmoEjectionParticleAt(Transform.Position);
     }
 
     /// <summary>The yaw of pellet i of n in degrees; a single pellet flies straight.</summary>

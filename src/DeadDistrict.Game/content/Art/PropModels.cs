@@ -290,12 +290,14 @@ public static class PropModels
                         continue;
                     }
 
+                    // Flat panels: a frame, the pane and a sill, cheap enough for rows of hundreds.
                     b.Color = Palette.WindowFrame;
-                    b.BoxOnGround(new Vector3(x, y - 0.08f, face + 0.02f), new Vector3(1.0f, 1.36f, 0.06f));
+                    b.PanelFacingForward(new Vector3(x, y + 0.6f, face + 0.02f), new Vector2(1.0f, 1.36f));
                     b.Color = Palette.Window;
-                    b.BoxOnGround(new Vector3(x, y, face + 0.05f), new Vector3(0.8f, 1.2f, 0.04f));
+                    b.PanelFacingForward(new Vector3(x, y + 0.6f, face + 0.04f), new Vector2(0.8f, 1.2f));
                     b.Color = Palette.WindowFrame;
-                    b.BoxOnGround(new Vector3(x, y + 0.55f, face + 0.08f), new Vector3(0.06f, 0.06f, 0.02f) + new Vector3(0.74f, 0f, 0f));
+                    b.PanelFacingForward(new Vector3(x, y + 0.6f, face + 0.05f), new Vector2(0.8f, 0.06f));
+                    b.BoxOnGround(new Vector3(x, y - 0.14f, face + 0.06f), new Vector3(1.1f, 0.08f, 0.12f));
                 }
             }
         }

@@ -4,6 +4,7 @@ using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Rendering.Meshes;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Templates;
+using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Level;
 
@@ -81,6 +82,7 @@ public static class LevelTemplateBuilder
             CollectibleSpawnPositions = spots,
         };
         root.AddComponent(survival);
+        root.AddComponent(new EnemyNavigationArea { Min = level.Area.Min, Max = level.Area.Max, ObstacleLayers = (1 << Layers.Default) | (1 << LevelProps.EnvironmentLayer) });
         return root;
     }
 

@@ -22,9 +22,13 @@ public static class ActorTemplates
 
     public static string ParticlePath(Key key) => ParticlePrefix + key;
 
-    public static void Register(Scene scene)
+    /// <summary>Registers with the default pick-up values.</summary>
+    public static void Register(Scene scene) => Register(scene, PickupValues.Default);
+
+    public static void Register(Scene scene, PickupValues pickups)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(pickups);
         ActorLayers.Apply(scene);
         var templates = scene.Templates;
         templates.Register(Sheriff, SheriffTemplate.Build);
@@ -36,11 +40,11 @@ public static class ActorTemplates
         templates.Register(PathOf(nameof(ShotgunBulletBehaviour)), EffectTemplates.Pellet);
         templates.Register(Shield, CollectibleTemplates.Shield);
         templates.Register(PathOf(nameof(CollectibleCoinBehaviour)), CollectibleTemplates.Coin);
-        templates.Register(PathOf(nameof(CollectibleDoughnutBehaviour)), CollectibleTemplates.Doughnut);
-        templates.Register(PathOf(nameof(CollectibleSheriffStarBehaviour)), CollectibleTemplates.SheriffStar);
-        templates.Register(PathOf(nameof(CollectibleSpeedBoostBehaviour)), CollectibleTemplates.SpeedBoost);
-        templates.Register(PathOf(nameof(CollectibleDynamiteBehaviour)), CollectibleTemplates.Dynamite);
-        templates.Register(PathOf(nameof(CollectibleShieldBehaviour)), () => CollectibleTemplates.ShieldPickUp(templates.Load(Shield)!));
+        templates.Register(PathOf(nameof(CollectibleDoughnutBehaviour)), () => CollectibleTemplates.Doughnut(pickups));
+        templates.Register(PathOf(nameof(CollectibleSheriffStarBehaviour)), () => CollectibleTemplates.SheriffStar(pickups));
+        templates.Register(PathOf(nameof(CollectibleSpeedBoostBehaviour)), () => CollectibleTemplates.SpeedBoost(pickups));
+        templates.Register(PathOf(nameof(CollectibleDynamiteBehaviour)), () => CollectibleTemplates.Dynamite(pickups));
+        templates.Register(PathOf(nameof(CollectibleShieldBehaviour)), () => CollectibleTemplates.ShieldPickUp(templates.Load(Shield)!, pickups));
         foreach (var key in (ReadOnlySpan<Key>)[Key.Step, Key.BulletHit, Key.Blood, Key.UsedAmmoEjection])
         {
             templates.Register(ParticlePath(key), () => EffectTemplates.Particle(key));

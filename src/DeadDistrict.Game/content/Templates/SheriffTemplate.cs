@@ -2,9 +2,12 @@ using System.Numerics;
 using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Rendering;
+using DeadDistrict.Engine.Rendering.Particles;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Actors.Weapons;
+using DeadDistrict.Game.Content.Animation;
 using DeadDistrict.Game.Content.Art;
 
 namespace DeadDistrict.Game.Content.Templates;
@@ -13,6 +16,9 @@ namespace DeadDistrict.Game.Content.Templates;
 public static class SheriffTemplate
 {
     public const float CollectibleDetectorRadius = 1.2f;
+    private const float RangeIndicatorHeight = 0.04f;
+
+    private static readonly Rgba RangeIndicatorColor = new(1f, 0.95f, 0.8f, 0.45f);
 
     public static SceneObject Build()
     {
@@ -24,7 +30,9 @@ public static class SheriffTemplate
         var controller = root.AddComponent<CharacterController>();
         controller.Radius = 0.45f;
         controller.Height = 1.9f;
+        // The animator's events call the player and movement components, so they share its object.
         var animator = root.AddComponent<Animator>();
+        animator.Controller = SheriffAnimatorController.Controller;
         var animation = root.AddComponent<PlayerAnimationController>();
         var movement = root.AddComponent<PlayerMovementBehaviour>();
 
@@ -34,23 +42,28 @@ public static class SheriffTemplate
         movement.SetSpeedTrails(trails);
 
         var gun = root.Transform.Find("Model/Hips/Spine/ArmR/Shotgun")?.SceneObject ?? root;
+        if (gun != root)
+        {
+            // Held along the forearm: the shooting pose raises the arm a quarter turn, which levels the barrel
+            // with the ground at the shoot moment (held straight out at rest, it would fire into the sky).
+            gun.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        }
+
         var tip = gun.Transform.Find("ShootingTip") ?? gun.Transform;
         var shotgun = gun.AddComponent<ShotgunBehaviour>();
-        var flash = TemplateParts.Particles(TemplateParts.Child(tip.SceneObject, "MuzzleFlash", Vector3.Zero),
-            TemplateParts.Burst(new Rgba(1f, 0.85f, 0.3f, 1f), 10, 4f, 0.25f, 0.15f, 0f));
-        shotgun.SetShootingParticle(flash);
+        var flash = TemplateParts.Attach(tip.SceneObject, EffectModels.BuildMuzzleFlash(), Vector3.Zero);
+        shotgun.SetShootingParticle(flash.GetComponent<ParticleEffect>());
 
         var enemyDetector = TemplateParts.Child(root, "EnemyDetector", new Vector3(0f, 1f, 0f)).AddComponent<EnemyDetectorBehaviour>();
         enemyDetector.EnemyLayer = ActorLayers.EnemyMask;
+        enemyDetector.SetIndicatorCanvas(BuildRangeIndicator(root));
 
         var collectibleDetectorObject = TemplateParts.Child(root, "CollectibleDetector", new Vector3(0f, 1f, 0f), ActorLayers.CollectibleDetector);
         TemplateParts.SphereTrigger(collectibleDetectorObject, CollectibleDetectorRadius);
         var collectibleDetector = collectibleDetectorObject.AddComponent<CollectibleDetectorBehaviour>();
 
-        var heal = TemplateParts.Particles(TemplateParts.Child(root, "HealParticle", new Vector3(0f, 1f, 0f)),
-            TemplateParts.Burst(new Rgba(0.4f, 1f, 0.4f, 1f), 24, 3f, 0.25f, 0.8f, 2f));
-        var revive = TemplateParts.Particles(TemplateParts.Child(root, "ReviveParticle", new Vector3(0f, 1f, 0f)),
-            TemplateParts.Burst(new Rgba(1f, 0.95f, 0.6f, 1f), 40, 5f, 0.3f, 1f, 1f));
+        var heal = TemplateParts.Attach(root, EffectModels.BuildHeal(), new Vector3(0f, 0.5f, 0f)).GetComponent<ParticleEffect>();
+        var revive = TemplateParts.Attach(root, EffectModels.BuildRevive(), new Vector3(0f, 0.3f, 0f)).GetComponent<ParticleEffect>();
 
         var player = root.AddComponent<PlayerBehaviour>();
         player.SetParts(new PlayerParts
@@ -70,6 +83,20 @@ public static class SheriffTemplate
             CameraLookAndFollowPoint = TemplateParts.Child(root, "CameraPoint", new Vector3(0f, 1.2f, 0f)).Transform,
         });
         return root;
+    }
+
+    /// <summary>
+    /// A ring on the ground around the sheriff as wide as the enemy detector's reach: the detector sizes its
+    /// canvas to the check radius in canvas units, and each canvas unit spans two world units.
+    /// </summary>
+    private static UIRect BuildRangeIndicator(SceneObject root)
+    {
+        var canvas = UIFactory.CreateWorldCanvas(root.Transform, "RangeIndicator", new Vector2(EnemyDetectorBehaviour.CheckRadius), 2f, onGround: true);
+        canvas.Transform.LocalPosition = new Vector3(0f, RangeIndicatorHeight, 0f);
+        var ring = UIFactory.CreateImage(canvas.Transform, "Ring", RangeIndicatorColor, ImageShape.Ring);
+        ring.RingThickness = 0.12f;
+        ring.SceneObject.GetComponent<UIRect>()!.StretchToParent();
+        return canvas.SceneObject.GetComponent<UIRect>()!;
     }
 
     internal static void SetLayerBelow(Transform transform, int layer)

@@ -18,6 +18,15 @@ internal static class TemplateParts
         return child;
     }
 
+    /// <summary>Hangs a detached model or effect under <paramref name="parent"/>, on the parent's layer.</summary>
+    public static SceneObject Attach(SceneObject parent, SceneObject part, Vector3 localPosition)
+    {
+        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = localPosition;
+        part.Layer = parent.Layer;
+        return part;
+    }
+
     public static SphereCollider SphereTrigger(SceneObject owner, float radius, Vector3 center = default)
     {
         var collider = owner.AddComponent<SphereCollider>();
@@ -35,21 +44,6 @@ internal static class TemplateParts
         return effect;
     }
 
-    public static ParticleEmitter Burst(Rgba color, int count, float speed, float size, float lifetime = 0.5f, float gravity = -6f) => new()
-    {
-        Burst = count,
-        Rate = 0f,
-        Duration = 0.1f,
-        Lifetime = new Vector2(lifetime * 0.6f, lifetime),
-        Speed = new Vector2(speed * 0.5f, speed),
-        Spread = 70f,
-        Gravity = new Vector3(0f, gravity, 0f),
-        StartColor = color,
-        EndColor = color.WithAlpha(0f),
-        StartSize = size,
-        EndSize = size * 0.3f,
-    };
-
     public static ParticleEmitter Stream(Rgba color, float rate, float speed, float size, float lifetime = 0.8f) => new()
     {
         Burst = 0,
@@ -65,13 +59,4 @@ internal static class TemplateParts
         EndSize = size * 0.2f,
         Glow = true,
     };
-
-    public static MeshRenderer Model(SceneObject owner, Mesh mesh, Rgba color, Vector3 scale)
-    {
-        owner.Transform.LocalScale = scale;
-        var renderer = owner.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material(owner.Name) { Color = color };
-        return renderer;
-    }
 }

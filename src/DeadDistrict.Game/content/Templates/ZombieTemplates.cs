@@ -1,9 +1,11 @@
 using System.Numerics;
 using DeadDistrict.Engine.Animation;
+using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors.Enemies;
+using DeadDistrict.Game.Content.Animation;
 using DeadDistrict.Game.Content.Art;
 
 namespace DeadDistrict.Game.Content.Templates;
@@ -38,8 +40,11 @@ public static class ZombieTemplates
             ragdoll.AddPart(part, 0.15f * size);
         }
 
+        // The animator's hit events call the zombie component, so they share its object.
         var animator = root.AddComponent<Animator>();
-        var agent = root.AddComponent<EnemyLocomotion>();
+        animator.Controller = ZombieAnimatorController.Controller;
+        var agent = root.AddComponent<NavAgent>();
+        agent.Radius = body.Radius;
 
         var attackVolume = TemplateParts.Child(root, "AttackVolume", new Vector3(0f, 0.9f * size, 0f), ActorLayers.EnemyAttack);
         TemplateParts.SphereTrigger(attackVolume, AttackRange * size);

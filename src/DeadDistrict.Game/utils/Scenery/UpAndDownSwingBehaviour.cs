@@ -3,7 +3,10 @@ using DeadDistrict.Engine.Tweening;
 
 namespace DeadDistrict.Game.Utils.Scenery;
 
-/// <summary>Bobs its object up and down forever.</summary>
+/// <summary>
+/// Bobs its object up and down forever. It moves along its parent's up axis, so a bobbing model still travels
+/// with a parent that is itself moved (a pick-up flying away when collected).
+/// </summary>
 public sealed class UpAndDownSwingBehaviour : Component
 {
     [SceneData]
@@ -16,12 +19,12 @@ public sealed class UpAndDownSwingBehaviour : Component
 
     protected override void Awake()
     {
-        var position = Transform.Position;
-        Transform.Position = position with { Y = position.Y + _swingAmount };
+        var position = Transform.LocalPosition;
+        Transform.LocalPosition = position with { Y = position.Y + _swingAmount };
         var travel = 2f * _swingAmount;
         _upAndDownSwingSequence = this.Tweens().Sequence()
-            .Append(Transform.TweenPositionY(travel, _swingTime).SetRelative().SetEase(Ease.InOutSine))
-            .Append(Transform.TweenPositionY(-travel, _swingTime).SetRelative().SetEase(Ease.InOutSine))
+            .Append(Transform.TweenLocalPositionY(travel, _swingTime).SetRelative().SetEase(Ease.InOutSine))
+            .Append(Transform.TweenLocalPositionY(-travel, _swingTime).SetRelative().SetEase(Ease.InOutSine))
             .SetLoops(-1)
             .SetLink(SceneObject);
     }

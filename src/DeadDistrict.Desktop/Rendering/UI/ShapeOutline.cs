@@ -1,0 +1,9 @@
+namespace DeadDistrict.Desktop.Rendering.UI;
+
+/// <summary>The outline a radial fill cuts.</summary>
+internal enum ShapeOutline
+{
+    Rectangle,
+    RoundedRectangle,
+    Ellipse,
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using DeadDistrict.Engine.Diagnostics;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.UI;
+using Raylib_cs;
+using Image = DeadDistrict.Engine.UI.Image;
+
+namespace DeadDistrict.Desktop.Rendering.UI;
+
+/// <summary>
+/// Draws the scene's canvases over the 3D frame: world-space panels first, projected into the view and hidden
+/// behind nearer scenery, then screen-space canvases in sort order. Each element is drawn as its rectangle
+/// turned by its screen rotation about its centre.
+/// </summary>
+internal sealed class UIRenderer : IDisposable
+{
+    private readonly ShapePainter _shapes = new();
+    private readonly TextPainter _text;
+
+    public UIRenderer(Log log) => _text = new TextPainter(log);
+
+    /// <summary>Elements drawn last frame.</summary>
+    public int Elements { get; private set; }
+
+    public void Render(Scene scene, in Matrix4x4 viewProjection, bool hasCamera)
+    {
+        Elements = 0;
+        var ui = scene.GetSystem<UISystem>();
+        if (ui.CanvasCount == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        if (hasCamera)
+        {
+            DrawWorldCanvases(ui, viewProjection);
+        }
+
+        _shapes.Feather = 1f;
+        var visitor = new Painter(this);
+        for (var i = 0; i < ui.CanvasCount; i++)
+        {
+            var canvas = ui.GetCanvas(i);
+            if (canvas.RenderMode == RenderMode.ScreenSpace)
+            {
+                canvas.Walk(ref visitor);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose() => _text.Dispose();
+
+    private void DrawWorldCanvases(UISystem ui, in Matrix4x4 viewProjection)
+    {
+        var projection = Rlgl.GetMatrixProjection();
+        var modelview = Rlgl.GetMatrixModelview();
+        var any = false;
+        var visitor = new Painter(this);
+        for (var i = 0; i < ui.CanvasCount; i++)
+        {
+            var canvas = ui.GetCanvas(i);
+            if (canvas.RenderMode != RenderMode.WorldSpace)
+            {
+                continue;
+            }
+
+            if (!any)
+            {
+                any = true;
+                // Scenery in front hides a panel on the ground; the panel itself writes no depth.
+                Rlgl.EnableDepthTest();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+                _shapes.Feather = 0f;
+            }
+
+            // raylib multiplies column vectors: hand it the transpose of the engine's row-vector product.
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(canvas.CanvasToWorld * viewProjection));
+            canvas.Walk(ref visitor);
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        if (any)
+        {
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelview);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+        }
+    }
+
+    private void Draw(in UIDrawItem item)
+    {
+        var color = UIColors.ToColor(item.Color);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var rect = item.Rect.ScreenRect;
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        Elements++;
+        var rotation = item.Rect.ScreenRotation;
+        var turned = MathF.Abs(rotation) > 0.01f;
+        if (turned)
+        {
+            var c = rect.Center;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(c.X, c.Y, 0f);
+            Rlgl.Rotatef(rotation, 0f, 0f, 1f);
+            Rlgl.Translatef(-c.X, -c.Y, 0f);
+        }
+
+        switch (item.Graphic)
+        {
+            case Image image:
+                DrawImage(image, rect, item.Rect.ScreenScale, color);
+                break;
+            case Label label:
+                _text.Draw(label, rect, item.Rect.ScreenScale.Y, color, item.Color.A / MathF.Max(label.Color.A, 1e-3f));
+                break;
+        }
+
+        if (turned)
+        {
+            Rlgl.PopMatrix();
+        }
+    }
+
+    private void DrawImage(Image image, PixelRect rect, Vector2 scale, Color color)
+    {
+        var min = new Vector2(rect.X, rect.Y);
+        var max = new Vector2(rect.Right, rect.Bottom);
+        var (u0, v0, u1, v1) = image.GetFillBounds();
+        var radial = image.FillMethod == FillMethod.Radial;
+        var (start, end) = image.GetRadialFillArc();
+        if (image.FillMethod != FillMethod.None && image.FillAmount <= 0f)
+        {
+            return;
+        }
+
+        var corner = image.CornerRadius * MathF.Min(scale.X, scale.Y);
+        switch (image.Shape)
+        {
+            case ImageShape.Rectangle when radial:
+                _shapes.Sector(ShapeOutline.Rectangle, min, max, 0f, start, end, color);
+                break;
+            case ImageShape.Rectangle:
+                _shapes.Rectangle(min, max, color, u0, v0, u1, v1);
+                break;
+            case ImageShape.RoundedRectangle when radial:
+                _shapes.Sector(ShapeOutline.RoundedRectangle, min, max, corner, start, end, color);
+                break;
+            case ImageShape.RoundedRectangle:
+                _shapes.RoundedRectangle(min, max, corner, color, u0, v0, u1, v1);
+                break;
+            case ImageShape.Circle:
+                _shapes.Sector(ShapeOutline.Ellipse, min, max, 0f, start, end, color);
+                break;
+            case ImageShape.Ring:
+                _shapes.Ring(rect.Center, rect.Size * 0.5f, image.RingThickness * MathF.Min(scale.X, scale.Y), start, end, color);
+                break;
+            case ImageShape.Icon:
+                DrawIcon(image.Icon, rect, color);
+                break;
+        }
+    }
+
+    private void DrawIcon(UIIcon icon, PixelRect rect, Color color)
+    {
+        var side = MathF.Min(rect.Width, rect.Height);
+        var origin = rect.Center - new Vector2(side * 0.5f);
+        foreach (ref readonly var p in IconShapes.Get(icon))
+        {
+            var c = UIColors.Shade(color, p.Shade);
+            var a = origin + (p.P0 * side);
+            switch (p.Kind)
+            {
+                case IconPrimitiveKind.Circle:
+                    _shapes.Ellipse(a, new Vector2(p.Radius * side), c);
+                    break;
+                case IconPrimitiveKind.Ring:
+                    _shapes.Ring(a, new Vector2(p.Radius * side), (p.Radius - p.InnerRadius) * side, 0f, 360f, c);
+                    break;
+                case IconPrimitiveKind.Rectangle:
+                    _shapes.RoundedRectangle(a, origin + (p.P1 * side), p.Radius * side, c);
+                    break;
+                case IconPrimitiveKind.Triangle:
+                    _shapes.Triangle(a, origin + (p.P1 * side), origin + (p.P2 * side), c);
+                    break;
+                case IconPrimitiveKind.Line:
+                    _shapes.Line(a, origin + (p.P1 * side), p.Radius * side, c);
+                    break;
+            }
+        }
+    }
+
+    private readonly struct Painter(UIRenderer owner) : IUIVisitor
+    {
+        public void Visit(in UIDrawItem item) => owner.Draw(item);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using DeadDistrict.Engine.Rendering;
+using DeadDistrict.Engine.Rendering.Meshes;
+
+namespace DeadDistrict.Desktop.Tests;
+
+/// <summary>Winding decides what the renderer culls: every face of a closed convex shape must face outward.</summary>
+public sealed class MeshBuilderTests
+{
+    public static TheoryData<string> Shapes => ["box", "sphere", "cylinder", "cone", "capsule", "star"];
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Faces_of_convex_shapes_point_away_from_their_centre(string shape)
+    {
+        var b = new MeshBuilder();
+        _ = shape switch
+        {
+            "box" => b.Box(Vector3.Zero, new Vector3(1f, 2f, 3f)),
+            "sphere" => b.Sphere(Vector3.Zero, 1f),
+            "cylinder" => b.Cylinder(new Vector3(0f, -1f, 0f), 1f, 1f, 2f),
+            "cone" => b.Cylinder(new Vector3(0f, -1f, 0f), 1f, 0f, 2f),
+            "capsule" => b.Capsule(new Vector3(0f, -1.5f, 0f), 0.5f, 3f),
+            _ => b.Extrude([new(0f, 1f), new(1f, 0f), new(0f, -1f), new(-1f, 0f)], 0.5f),
+        };
+        var mesh = b.Build(shape);
+
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[i]];
+            var c = (a + mesh.Positions[mesh.Indices[i + 1]] + mesh.Positions[mesh.Indices[i + 2]]) / 3f;
+            Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[i]], c) > 0f, $"{shape}: triangle {i / 3} faces inward");
+        }
+    }
+
+    [Fact]
+    public void A_star_has_its_points_and_faces_forward_when_turned_round()
+    {
+        var b = new MeshBuilder { Transform = Matrix4x4.CreateRotationY(MathF.PI) };
+        var mesh = b.Star(5, 1f, 0.4f, 0.1f).Build("star");
+
+        Assert.Contains(mesh.Normals, n => Vector3.Dot(n, Vector3.UnitZ) > 0.99f);
+        Assert.Equal(1f, mesh.BoundsMax.Y, 3);
+    }
+
+    [Fact]
+    public void The_shadow_disc_fades_from_its_centre_to_a_clear_rim()
+    {
+        var disc = StandardMeshes.ShadowDisc;
+
+        Assert.All(disc.Normals, n => Assert.True(n.Y > 0.99f));
+        for (var i = 0; i < disc.Positions.Length; i++)
+        {
+            var r = new Vector2(disc.Positions[i].X, disc.Positions[i].Z).Length();
+            var expected = r < 0.01f ? 1f : r > 0.99f ? 0f : 0.55f;
+            Assert.Equal(expected, disc.Colors[i].A, 2);
+        }
+    }
+
+    [Fact]
+    public void A_box_standing_on_the_ground_has_no_bottom()
+    {
+        var mesh = new MeshBuilder().BoxOnGround(Vector3.Zero, Vector3.One).Build("b");
+
+        Assert.Equal(5 * 6, mesh.Positions.Length);
+        Assert.DoesNotContain(mesh.Normals, n => n.Y < -0.5f);
+        Assert.Equal(0f, mesh.BoundsMin.Y);
+        Assert.Equal(new Rgba(1f, 1f, 1f), mesh.Colors[0]);
+    }
+}

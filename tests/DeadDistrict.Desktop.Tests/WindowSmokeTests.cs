@@ -1,0 +1,84 @@
+using System.Globalization;
+using Raylib_cs;
+
+namespace DeadDistrict.Desktop.Tests;
+
+/// <summary>The real executable in a real window: it draws the scene and writes the screenshot it was asked for.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"dd-smoke-{Guid.NewGuid():N}");
+
+    [DisplayFact]
+    public void The_game_writes_its_last_frame_where_asked()
+    {
+        var shot = Path.Combine(_folder, "nested", "out.png");
+        var (exit, output, errors) = GameProcess.Run("--frames", "180", "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        Assert.Contains("\"frames\":180", output, StringComparison.Ordinal);
+        var (distinct, largestShare) = ColourSpread(shot);
+        Assert.True(distinct >= 2 && largestShare < 0.95, $"{distinct} colours, the largest covering {largestShare:P0}");
+    }
+
+    [DisplayFact]
+    public void The_showcase_screenshot_shows_the_art()
+    {
+        var shot = Path.Combine(_folder, "showcase.png");
+        var (exit, _, errors) = GameProcess.Run("--showcase", "--frames", "30", "--screenshot", shot, "--data-dir", _folder);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        var (distinct, largestShare) = ColourSpread(shot);
+        Assert.True(distinct >= 40, $"only {distinct} distinct colours");
+        Assert.True(largestShare < 0.6, $"one colour covers {largestShare:P0} of the frame");
+    }
+
+    [DisplayFact]
+    public void The_render_benchmark_reports_its_figures_and_allocates_nothing_when_steady()
+    {
+        var (exit, output, errors) = GameProcess.Run("--bench-render", "--frames", "90", "--data-dir", _folder);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        var lines = output.Trim().Split('\n');
+        Assert.Matches(@"^frames=90 median_ms=[\d.]+ p95_ms=[\d.]+ draw_calls=\d+$", lines[^1].Trim());
+        var calls = int.Parse(lines[^1].Trim().Split("draw_calls=")[1], CultureInfo.InvariantCulture);
+        Assert.InRange(calls, 1, 100);
+        Assert.Contains("steady_alloc_bytes=0", output, StringComparison.Ordinal);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    /// <summary>How many distinct colours (5 bits a channel) a sampling of the image holds, and the largest one's share.</summary>
+    private static (int Distinct, double LargestShare) ColourSpread(string path)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width == 1280 && image.Height == 720, $"image is {image.Width}x{image.Height}");
+            var counts = new Dictionary<int, int>();
+            var samples = 0;
+            for (var y = 0; y < image.Height; y += 6)
+            {
+                for (var x = 0; x < image.Width; x += 6)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    var key = (c.R >> 3 << 10) | (c.G >> 3 << 5) | (c.B >> 3);
+                    counts[key] = counts.GetValueOrDefault(key) + 1;
+                    samples++;
+                }
+            }
+
+            return (counts.Count, (double)counts.Values.Max() / samples);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using DeadDistrict.Engine.Hosting;
+using DeadDistrict.Engine.Navigation;
+using DeadDistrict.Engine.Physics;
+using DeadDistrict.Engine.Scenes;
+
+namespace DeadDistrict.Engine.Tests.Physics;
+
+public sealed class SteadyStateAllocationTests
+{
+    /// <summary>Chases the target every frame and line-casts ahead every step, as zombies and pellets do.</summary>
+    private sealed class Chaser : Component
+    {
+        public Transform Target { get; set; } = null!;
+
+        protected override void Update() => GetComponent<NavAgent>()!.SetDestination(Target.Position);
+
+        protected override void FixedUpdate() =>
+            Scene.GetSystem<PhysicsWorld>().Linecast(Transform.Position + Vector3.UnitY, Target.Position + Vector3.UnitY, out _);
+    }
+
+    private sealed class Runner : Component
+    {
+        protected override void Update()
+        {
+            var t = (float)Time.Time;
+            GetComponent<CharacterController>()!.SimpleMove(new Vector3(MathF.Cos(t), 0f, MathF.Sin(t)) * 4f);
+        }
+    }
+
+    [Fact]
+    public void Physics_steps_and_navigation_frames_allocate_nothing_after_warm_up()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.Scene;
+        scene.GetSystem<PhysicsWorld>().GroundEnabled = true;
+        for (var i = 0; i < 20; i++)
+        {
+            var wall = scene.CreateObject("wall");
+            wall.Layer = 9;
+            wall.Transform.Position = new Vector3((i % 5 * 6f) - 12f, 1f, (i / 5 * 6f) - 9f);
+            wall.AddComponent(new BoxCollider { Size = new Vector3(2f, 2f, 1f) });
+        }
+
+        scene.GetSystem<NavigationSystem>().Bake(new Vector3(-20f, 0f, -20f), new Vector3(20f, 3f, 20f), 1 << 9);
+        var player = scene.CreateObject("player");
+        player.AddComponent(new CharacterController { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+        player.AddComponent<Runner>();
+        for (var i = 0; i < 30; i++)
+        {
+            var zombie = scene.CreateObject("zombie");
+            zombie.Transform.Position = new Vector3((i % 6 * 2f) - 6f, 0f, 12f + (i / 6));
+            zombie.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+            zombie.AddComponent(new Rigidbody { IsKinematic = true });
+            zombie.AddComponent(new NavAgent { Speed = 3f });
+            zombie.AddComponent(new Chaser { Target = player.Transform });
+            var volume = scene.CreateObject("attack", zombie.Transform);
+            volume.AddComponent(new SphereCollider { Radius = 1f, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
+        }
+
+        var ragdollHost = scene.CreateObject("corpse");
+        ragdollHost.Transform.Position = new Vector3(5f, 1f, 0f);
+        scene.CreateObject("Hips", ragdollHost.Transform);
+        scene.CreateObject("Head", scene.Find("Hips")!.Transform).Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var ragdoll = ragdollHost.AddComponent<Ragdoll>();
+        ragdoll.AddPart("Hips", 0.2f);
+        ragdoll.AddPart("Head", 0.15f);
+        ragdoll.SetKinematic(false);
+
+        host.RunFrames(600);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
