@@ -11,6 +11,7 @@ using DeadDistrict.Game.UI;
 namespace DeadDistrict.Game.Tests.Flow;
 
 /// <summary>The whole road through the screens on the real main scene, with fixture levels.</summary>
+[Collection(FlowCollection.Name)]
 public sealed class GameRoadTests : IDisposable
 {
     private readonly HeadlessHost _host;
