@@ -27,7 +27,10 @@ public static class GameLauncher
         var log = new Log(new StandardErrorSink(), fileSink);
         try
         {
-            var preferences = new PreferencesStore(Path.Combine(dataDir, PreferencesFileName), log);
+            // An automated run must not play over the player's own progress: without an explicit data folder it
+            // keeps its preferences in memory (and every run with the same seed starts alike).
+            var automated = (options.Headless || options.Bot) && options.DataDir is null;
+            var preferences = new PreferencesStore(automated ? null : Path.Combine(dataDir, PreferencesFileName), log);
             var sceneOptions = new SceneOptions { Log = log, Preferences = preferences, Seed = options.Seed ?? (ulong)Environment.TickCount64 };
             return options.Headless ? RunHeadless(options, sceneOptions) : RunWindowed(options, sceneOptions, dataDir, log);
         }

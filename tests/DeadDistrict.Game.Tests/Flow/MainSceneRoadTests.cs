@@ -1,5 +1,7 @@
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Content.Levels;
 using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
@@ -146,7 +148,14 @@ public sealed class MainSceneRoadTests
         Assert.True(game.Host.RunUntil(() => success.IsContinueInteractable, 60));
         game.Host.RunSeconds(0.5f);
         Assert.Equal(first.KilledZombiesCount.ToString(System.Globalization.CultureInfo.InvariantCulture), success._killedZombiesCountText!.Text);
-        Assert.Equal(29, first.KilledZombiesCount);
+        var lastStage = LevelFileReader.Load(Path.Combine(GameContent.DefaultDirectory, "levels", "District01.json")).Stages[2];
+        var ordered = 0;
+        foreach (var order in lastStage.SpawnOrders)
+        {
+            ordered += order.Count;
+        }
+
+        Assert.Equal(ordered, first.KilledZombiesCount);
 
         game.Tap(success._continueButton);
         Assert.True(game.RunUntilPanel("StartLevelPanel", 1f));
