@@ -27,6 +27,7 @@ public static class LevelTemplateBuilder
     // The paving sits just under the roads so their lane marks never fight it.
     private const float PavingDrop = 0.03f;
 
+    private const float PavingOverhang = 8f;
     private const float SidewalkMargin = 2f;
     private const float SidewalkTop = 0.15f;
 
@@ -137,7 +138,8 @@ public static class LevelTemplateBuilder
         var ground = Child(district, "Ground");
         ground.Transform.LocalPosition = new Vector3(center.X, -GroundThickness * 0.5f, center.Y);
         var paving = ModelParts.Part(ground, "Paving", new Vector3(0f, -PavingDrop, 0f), StandardMeshes.Cube, ArtMaterials.Tint(Palette.Asphalt));
-        paving.Transform.LocalScale = new Vector3(size.X, GroundThickness, size.Y);
+        // Paved a little past the kerbs, up to the backdrop blocks' sidewalks.
+        paving.Transform.LocalScale = new Vector3(size.X + PavingOverhang, GroundThickness, size.Y + PavingOverhang);
         LevelProps.Solid(ground, Vector3.Zero, new Vector3(size.X, GroundThickness, size.Y));
 
         // Invisible kerbs keep everyone inside the district.
