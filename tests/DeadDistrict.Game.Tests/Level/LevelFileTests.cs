@@ -21,6 +21,19 @@ public sealed class LevelFileTests
         Assert.True(level.Stages.Count >= 3);
         Assert.NotEmpty(level.Barriers);
         Assert.All(level.Stages.Skip(1), stage => Assert.NotEmpty(stage.OpensBarriers));
+        Assert.NotEmpty(level.Roads);
+        Assert.NotEmpty(level.Crossings);
+    }
+
+    [Fact]
+    public void Each_district_has_a_sky_of_its_own()
+    {
+        var skies = new[] { "District01", "District02", "District03" }
+            .Select(name => LevelFileReader.Load(Path.Combine(LevelsDirectory, name + ".json")).Sky)
+            .ToList();
+
+        Assert.Equal(3, skies.Select(sky => sky.TopColor).Distinct().Count());
+        Assert.All(skies, sky => Assert.True(sky.SunDirection.Y < 0f));
     }
 
     [Fact]
@@ -52,6 +65,15 @@ public sealed class LevelFileTests
     [InlineData("$.collectibles[0].kind", "\"Coin\"", "dropped by zombies")]
     [InlineData("$.props[0].kind", "\"Spaceship\"", "is not a prop kind")]
     [InlineData("$.name", "\"District09\"", "its file is")]
+    [InlineData("$.roads[0].width", "0", "must be positive")]
+    [InlineData("$.crossings[0].size", "-3", "must be positive")]
+    [InlineData("$.buildings[0].color", "\"pink\"", "expected a colour")]
+    [InlineData("$.sky.top", "\"#12345\"", "expected a colour")]
+    [InlineData("$.sky.sunDirection", "[0, 1, 0]", "travel downward")]
+    [InlineData("$.sky.sunDirection", "[0, -1]", "expected a direction")]
+    [InlineData("$.sky.sunIntensity", "-0.5", "cannot be negative")]
+    [InlineData("$.sky.fogEnd", "10", "fog must end beyond")]
+    [InlineData("$.sky.haze", "1", "unknown field")]
     public void A_bad_edit_stops_with_the_file_the_path_and_the_fault(string path, string replacement, string fault)
     {
         var file = WriteEdited(path, replacement);

@@ -39,6 +39,9 @@ public static class Palette
     public static readonly Rgba Trunk = Rgba.FromBytes(130, 90, 60);
     public static readonly Rgba Leaves = Rgba.FromBytes(92, 176, 90);
     public static readonly Rgba LeavesLight = Rgba.FromBytes(128, 200, 104);
+    public static readonly Rgba BenchWood = Rgba.FromBytes(196, 132, 76);
+    public static readonly Rgba CrateWood = Rgba.FromBytes(214, 168, 104);
+    public static readonly Rgba ConeOrange = Rgba.FromBytes(250, 128, 40);
 
     /// <summary>Pastel facades, picked by index.</summary>
     public static readonly Rgba[] Facades =

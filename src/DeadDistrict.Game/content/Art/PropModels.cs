@@ -26,6 +26,17 @@ public static class PropModels
         return root;
     }
 
+    /// <summary>A building like <see cref="BuildBuilding(float, float, int, int)"/> with a facade colour of its own.</summary>
+    public static SceneObject BuildBuilding(float width, float depth, int floors, Rgba facade)
+    {
+        floors = Math.Max(1, floors);
+        var key = string.Create(CultureInfo.InvariantCulture, $"Building:{width:F2}:{depth:F2}:{floors}:{facade.R:F3},{facade.G:F3},{facade.B:F3}");
+        var mesh = MeshCache.Get(key, () => BuildingMesh(width, depth, floors, facade));
+        var root = new SceneObject("Building");
+        ModelParts.AddRenderer(root, mesh, ArtMaterials.Plain);
+        return root;
+    }
+
     /// <summary>A straight road piece: asphalt with a dashed centre line and white edge lines.</summary>
     public static SceneObject BuildRoad(float length, float width)
     {
@@ -250,6 +261,75 @@ public static class PropModels
         });
         var root = new SceneObject("RoadBlock");
         ModelParts.AddRenderer(root, mesh, ArtMaterials.Plain);
+        return root;
+    }
+
+    /// <summary>A park bench facing its local +Z.</summary>
+    public static SceneObject BuildBench()
+    {
+        var mesh = MeshCache.Get("Bench", () =>
+        {
+            var b = new MeshBuilder { Color = Palette.LampPost };
+            foreach (var x in new[] { -0.8f, 0.8f })
+            {
+                b.BoxOnGround(new Vector3(x, 0f, 0f), new Vector3(0.08f, 0.42f, 0.5f));
+                b.BoxOnGround(new Vector3(x, 0.42f, -0.24f), new Vector3(0.08f, 0.5f, 0.08f));
+            }
+
+            b.Color = Palette.BenchWood;
+            b.BoxOnGround(new Vector3(0f, 0.42f, 0f), new Vector3(1.9f, 0.08f, 0.55f));
+            b.BoxOnGround(new Vector3(0f, 0.62f, -0.26f), new Vector3(1.9f, 0.14f, 0.06f));
+            b.BoxOnGround(new Vector3(0f, 0.84f, -0.26f), new Vector3(1.9f, 0.14f, 0.06f));
+            return b.Build("Bench");
+        });
+        var root = new SceneObject("Bench");
+        ModelParts.AddRenderer(root, mesh, ArtMaterials.Plain);
+        ModelParts.AddShadow(root, 1f).Opacity = 0.6f;
+        return root;
+    }
+
+    /// <summary>A wooden shipping crate, one metre on a side.</summary>
+    public static SceneObject BuildCrate()
+    {
+        var mesh = MeshCache.Get("Crate", () =>
+        {
+            var b = new MeshBuilder { Color = Palette.CrateWood };
+            b.BoxOnGround(Vector3.Zero, new Vector3(1f, 1f, 1f));
+            b.Color = Rgba.Lerp(Palette.CrateWood, Rgba.Black, 0.25f);
+            foreach (var y in new[] { 0.02f, 0.9f })
+            {
+                b.BoxOnGround(new Vector3(0f, y, 0f), new Vector3(1.04f, 0.08f, 1.04f));
+            }
+
+            b.BoxOnGround(new Vector3(-0.46f, 0f, -0.46f), new Vector3(0.1f, 1f, 0.1f));
+            b.BoxOnGround(new Vector3(0.46f, 0f, -0.46f), new Vector3(0.1f, 1f, 0.1f));
+            b.BoxOnGround(new Vector3(-0.46f, 0f, 0.46f), new Vector3(0.1f, 1f, 0.1f));
+            b.BoxOnGround(new Vector3(0.46f, 0f, 0.46f), new Vector3(0.1f, 1f, 0.1f));
+            return b.Build("Crate");
+        });
+        var root = new SceneObject("Crate");
+        ModelParts.AddRenderer(root, mesh, ArtMaterials.Plain);
+        ModelParts.AddShadow(root, 0.8f).Opacity = 0.6f;
+        return root;
+    }
+
+    /// <summary>An orange traffic cone with a white band.</summary>
+    public static SceneObject BuildCone()
+    {
+        var mesh = MeshCache.Get("Cone", () =>
+        {
+            var b = new MeshBuilder { Color = Palette.ConeOrange };
+            b.BoxOnGround(Vector3.Zero, new Vector3(0.5f, 0.06f, 0.5f));
+            b.Cylinder(new Vector3(0f, 0.06f, 0f), 0.2f, 0.1f, 0.3f, 10);
+            b.Color = Palette.BlockWhite;
+            b.Cylinder(new Vector3(0f, 0.36f, 0f), 0.1f, 0.075f, 0.12f, 10);
+            b.Color = Palette.ConeOrange;
+            b.Cylinder(new Vector3(0f, 0.48f, 0f), 0.075f, 0.02f, 0.22f, 10);
+            return b.Build("Cone");
+        });
+        var root = new SceneObject("Cone");
+        ModelParts.AddRenderer(root, mesh, ArtMaterials.Plain);
+        ModelParts.AddShadow(root, 0.35f);
         return root;
     }
 

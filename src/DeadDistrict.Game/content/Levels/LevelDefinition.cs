@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Game.Level;
 
 namespace DeadDistrict.Game.Content.Levels;
@@ -6,6 +7,7 @@ namespace DeadDistrict.Game.Content.Levels;
 /// <summary>
 /// A district as authored in content/levels/NAME.json: its layout, the player's start, the collectible spots
 /// and the stages. Positions are on the ground plane (x, z); rotations are degrees about the vertical axis.
+/// Roads, crossings and the sky only dress the district; they block nothing.
 /// </summary>
 public sealed record LevelDefinition(
     string Name,
@@ -17,12 +19,26 @@ public sealed record LevelDefinition(
     IReadOnlyList<LevelDefinition.CollectibleSpot> Collectibles,
     IReadOnlyList<LevelDefinition.Stage> Stages)
 {
+    /// <summary>Asphalt strips with lane marks, painted over the paved ground.</summary>
+    public IReadOnlyList<Road> Roads { get; init; } = [];
+
+    /// <summary>Square junctions with zebra stripes on every side.</summary>
+    public IReadOnlyList<Crossing> Crossings { get; init; } = [];
+
+    /// <summary>The district's sky gradient, sun, ambient light and fog.</summary>
+    public Sky Sky { get; init; } = new();
+
     /// <summary>The paved rectangle of the district, from its lower to its upper corner.</summary>
     public sealed record Ground(Vector2 Min, Vector2 Max);
 
     public sealed record Placement(Vector2 Position, float Rotation);
 
-    /// <summary>A block of the city: a footprint, a height and a pastel colour.</summary>
+    /// <summary>A straight road <paramref name="Length"/> long along its local z.</summary>
+    public sealed record Road(Vector2 Position, float Length, float Width, float Rotation);
+
+    public sealed record Crossing(Vector2 Position, float Size);
+
+    /// <summary>A block of the city: a footprint (local x, z), a height rounded to whole floors and a pastel colour.</summary>
     public sealed record Building(Vector2 Position, Vector2 Size, float Height, float Rotation, string Color);
 
     /// <summary>A street prop by kind ("Car", "Lamp", "Hydrant", "Tree", …).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Game.Level;
 
 namespace DeadDistrict.Game.Content.Levels;
@@ -35,7 +36,7 @@ public static class LevelFileReader
 
     public static LevelDefinition Read(DataNode root, string expectedName)
     {
-        root.RejectUnknownFields("name", "ground", "buildings", "props", "barriers", "playerStart", "collectibles", "stages");
+        root.RejectUnknownFields("name", "ground", "sky", "roads", "crossings", "buildings", "props", "barriers", "playerStart", "collectibles", "stages");
         var nameNode = root.Required("name");
         var name = nameNode.GetString();
         if (name != expectedName)
@@ -76,7 +77,12 @@ public static class LevelFileReader
             barriers,
             ReadPlacement(root.Required("playerStart")),
             ReadList(root, "collectibles", ReadCollectible),
-            stages);
+            stages)
+        {
+            Roads = ReadList(root, "roads", ReadRoad),
+            Crossings = ReadList(root, "crossings", ReadCrossing),
+            Sky = root.TryGet("sky", out var skyNode) ? ReadSky(skyNode) : new Sky(),
+        };
     }
 
     private static List<T> ReadList<T>(DataNode parent, string field, Func<DataNode, T> read)
@@ -111,6 +117,101 @@ public static class LevelFileReader
     {
         node.RejectUnknownFields("position", "rotation");
         return new LevelDefinition.Placement(ReadPoint(node.Required("position")), ReadRotation(node));
+    }
+
+    private static LevelDefinition.Road ReadRoad(DataNode node)
+    {
+        node.RejectUnknownFields("position", "length", "width", "rotation");
+        var length = ReadPositive(node.Required("length"), "a road's length");
+        var width = ReadPositive(node.Required("width"), "a road's width");
+        return new LevelDefinition.Road(ReadPoint(node.Required("position")), length, width, ReadRotation(node));
+    }
+
+    private static LevelDefinition.Crossing ReadCrossing(DataNode node)
+    {
+        node.RejectUnknownFields("position", "size");
+        return new LevelDefinition.Crossing(ReadPoint(node.Required("position")), ReadPositive(node.Required("size"), "a crossing's size"));
+    }
+
+    /// <summary>Every field may be left out and keeps the default sky's value.</summary>
+    private static Sky ReadSky(DataNode node)
+    {
+        node.RejectUnknownFields("top", "horizon", "fog", "sun", "sunDirection", "sunIntensity", "ambientSky", "ambientGround", "fogStart", "fogEnd");
+        var sky = new Sky();
+        if (node.TryGet("top", out var top))
+        {
+            sky.TopColor = ParseColor(ReadColor(top));
+        }
+
+        if (node.TryGet("horizon", out var horizon))
+        {
+            sky.HorizonColor = ParseColor(ReadColor(horizon));
+        }
+
+        if (node.TryGet("fog", out var fog))
+        {
+            sky.FogColor = ParseColor(ReadColor(fog));
+        }
+
+        if (node.TryGet("sun", out var sun))
+        {
+            sky.SunColor = ParseColor(ReadColor(sun));
+        }
+
+        if (node.TryGet("ambientSky", out var ambientSky))
+        {
+            sky.AmbientSkyColor = ParseColor(ReadColor(ambientSky));
+        }
+
+        if (node.TryGet("ambientGround", out var ambientGround))
+        {
+            sky.AmbientGroundColor = ParseColor(ReadColor(ambientGround));
+        }
+
+        if (node.TryGet("sunDirection", out var directionNode))
+        {
+            var items = directionNode.Items();
+            if (items.Count != 3)
+            {
+                throw directionNode.Fault($"expected a direction [x, y, z], found {items.Count} numbers");
+            }
+
+            var direction = new Vector3(items[0].GetSingle(), items[1].GetSingle(), items[2].GetSingle());
+            if (direction.Y >= 0f)
+            {
+                // Light travelling upward would leave every top face dark.
+                throw directionNode.Fault("the sunlight must travel downward (a negative y)");
+            }
+
+            sky.SunDirection = Vector3.Normalize(direction);
+        }
+
+        if (node.TryGet("sunIntensity", out var intensityNode))
+        {
+            sky.SunIntensity = intensityNode.GetSingle();
+            if (sky.SunIntensity < 0f)
+            {
+                throw intensityNode.Fault("the sun's intensity cannot be negative");
+            }
+        }
+
+        if (node.TryGet("fogStart", out var fogStart))
+        {
+            sky.FogStart = fogStart.GetSingle();
+        }
+
+        if (node.TryGet("fogEnd", out var fogEnd))
+        {
+            sky.FogEnd = fogEnd.GetSingle();
+        }
+
+        if (sky.FogStart < 0f || sky.FogEnd <= sky.FogStart)
+        {
+            var at = node.TryGet("fogEnd", out var end) ? end : node;
+            throw at.Fault("the fog must end beyond where it starts, which is not behind the camera");
+        }
+
+        return sky;
     }
 
     private static LevelDefinition.Building ReadBuilding(DataNode node)
@@ -273,6 +374,19 @@ public static class LevelFileReader
         }
 
         return new Vector2(items[0].GetSingle(), items[1].GetSingle());
+    }
+
+    private static float ReadPositive(DataNode node, string what)
+    {
+        var value = node.GetSingle();
+        return value > 0f ? value : throw node.Fault($"{what} must be positive");
+    }
+
+    /// <summary>A checked "#RRGGBB" colour.</summary>
+    internal static Rgba ParseColor(string hex)
+    {
+        var value = int.Parse(hex.AsSpan(1), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+        return Rgba.FromBytes((byte)(value >> 16), (byte)(value >> 8), (byte)value);
     }
 
     private static float ReadRotation(DataNode node) => node.TryGet("rotation", out var rotation) ? rotation.GetSingle() : 0f;

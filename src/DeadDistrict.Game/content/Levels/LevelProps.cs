@@ -1,84 +1,52 @@
 using System.Numerics;
 using DeadDistrict.Engine.Physics;
-using DeadDistrict.Engine.Rendering;
-using DeadDistrict.Engine.Rendering.Meshes;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Content.Art;
 
 namespace DeadDistrict.Game.Content.Levels;
 
 /// <summary>
-/// The street props a level file may place, each a small low-poly model with a static collider. Built from
-/// the standard meshes until the art set has its own prop models.
+/// The street props a level file may place: the art set's models, each with a static collider on the
+/// environment layer so it stops pellets and zombies and shapes the navigation grid.
 /// </summary>
 public static class LevelProps
 {
-    public static readonly IReadOnlyList<string> Kinds = ["Car", "Lamp", "Hydrant", "Tree", "Bench", "Crate"];
-
-    private static readonly Rgba CarBody = new(0.35f, 0.62f, 0.86f, 1f);
-    private static readonly Rgba Glass = new(0.78f, 0.9f, 0.96f, 1f);
-    private static readonly Rgba Metal = new(0.32f, 0.34f, 0.38f, 1f);
-    private static readonly Rgba HydrantRed = new(0.86f, 0.2f, 0.18f, 1f);
-    private static readonly Rgba Leaves = new(0.42f, 0.72f, 0.36f, 1f);
-    private static readonly Rgba Bark = new(0.52f, 0.36f, 0.22f, 1f);
-    private static readonly Rgba Wood = new(0.74f, 0.55f, 0.34f, 1f);
-    private static readonly Rgba LampGlow = new(1f, 0.93f, 0.62f, 1f);
+    public static readonly IReadOnlyList<string> Kinds = ["Car", "Lamp", "Hydrant", "Tree", "Bench", "Crate", "Cone"];
 
     public static bool IsKnown(string kind) => Kinds.Contains(kind);
 
-    /// <summary>A prop of the kind standing on the ground at the origin of its own object.</summary>
-    public static SceneObject Build(string kind)
+    /// <summary>
+    /// A prop of the kind standing on the ground at the origin of its own object; <paramref name="variant"/>
+    /// picks a car's colour or a tree's shape.
+    /// </summary>
+    public static SceneObject Build(string kind, int variant = 0)
     {
-        var root = new SceneObject(kind) { Layer = EnvironmentLayer };
-        switch (kind)
+        var (model, center, size) = kind switch
         {
-            case "Car":
-                Part(root, StandardMeshes.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(1.9f, 0.8f, 4.2f), CarBody);
-                Part(root, StandardMeshes.Cube, new Vector3(0f, 1.25f, -0.2f), new Vector3(1.7f, 0.6f, 2.2f), Glass);
-                Solid(root, new Vector3(0f, 0.8f, 0f), new Vector3(1.9f, 1.6f, 4.2f));
-                break;
-            case "Lamp":
-                Part(root, StandardMeshes.Cylinder, new Vector3(0f, 2f, 0f), new Vector3(0.18f, 4f, 0.18f), Metal);
-                Part(root, StandardMeshes.Sphere, new Vector3(0f, 4.1f, 0f), new Vector3(0.5f), LampGlow);
-                Solid(root, new Vector3(0f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f));
-                break;
-            case "Hydrant":
-                Part(root, StandardMeshes.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(0.4f, 0.8f, 0.4f), HydrantRed);
-                Part(root, StandardMeshes.Sphere, new Vector3(0f, 0.85f, 0f), new Vector3(0.42f), HydrantRed);
-                Solid(root, new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 1f, 0.5f));
-                break;
-            case "Tree":
-                Part(root, StandardMeshes.Cylinder, new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f), Bark);
-                Part(root, StandardMeshes.Sphere, new Vector3(0f, 2.8f, 0f), new Vector3(2.4f), Leaves);
-                Solid(root, new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 0.6f));
-                break;
-            case "Bench":
-                Part(root, StandardMeshes.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(2f, 0.12f, 0.6f), Wood);
-                Part(root, StandardMeshes.Cube, new Vector3(0f, 0.8f, -0.27f), new Vector3(2f, 0.5f, 0.08f), Wood);
-                Solid(root, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 0.6f));
-                break;
-            default:
-                Part(root, StandardMeshes.Cube, new Vector3(0f, 0.5f, 0f), Vector3.One, Wood);
-                Solid(root, new Vector3(0f, 0.5f, 0f), Vector3.One);
-                break;
-        }
-
-        return root;
+            "Car" => (PropModels.BuildCar(variant), new Vector3(0f, 0.75f, 0f), new Vector3(1.8f, 1.5f, 4.1f)),
+            "Lamp" => (PropModels.BuildStreetLamp(), new Vector3(0f, 2.2f, 0f), new Vector3(0.35f, 4.4f, 0.35f)),
+            "Hydrant" => (PropModels.BuildHydrant(), new Vector3(0f, 0.4f, 0f), new Vector3(0.45f, 0.8f, 0.45f)),
+            "Tree" => (PropModels.BuildTree(variant), new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 0.6f)),
+            "Bench" => (PropModels.BuildBench(), new Vector3(0f, 0.5f, 0f), new Vector3(1.9f, 1f, 0.6f)),
+            "Cone" => (PropModels.BuildCone(), new Vector3(0f, 0.35f, 0f), new Vector3(0.45f, 0.7f, 0.45f)),
+            _ => (PropModels.BuildCrate(), new Vector3(0f, 0.5f, 0f), Vector3.One),
+        };
+        model.Name = kind;
+        SetLayer(model, EnvironmentLayer);
+        Solid(model, center, size);
+        return model;
     }
 
     internal static int EnvironmentLayer => Math.Max(Layers.NameToLayer("EnvironmentProp"), 0);
 
-    /// <summary>A coloured mesh under a parent.</summary>
-    internal static SceneObject Part(SceneObject parent, Mesh mesh, Vector3 position, Vector3 scale, Rgba color)
+    /// <summary>Puts a model and all its parts on one layer.</summary>
+    internal static void SetLayer(SceneObject root, int layer)
     {
-        var part = new SceneObject(mesh.Name) { Layer = parent.Layer };
-        part.Transform.SetParent(parent.Transform, false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = ArtMaterials.Tint(color);
-        return part;
+        root.Layer = layer;
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+        {
+            SetLayer(root.Transform.GetChild(i).SceneObject, layer);
+        }
     }
 
     /// <summary>A static box collider on an object.</summary>

@@ -1,37 +1,44 @@
 using System.Globalization;
 using System.Numerics;
-using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Rendering.Meshes;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Templates;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
+using DeadDistrict.Game.Content.Art;
 using DeadDistrict.Game.Level;
+using DeadDistrict.Game.Utils.Scenery;
 
 namespace DeadDistrict.Game.Content.Levels;
 
 /// <summary>
-/// Builds the template of a level from its definition: the district (ground, kerb walls, buildings, props,
-/// barriers), the player at the start, the collectible spots, the stages' spawn points, and on the root the
+/// Builds the template of a level from its definition: the district (sky, ground, roads, kerb walls,
+/// buildings on their sidewalks, props, barriers), the player at the start, the collectible spots, the stages' spawn points, and on the root the
 /// survival level with its stage data.
 /// </summary>
 public static class LevelTemplateBuilder
 {
     private const float GroundThickness = 0.2f;
     private const float WallHeight = 4f;
-    private const float BarrierHeight = 1.2f;
     private const float BarrierDepth = 0.6f;
+    private const float RoadBlockSection = 3f;
+    private const float OutskirtsMargin = 160f;
 
-    private static readonly Rgba Asphalt = new(0.36f, 0.37f, 0.4f, 1f);
-    private static readonly Rgba BarrierRed = new(0.9f, 0.16f, 0.14f, 1f);
-    private static readonly Rgba BarrierWhite = new(0.97f, 0.97f, 0.95f, 1f);
+    // The paving sits just under the roads so their lane marks never fight it.
+    private const float PavingDrop = 0.03f;
+
+    private const float PavingOverhang = 8f;
+    private const float SidewalkMargin = 2f;
+    private const float SidewalkTop = 0.15f;
 
     /// <summary>Builds a detached level template; <paramref name="sheriffTemplate"/> is the player to place.</summary>
     public static SceneObject Build(LevelDefinition level, SceneObject sheriffTemplate)
     {
         var root = new SceneObject(level.Name);
+        root.AddComponent(new DistrictSky { Sky = level.Sky });
         var district = Child(root, "District");
         BuildGround(district, level.Area);
+        BuildStreets(district, level);
         district.AddComponent(new DistrictNavigation
         {
             Min = level.Area.Min,
@@ -45,10 +52,10 @@ public static class LevelTemplateBuilder
         }
 
         var props = Child(district, "Props");
-        foreach (var prop in level.Props)
+        for (var i = 0; i < level.Props.Count; i++)
         {
-            var model = LevelProps.Build(prop.Kind);
-            Place(model, props, prop.Position, prop.Rotation);
+            var prop = level.Props[i];
+            Place(LevelProps.Build(prop.Kind, i), props, prop.Position, prop.Rotation);
         }
 
         var barriersRoot = Child(district, "Barriers");
@@ -122,9 +129,17 @@ public static class LevelTemplateBuilder
     {
         var size = area.Max - area.Min;
         var center = (area.Min + area.Max) * 0.5f;
+
+        // Grass runs out past the kerbs so the camera never looks over the edge of the world.
+        var outskirts = PropModels.BuildGround(size.X + OutskirtsMargin, size.Y + OutskirtsMargin);
+        outskirts.Transform.SetParent(district.Transform, false);
+        outskirts.Transform.LocalPosition = new Vector3(center.X, 0f, center.Y);
+
         var ground = Child(district, "Ground");
         ground.Transform.LocalPosition = new Vector3(center.X, -GroundThickness * 0.5f, center.Y);
-        LevelProps.Part(ground, StandardMeshes.Cube, Vector3.Zero, new Vector3(size.X, GroundThickness, size.Y), Asphalt);
+        var paving = ModelParts.Part(ground, "Paving", new Vector3(0f, -PavingDrop, 0f), StandardMeshes.Cube, ArtMaterials.Tint(Palette.Asphalt));
+        // Paved a little past the kerbs, up to the backdrop blocks' sidewalks.
+        paving.Transform.LocalScale = new Vector3(size.X + PavingOverhang, GroundThickness, size.Y + PavingOverhang);
         LevelProps.Solid(ground, Vector3.Zero, new Vector3(size.X, GroundThickness, size.Y));
 
         // Invisible kerbs keep everyone inside the district.
@@ -133,6 +148,20 @@ public static class LevelTemplateBuilder
         Wall(walls, new Vector3(center.X, 0f, area.Max.Y + 0.5f), new Vector3(size.X + 2f, WallHeight, 1f));
         Wall(walls, new Vector3(area.Min.X - 0.5f, 0f, center.Y), new Vector3(1f, WallHeight, size.Y + 2f));
         Wall(walls, new Vector3(area.Max.X + 0.5f, 0f, center.Y), new Vector3(1f, WallHeight, size.Y + 2f));
+    }
+
+    private static void BuildStreets(SceneObject district, LevelDefinition level)
+    {
+        var streets = Child(district, "Streets");
+        foreach (var road in level.Roads)
+        {
+            Place(PropModels.BuildRoad(road.Length, road.Width), streets, road.Position, road.Rotation);
+        }
+
+        foreach (var crossing in level.Crossings)
+        {
+            Place(PropModels.BuildCrossing(crossing.Size), streets, crossing.Position, 0f);
+        }
     }
 
     private static void Wall(SceneObject parent, Vector3 position, Vector3 size)
@@ -144,11 +173,24 @@ public static class LevelTemplateBuilder
 
     private static void BuildBuilding(SceneObject parent, LevelDefinition.Building building, int index)
     {
-        var block = new SceneObject(string.Create(CultureInfo.InvariantCulture, $"Building{index}")) { Layer = LevelProps.EnvironmentLayer };
-        Place(block, parent, building.Position, building.Rotation);
-        var size = new Vector3(building.Size.X, building.Height, building.Size.Y);
-        LevelProps.Part(block, StandardMeshes.Cube, new Vector3(0f, building.Height * 0.5f, 0f), size, ParseColor(building.Color));
-        LevelProps.Solid(block, new Vector3(0f, building.Height * 0.5f, 0f), size);
+        var lot = Child(parent, string.Create(CultureInfo.InvariantCulture, $"Lot{index}"));
+        Place(lot, parent, building.Position, building.Rotation);
+        // Turned a quarter so its curbs run along the front (the door side) and the back.
+        var sidewalk = PropModels.BuildSidewalk(building.Size.X + (SidewalkMargin * 2f), building.Size.Y + (SidewalkMargin * 2f));
+        sidewalk.Transform.SetParent(lot.Transform, false);
+        sidewalk.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
+
+        var floors = Math.Max(1, (int)MathF.Round(building.Height / PropModels.FloorHeight));
+        var height = floors * PropModels.FloorHeight;
+        var block = PropModels.BuildBuilding(building.Size.X, building.Size.Y, floors, LevelFileReader.ParseColor(building.Color));
+        block.Name = string.Create(CultureInfo.InvariantCulture, $"Building{index}");
+        block.Layer = LevelProps.EnvironmentLayer;
+        block.Transform.SetParent(lot.Transform, false);
+        block.Transform.LocalPosition = new Vector3(0f, SidewalkTop, 0f);
+        LevelProps.Solid(block, new Vector3(0f, height * 0.5f, 0f), new Vector3(building.Size.X, height, building.Size.Y));
+
+        // Lets the camera see the sheriff through the block when it stands in the way.
+        block.AddComponent<DitherObject>();
     }
 
     private static StageBlockerBehaviour BuildBarrier(SceneObject parent, LevelDefinition.Barrier barrier)
@@ -156,17 +198,16 @@ public static class LevelTemplateBuilder
         var block = new SceneObject($"Barrier_{barrier.Id}");
         Place(block, parent, barrier.Position, barrier.Rotation);
 
-        // Red and white panels along the width: the road-block look.
-        var panels = Math.Max(2, (int)MathF.Round(barrier.Width / 1.5f));
-        var panelWidth = barrier.Width / panels;
-        for (var i = 0; i < panels; i++)
+        // A row of equal road blocks about three metres each: one shared mesh however wide the barrier.
+        var sections = Math.Max(1, (int)MathF.Round(barrier.Width / RoadBlockSection));
+        var sectionWidth = barrier.Width / sections;
+        for (var i = 0; i < sections; i++)
         {
-            var x = (-barrier.Width * 0.5f) + (panelWidth * (i + 0.5f));
-            LevelProps.Part(block, StandardMeshes.Cube, new Vector3(x, BarrierHeight * 0.6f, 0f), new Vector3(panelWidth, BarrierHeight * 0.4f, BarrierDepth * 0.5f), i % 2 == 0 ? BarrierRed : BarrierWhite);
+            var section = PropModels.BuildRoadBlock(sectionWidth);
+            section.Transform.SetParent(block.Transform, false);
+            section.Transform.LocalPosition = new Vector3((-barrier.Width * 0.5f) + (sectionWidth * (i + 0.5f)), 0f, 0f);
         }
 
-        LevelProps.Part(block, StandardMeshes.Cube, new Vector3(-barrier.Width * 0.5f, BarrierHeight * 0.5f, 0f), new Vector3(0.2f, BarrierHeight, BarrierDepth), BarrierWhite);
-        LevelProps.Part(block, StandardMeshes.Cube, new Vector3(barrier.Width * 0.5f, BarrierHeight * 0.5f, 0f), new Vector3(0.2f, BarrierHeight, BarrierDepth), BarrierWhite);
         LevelProps.Solid(block, new Vector3(0f, WallHeight * 0.5f, 0f), new Vector3(barrier.Width, WallHeight, BarrierDepth));
         var blocker = new StageBlockerBehaviour();
         block.AddComponent(blocker);
@@ -185,11 +226,5 @@ public static class LevelTemplateBuilder
         obj.Transform.SetParent(parent.Transform, false);
         obj.Transform.LocalPosition = new Vector3(position.X, 0f, position.Y);
         obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotation * (MathF.PI / 180f));
-    }
-
-    private static Rgba ParseColor(string hex)
-    {
-        var value = int.Parse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return new Rgba(((value >> 16) & 0xFF) / 255f, ((value >> 8) & 0xFF) / 255f, (value & 0xFF) / 255f, 1f);
     }
 }
