@@ -39,7 +39,7 @@ public sealed class WindowHost : IDisposable
             // Multisampling halves a software renderer's frame rate; a sharp frame at full speed reads better.
             log.Info($"Software renderer ({renderer}): anti-aliasing off.");
             Raylib.CloseWindow();
-            OpenWindow(options, multisample: false);
+            ReopenWithoutMultisampling(options);
         }
 
         Raylib.SetWindowMinSize(320, 240);
@@ -158,7 +158,35 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// A second window right after the first sometimes fails on a virtual display; try again briefly, and keep
+    /// anti-aliasing rather than no window at all.
+    /// </summary>
+    private void ReopenWithoutMultisampling(CommandLine options)
+    {
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            if (TryOpenWindow(options, multisample: false))
+            {
+                return;
+            }
+
+            Thread.Sleep(150);
+        }
+
+        _log.Warning("Could not reopen the window without anti-aliasing; keeping it.");
+        OpenWindow(options, multisample: true);
+    }
+
     private void OpenWindow(CommandLine options, bool multisample)
+    {
+        if (!TryOpenWindow(options, multisample))
+        {
+            throw new InvalidOperationException("Could not open a window (no display or no OpenGL 3.3).");
+        }
+    }
+
+    private bool TryOpenWindow(CommandLine options, bool multisample)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (multisample)
@@ -174,10 +202,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dead District");
         _open = Raylib.IsWindowReady();
-        if (!_open)
-        {
-            throw new InvalidOperationException("Could not open a window (no display or no OpenGL 3.3).");
-        }
+        return _open;
     }
 
     private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
