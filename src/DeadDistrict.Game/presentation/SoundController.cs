@@ -20,55 +20,55 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
     private const float _toggleFadeDuration = 1f;
 
     [SceneData]
-    public AudioSource[] _soundEffectAudioSources = [];
+    internal AudioSource[] _soundEffectAudioSources = [];
 
     [SceneData]
-    public AudioSource? _musicsAudioSource;
+    internal AudioSource? _musicsAudioSource;
 
     [SceneData]
-    public AudioClip[] _musicClips = [];
+    internal AudioClip[] _musicClips = [];
 
     [SceneData]
-    public AudioClip[] _footstepSounds = [];
+    internal AudioClip[] _footstepSounds = [];
 
     [SceneData]
-    public AudioClip[] _enemyHitSounds = [];
+    internal AudioClip[] _enemyHitSounds = [];
 
     [SceneData]
-    public AudioClip[] _zombieBiteSounds = [];
+    internal AudioClip[] _zombieBiteSounds = [];
 
     [SceneData]
-    public AudioClip[] _enemyDeathSounds = [];
+    internal AudioClip[] _enemyDeathSounds = [];
 
     [SceneData]
-    public AudioClip[] _zombieRoarSounds = [];
+    internal AudioClip[] _zombieRoarSounds = [];
 
     [SceneData]
-    public AudioClip[] _bulletEnvironmentHitSounds = [];
+    internal AudioClip[] _bulletEnvironmentHitSounds = [];
 
     [SceneData]
-    public AudioClip? _shotgunFiringSound;
+    internal AudioClip? _shotgunFiringSound;
 
     [SceneData]
-    public AudioClip? _shotgunReloadSound;
+    internal AudioClip? _shotgunReloadSound;
 
     [SceneData]
-    public AudioClip? _doughnutPickedSound;
+    internal AudioClip? _doughnutPickedSound;
 
     [SceneData]
-    public AudioClip? _sheriffStarPickedSound;
+    internal AudioClip? _sheriffStarPickedSound;
 
     [SceneData]
-    public AudioClip? _speedBonusPickedSound;
+    internal AudioClip? _speedBonusPickedSound;
 
     [SceneData]
-    public AudioClip? _coinPickedSound;
+    internal AudioClip? _coinPickedSound;
 
     [SceneData]
-    public AudioClip? _roadBlockedSound;
+    internal AudioClip? _roadBlockedSound;
 
     [SceneData]
-    public AudioClip? _districtClearedSound;
+    internal AudioClip? _districtClearedSound;
 
     private Routine? _musicLoopRoutine;
     private Tween _musicToggleTween;

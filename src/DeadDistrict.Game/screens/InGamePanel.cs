@@ -27,28 +27,28 @@ public sealed class InGamePanel : TeskPanelBase
     private static readonly Rgba DamageColor = new(1f, 1f, 1f, 1f);
 
     [SceneData]
-    public Button? _pauseButton;
+    internal Button? _pauseButton;
 
     [SceneData]
-    public Label? _countdownMessageText;
+    internal Label? _countdownMessageText;
 
     [SceneData]
-    public SceneObject? _enemyCountArea;
+    internal SceneObject? _enemyCountArea;
 
     [SceneData]
-    public Label? _enemyCountText;
+    internal Label? _enemyCountText;
 
     [SceneData]
-    public CountdownTimerElement? _countdownTimer;
+    internal CountdownTimerElement? _countdownTimer;
 
     [SceneData]
-    public PlayerHealthIndicator? _playerHealthIndicator;
+    internal PlayerHealthIndicator? _playerHealthIndicator;
 
     [SceneData]
-    public DistrictClearedWarningElement? _districtClearedWarning;
+    internal DistrictClearedWarningElement? _districtClearedWarning;
 
     [SceneData]
-    public ZombiesApproachingWarningElement? _zombiesApproachingWarning;
+    internal ZombiesApproachingWarningElement? _zombiesApproachingWarning;
 
     private Vector3 _playerScreenPosition;
     private EnemySpawnController? _subscribedSpawner;

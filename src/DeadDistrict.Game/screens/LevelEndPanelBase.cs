@@ -16,10 +16,10 @@ public abstract class LevelEndPanelBase : TeskPanelBase
     private const float _countUpDuration = 0.3f;
 
     [SceneData]
-    public Button? _continueButton;
+    internal Button? _continueButton;
 
     [SceneData]
-    public Label? _killedZombiesCountText;
+    internal Label? _killedZombiesCountText;
 
     private Tween _killedZombiesTextTween;
 

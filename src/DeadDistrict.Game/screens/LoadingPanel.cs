@@ -13,7 +13,7 @@ public sealed class LoadingPanel : TeskPanelBase
     private const float _progressDummyTotalTime = 5.0f;
 
     [SceneData]
-    public ProgressIndicator? _progressIndicator;
+    internal ProgressIndicator? _progressIndicator;
 
     private Routine? _initializationTimerRoutine;
 

@@ -9,10 +9,10 @@ namespace DeadDistrict.Game.Screens;
 public sealed class PausePanel : TeskPanelBase
 {
     [SceneData]
-    public Button? _resumeButton;
+    internal Button? _resumeButton;
 
     [SceneData]
-    public Button? _settingsButton;
+    internal Button? _settingsButton;
 
     public override string ContextKey => "PausePanel";
 

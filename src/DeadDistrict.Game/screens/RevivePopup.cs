@@ -14,16 +14,16 @@ public sealed class RevivePopup : TeskPopupBase
     private const float _reviveCountdownTime = 10.0f;
 
     [SceneData]
-    public Button? _reviveButton;
+    internal Button? _reviveButton;
 
     [SceneData]
-    public Button? _restartButton;
+    internal Button? _restartButton;
 
     [SceneData]
-    public Image? _countdownFillImage;
+    internal Image? _countdownFillImage;
 
     [SceneData]
-    public Label? _countdownText;
+    internal Label? _countdownText;
 
     private Routine? _reviveCountDownRoutine;
     private bool _reviveOfferAccepted;

@@ -13,34 +13,34 @@ public sealed class SettingsPopup : TeskPopupBase
     private static readonly Rgba _disabledColor = new(245f / 255f, 13f / 255f, 42f / 255f, 1f);
 
     [SceneData]
-    public Button? _closeButton;
+    internal Button? _closeButton;
 
     [SceneData]
-    public Button? _toggleMusicButton;
+    internal Button? _toggleMusicButton;
 
     [SceneData]
-    public Button? _toggleSoundEffectsButton;
+    internal Button? _toggleSoundEffectsButton;
 
     [SceneData]
-    public Button? _toggleVibrationButton;
+    internal Button? _toggleVibrationButton;
 
     [SceneData]
-    public SceneObject? _musicOnImage;
+    internal SceneObject? _musicOnImage;
 
     [SceneData]
-    public SceneObject? _musicOffImage;
+    internal SceneObject? _musicOffImage;
 
     [SceneData]
-    public SceneObject? _soundEffectsOnImage;
+    internal SceneObject? _soundEffectsOnImage;
 
     [SceneData]
-    public SceneObject? _soundEffectsOffImage;
+    internal SceneObject? _soundEffectsOffImage;
 
     [SceneData]
-    public SceneObject? _vibrationOnImage;
+    internal SceneObject? _vibrationOnImage;
 
     [SceneData]
-    public SceneObject? _vibrationOffImage;
+    internal SceneObject? _vibrationOffImage;
 
     public override string ContextKey => "SettingsPopup";
 

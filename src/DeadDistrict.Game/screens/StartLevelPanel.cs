@@ -16,13 +16,13 @@ namespace DeadDistrict.Game.Screens;
 public sealed class StartLevelPanel : TeskPanelBase
 {
     [SceneData]
-    public Button? _settingsButton;
+    internal Button? _settingsButton;
 
     [SceneData]
-    public Label? _swipeToStartText;
+    internal Label? _swipeToStartText;
 
     [SceneData]
-    public UpgradeButton[] _upgradeButtons = [];
+    internal UpgradeButton[] _upgradeButtons = [];
 
     private Tween _swipeToPlayRoutine;
     private bool _listensForPress;

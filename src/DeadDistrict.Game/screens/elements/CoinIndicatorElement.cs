@@ -14,10 +14,10 @@ public sealed class CoinIndicatorElement : Component
     private const float _countDuration = 0.3f;
 
     [SceneData]
-    public Label? _collectibleAmountText;
+    internal Label? _collectibleAmountText;
 
     [SceneData]
-    public Image? _icon;
+    internal Image? _icon;
 
     private Vector3 _iconOriginalScale = Vector3.One;
     private Tween _scaleTween;

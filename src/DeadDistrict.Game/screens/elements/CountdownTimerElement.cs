@@ -14,7 +14,7 @@ namespace DeadDistrict.Game.Screens.Elements;
 public sealed class CountdownTimerElement : Component
 {
     [SceneData]
-    public Label? _timerText;
+    internal Label? _timerText;
 
     [SceneData]
     public Rgba _defaultColor = new(1f, 1f, 1f, 1f);
@@ -23,7 +23,7 @@ public sealed class CountdownTimerElement : Component
     public Rgba _emphasizeColor = new(1f, 0f, 0f, 1f);
 
     [SceneData]
-    public int _emphasizeStartingFrom = -1;
+    internal int _emphasizeStartingFrom = -1;
 
     private Tween _emphasizeTween;
     private int _currentRemainingSeconds = -1;

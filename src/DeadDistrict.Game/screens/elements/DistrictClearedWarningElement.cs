@@ -7,7 +7,7 @@ namespace DeadDistrict.Game.Screens.Elements;
 public sealed class DistrictClearedWarningElement : WarningBannerElementBase
 {
     [SceneData]
-    public Transform? _districtIcon;
+    internal Transform? _districtIcon;
 
     protected override Transform? BannerIcon => _districtIcon;
 

@@ -7,7 +7,7 @@ namespace DeadDistrict.Game.Screens.Elements;
 public sealed class PlayerStaminaIndicator : Component
 {
     [SceneData]
-    public Image? _primaryFillImage;
+    internal Image? _primaryFillImage;
 
     public void Toggle(bool isEnabled) => SceneObject.SetActive(isEnabled);
 

@@ -7,7 +7,7 @@ namespace DeadDistrict.Game.Screens.Elements;
 public sealed class ProgressIndicator : Component
 {
     [SceneData]
-    public Image? _fillImage;
+    internal Image? _fillImage;
 
     public void Toggle(bool isEnabled) => SceneObject.SetActive(isEnabled);
 

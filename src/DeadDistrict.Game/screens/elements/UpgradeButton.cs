@@ -13,22 +13,22 @@ namespace DeadDistrict.Game.Screens.Elements;
 public sealed class UpgradeButton : Component
 {
     [SceneData]
-    public Transform? _priceGroup;
+    internal Transform? _priceGroup;
 
     [SceneData]
-    public Button? _selfButton;
+    internal Button? _selfButton;
 
     [SceneData]
-    public Label? _currentLevelText;
+    internal Label? _currentLevelText;
 
     [SceneData]
-    public Label? _nextLevelPriceText;
+    internal Label? _nextLevelPriceText;
 
     [SceneData]
-    public PlayerDataType _upgradeAttributeKey;
+    internal PlayerDataType _upgradeAttributeKey;
 
     [SceneData]
-    public Image? _icon;
+    internal Image? _icon;
 
     private Vector3 _priceGroupOriginalScale = Vector3.One;
     private UpgradeAttributeUnit? _upgradeAttributeUnit;

@@ -11,7 +11,7 @@ namespace DeadDistrict.Game.Screens.Elements;
 public abstract class WarningBannerElementBase : Component
 {
     [SceneData]
-    public Transform? _warningText;
+    internal Transform? _warningText;
 
     private Sequence _playSequence;
 

@@ -7,7 +7,7 @@ namespace DeadDistrict.Game.Screens.Elements;
 public sealed class ZombiesApproachingWarningElement : WarningBannerElementBase
 {
     [SceneData]
-    public Transform? _zombieIcon;
+    internal Transform? _zombieIcon;
 
     protected override Transform? BannerIcon => _zombieIcon;
 
