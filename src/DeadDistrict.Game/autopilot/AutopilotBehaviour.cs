@@ -27,6 +27,7 @@ public sealed class AutopilotBehaviour : Component
     // Zombies nearer than this weigh on a heading; the shotgun reaches 10, so 4 to 8 is where to be.
     private const float _dangerRadius = 6.5f;
     private const float _engageDistance = 8f;
+    private const float _sightRadius = 16f;
     private const float _wanderInterval = 3f;
     private const int _pickUpScanFrames = 20;
 
@@ -40,6 +41,8 @@ public sealed class AutopilotBehaviour : Component
     private readonly List<CollectibleBaseBehaviour> _pickUps = [];
     private Func<Vector2>? _directionSource;
     private JoystickInputController? _joystick;
+    private readonly Collider[] _enemies = new Collider[128];
+    private int _enemyCount;
     private Vector3 _heading;
     private Vector3 _wander;
     private float _wanderTimer;
@@ -86,7 +89,7 @@ public sealed class AutopilotBehaviour : Component
         var navigation = Scene.GetSystem<NavigationSystem>();
         var position = player.Transform.Position with { Y = 0f };
         var eye = position + new Vector3(0f, _eyeHeight, 0f);
-        var enemies = EnemySpawnController.Instance!.EnemiesOnTheField;
+        var enemies = Enemies(position);
         var nearest = NearestEnemy(enemies, position, out var nearestDistance);
         var goal = Goal(player, position, nearest, nearestDistance, physics);
 
@@ -115,6 +118,14 @@ public sealed class AutopilotBehaviour : Component
         }
 
         return best;
+    }
+
+    /// <summary>The zombies within sight of the sheriff, found by their bodies as he would see them.</summary>
+    private ReadOnlySpan<Collider> Enemies(Vector3 position)
+    {
+        Array.Clear(_enemies, 0, _enemyCount);
+        _enemyCount = Scene.GetSystem<PhysicsWorld>().OverlapSphere(position, _sightRadius, _enemies, ActorLayers.EnemyMask);
+        return _enemies.AsSpan(0, _enemyCount);
     }
 
     /// <summary>Many zombies are no more dangerous than a few close ones when the other choice is a dead end.</summary>
@@ -146,10 +157,10 @@ public sealed class AutopilotBehaviour : Component
     }
 
     /// <summary>How much the zombies around a point threaten it, growing fast as they come within biting reach.</summary>
-    private static float Danger(IReadOnlyList<Actors.Enemies.EnemyBaseBehaviour> enemies, Vector3 point)
+    private static float Danger(ReadOnlySpan<Collider> enemies, Vector3 point)
     {
         var danger = 0f;
-        for (var i = 0; i < enemies.Count; i++)
+        for (var i = 0; i < enemies.Length; i++)
         {
             var offset = enemies[i].Transform.Position - point;
             offset.Y = 0f;
@@ -164,12 +175,12 @@ public sealed class AutopilotBehaviour : Component
         return danger;
     }
 
-    private static Actors.Enemies.EnemyBaseBehaviour? NearestEnemy(
-        IReadOnlyList<Actors.Enemies.EnemyBaseBehaviour> enemies, Vector3 position, out float nearestDistance)
+    private static Collider? NearestEnemy(
+        ReadOnlySpan<Collider> enemies, Vector3 position, out float nearestDistance)
     {
-        Actors.Enemies.EnemyBaseBehaviour? nearest = null;
+        Collider? nearest = null;
         nearestDistance = float.MaxValue;
-        for (var i = 0; i < enemies.Count; i++)
+        for (var i = 0; i < enemies.Length; i++)
         {
             var distance = Vector3.Distance(enemies[i].Transform.Position with { Y = 0f }, position);
             if (distance < nearestDistance)
@@ -185,7 +196,7 @@ public sealed class AutopilotBehaviour : Component
     /// Where to head when nothing presses: a pick-up in sight with no zombie beside it, else toward the nearest
     /// zombie when it is out of the shotgun's reach, else a slow wander.
     /// </summary>
-    private Vector3 Goal(PlayerBehaviour player, Vector3 position, Actors.Enemies.EnemyBaseBehaviour? nearest, float nearestDistance, PhysicsWorld physics)
+    private Vector3 Goal(PlayerBehaviour player, Vector3 position, Collider? nearest, float nearestDistance, PhysicsWorld physics)
     {
         if (PickUpInSight(player, position, physics) is { } pickUp)
         {
@@ -219,7 +230,7 @@ public sealed class AutopilotBehaviour : Component
         }
 
         var eye = new Vector3(0f, _eyeHeight, 0f);
-        var enemies = EnemySpawnController.Instance!.EnemiesOnTheField;
+        var enemies = _enemies.AsSpan(0, _enemyCount);
         var hurt = player.HealthAmount < player.MaxHealthAmount * 0.75f;
         Vector3? best = null;
         var bestCost = float.MaxValue;
