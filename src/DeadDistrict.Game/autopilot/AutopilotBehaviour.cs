@@ -24,9 +24,11 @@ public sealed class AutopilotBehaviour : Component
     private const float _eyeHeight = 0.6f;
     private const float _armsReach = 1.2f;
 
-    // Zombies nearer than this weigh on a heading; the shotgun reaches 10, so 4 to 8 is where to be.
-    private const float _dangerRadius = 6.5f;
-    private const float _engageDistance = 8f;
+    // Only zombies about to bite weigh on a heading: the shotgun reaches 10, and keeping them at 4 to 6 units
+    // kills them fastest while leaving room to slip past.
+    private const float _dangerRadius = 4f;
+    private const float _engageDistance = 6f;
+    private const float _dangerCeiling = 12f;
     private const float _sightRadius = 16f;
     private const float _wanderInterval = 3f;
     private const int _pickUpScanFrames = 20;
@@ -129,7 +131,7 @@ public sealed class AutopilotBehaviour : Component
     }
 
     /// <summary>Many zombies are no more dangerous than a few close ones when the other choice is a dead end.</summary>
-    private static float Saturated(float danger) => 6f * (1f - MathF.Exp(-danger / 6f));
+    private static float Saturated(float danger) => _dangerCeiling * (1f - MathF.Exp(-danger / _dangerCeiling));
 
     /// <summary>The share of walkable ground around a point: low in alleys, corners and crowds of props.</summary>
     private static float Room(NavigationSystem navigation, Vector3 point)

@@ -24,7 +24,7 @@ public sealed class AutopilotTests
         Game.Autopilot.Autopilot.Attach(arena.Scene);
         arena.Player.OnLevelStarted();
 
-        arena.Host.RunFrames(30);
+        arena.Host.RunFrames(60);
 
         // Away, not necessarily straight back: circling keeps the zombie in the shotgun's reach too.
         var distance = Vector3.Distance(arena.Player.Transform.Position with { Y = 0f }, zombie.Transform.Position with { Y = 0f });
