@@ -110,7 +110,7 @@ public sealed class AutopilotBehaviour : Component
             var point = position + (heading * _step);
             var room = (Room(navigation, point) + Room(navigation, position + (heading * _step * 2.5f))) * 0.5f;
             var score = (Vector3.Dot(heading, goal) * 1.2f)
-                + (room * 6f)
+                + (room * 9f)
                 - Saturated(Danger(enemies, point))
                 + (Vector3.Dot(heading, _heading) * 0.4f);
             if (score > bestScore)
@@ -247,11 +247,11 @@ public sealed class AutopilotBehaviour : Component
             var target = pickUp.Transform.Position with { Y = 0f };
             var offset = target - position;
             var distance = offset.Length();
-            // A doughnut is worth a long way when hurt and nothing at full health; coins only close by.
+            // A doughnut is worth a long way when hurt and nothing at full health; coins only nearby.
             var reach = pickUp switch
             {
                 CollectibleDoughnutBehaviour => hurt ? 40f : 0f,
-                CollectibleCoinBehaviour => 7f,
+                CollectibleCoinBehaviour => 12f,
                 _ => 20f,
             };
             var cost = pickUp is CollectibleDoughnutBehaviour ? distance * 0.3f : distance;
