@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors.Collectibles;
@@ -11,32 +12,43 @@ using DeadDistrict.Game.Presentation;
 namespace DeadDistrict.Game.Autopilot;
 
 /// <summary>
-/// Steers the sheriff like a fair player: away from nearby zombies, toward the closest pick-up it can see, and
-/// wandering otherwise, always preferring directions with room to run so it is not pinned against a wall; the
-/// shotgun fires by itself. All randomness comes from the scene's seeded source.
+/// Steers the sheriff like a fair player: each frame it weighs a ring of headings by how close they bring him to
+/// the zombies (the shotgun fires by itself, so it keeps them at a few units rather than fleeing far), how much
+/// open ground lies there (alleys and corners are dead ends), and whether they lead to a pick-up worth the way.
+/// All randomness comes from the scene's seeded source.
 /// </summary>
 public sealed class AutopilotBehaviour : Component
 {
-    private const float _dangerRadius = 7f;
-    private const float _wanderInterval = 2f;
-    private const int _pickUpScanFrames = 30;
-    private const int _headings = 16;
-    private const float _lookAhead = 6f;
+    private const int _headings = 24;
+    private const float _step = 2f;
     private const float _eyeHeight = 0.6f;
-    private const float _blockedRoom = 0.3f;
+    private const float _armsReach = 1.2f;
+
+    // Only zombies about to bite weigh on a heading: the shotgun reaches 10, and keeping them at 4 to 6 units
+    // kills them fastest while leaving room to slip past.
+    private const float _dangerRadius = 4f;
+    private const float _engageDistance = 6f;
+    private const float _dangerCeiling = 12f;
+    private const float _sightRadius = 16f;
+    private const float _wanderInterval = 3f;
+    private const int _pickUpScanFrames = 20;
+
+    // Open ground is sampled on rings around a candidate point; fewer walkable samples mean a dead end.
+    private static readonly float[] RoomRadii = [2f, 4f, 6.5f];
+    private const int _roomSamples = 8;
 
     // What blocks a run: buildings, props, barriers and the district's edges.
     private static readonly int ObstacleMask = (1 << ActorLayers.Default) | (1 << ActorLayers.EnvironmentProp);
 
     private readonly List<CollectibleBaseBehaviour> _pickUps = [];
-    private readonly Collider[] _nearbyEnemies = new Collider[64];
     private Func<Vector2>? _directionSource;
     private JoystickInputController? _joystick;
-    private float _wanderTimer;
+    private readonly Collider[] _enemies = new Collider[128];
+    private int _enemyCount;
+    private Vector3 _heading;
     private Vector3 _wander;
+    private float _wanderTimer;
     private int _framesToScan;
-    private int _nearbyCount;
-    private float _circleSide = 1f;
 
     /// <summary>The joystick direction chosen this frame, each axis in -1..1.</summary>
     public Vector2 Direction { get; private set; }
@@ -57,8 +69,8 @@ public sealed class AutopilotBehaviour : Component
             return;
         }
 
-        var wanted = (Flee(player) * 3f) + Seek(player) + Wander();
-        Direction = ToJoystick(ChooseHeading(player, wanted));
+        _heading = ChooseHeading(player);
+        Direction = ToJoystick(_heading);
     }
 
     private void HookJoystick()
@@ -72,81 +84,146 @@ public sealed class AutopilotBehaviour : Component
         _joystick?.SetDirectionOverride(_directionSource ??= () => Direction);
     }
 
-    /// <summary>Away from the zombies in reach, the closer the harder, with a sideways part so the sheriff circles.</summary>
-    private Vector3 Flee(PlayerBehaviour player)
+    /// <summary>The best scored heading; one with an obstacle within arm's reach is ruled out.</summary>
+    private Vector3 ChooseHeading(PlayerBehaviour player)
     {
-        var away = Vector3.Zero;
-        var position = player.Transform.Position;
-        _nearbyCount = Scene.GetSystem<PhysicsWorld>().OverlapSphere(position, _dangerRadius, _nearbyEnemies, ActorLayers.EnemyMask);
-        for (var i = 0; i < _nearbyCount; i++)
-        {
-            var offset = position - _nearbyEnemies[i].Transform.Position;
-            offset.Y = 0f;
-            var distance = offset.Length();
-            if (distance > 1e-3f)
-            {
-                away += offset / distance * ((_dangerRadius - distance) / _dangerRadius);
-            }
-        }
-
-        // Running straight away ends in a corner; circling keeps the crowd in the shotgun's range.
-        var sideways = new Vector3(-away.Z, 0f, away.X) * _circleSide;
-        return away + (sideways * 0.6f);
-    }
-
-    /// <summary>
-    /// The heading closest to the wanted one, preferring open room and free of zombies ahead; one with an obstacle
-    /// within arm's reach is ruled out, so a corner is left along the open side rather than pushed into.
-    /// </summary>
-    private Vector3 ChooseHeading(PlayerBehaviour player, Vector3 wanted)
-    {
-        if (wanted.LengthSquared() < 1e-6f)
-        {
-            return Vector3.Zero;
-        }
-
-        wanted = Vector3.Normalize(wanted);
         var physics = Scene.GetSystem<PhysicsWorld>();
-        var position = player.Transform.Position;
+        var navigation = Scene.GetSystem<NavigationSystem>();
+        var position = player.Transform.Position with { Y = 0f };
         var eye = position + new Vector3(0f, _eyeHeight, 0f);
+        var enemies = Enemies(position);
+        var nearest = NearestEnemy(enemies, position, out var nearestDistance);
+        var goal = Goal(player, position, nearest, nearestDistance, physics);
+
         var best = Vector3.Zero;
         var bestScore = float.MinValue;
         for (var i = 0; i < _headings; i++)
         {
             var angle = i * MathF.PI * 2f / _headings;
             var heading = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-            var room = physics.Raycast(eye, heading, out var hit, _lookAhead, ObstacleMask) ? hit.Distance / _lookAhead : 1f;
-            var score = Vector3.Dot(heading, wanted) + room - (room < _blockedRoom ? 10f : 0f) - (Crowd(position, heading) * 2f);
+            if (physics.Raycast(eye, heading, out _, _armsReach, ObstacleMask))
+            {
+                continue;
+            }
+
+            // Room is judged near and a little further on, so the mouth of an alley already looks like what it is.
+            var point = position + (heading * _step);
+            var room = (Room(navigation, point) + Room(navigation, position + (heading * _step * 2.5f))) * 0.5f;
+            var score = (Vector3.Dot(heading, goal) * 1.2f)
+                + (room * 9f)
+                - Saturated(Danger(enemies, point))
+                + (Vector3.Dot(heading, _heading) * 0.4f);
             if (score > bestScore)
             {
                 (best, bestScore) = (heading, score);
             }
         }
 
-        Array.Clear(_nearbyEnemies, 0, _nearbyCount);
         return best;
     }
 
-    /// <summary>How many zombies, weighted by closeness, stand in the way of a heading.</summary>
-    private float Crowd(Vector3 position, Vector3 heading)
+    /// <summary>The zombies within sight of the sheriff, found by their bodies as he would see them.</summary>
+    private ReadOnlySpan<Collider> Enemies(Vector3 position)
     {
-        var crowd = 0f;
-        for (var i = 0; i < _nearbyCount; i++)
+        Array.Clear(_enemies, 0, _enemyCount);
+        _enemyCount = Scene.GetSystem<PhysicsWorld>().OverlapSphere(position, _sightRadius, _enemies, ActorLayers.EnemyMask);
+        return _enemies.AsSpan(0, _enemyCount);
+    }
+
+    /// <summary>Many zombies are no more dangerous than a few close ones when the other choice is a dead end.</summary>
+    private static float Saturated(float danger) => _dangerCeiling * (1f - MathF.Exp(-danger / _dangerCeiling));
+
+    /// <summary>The share of walkable ground around a point: low in alleys, corners and crowds of props.</summary>
+    private static float Room(NavigationSystem navigation, Vector3 point)
+    {
+        if (!navigation.IsWalkable(point))
         {
-            var offset = _nearbyEnemies[i].Transform.Position - position;
-            offset.Y = 0f;
-            var distance = offset.Length();
-            if (distance > 1e-3f)
+            return -1f;
+        }
+
+        var walkable = 0;
+        for (var ring = 0; ring < RoomRadii.Length; ring++)
+        {
+            for (var i = 0; i < _roomSamples; i++)
             {
-                var ahead = Vector3.Dot(heading, offset / distance);
-                crowd += MathF.Max(0f, ahead - 0.5f) * 2f * ((_dangerRadius - distance) / _dangerRadius);
+                var angle = (i + (ring * 0.5f)) * MathF.PI * 2f / _roomSamples;
+                var sample = point + (new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * RoomRadii[ring]);
+                if (navigation.IsWalkable(sample))
+                {
+                    walkable++;
+                }
             }
         }
 
-        return crowd;
+        return walkable / (float)(RoomRadii.Length * _roomSamples);
     }
 
-    private Vector3 Seek(PlayerBehaviour player)
+    /// <summary>How much the zombies around a point threaten it, growing fast as they come within biting reach.</summary>
+    private static float Danger(ReadOnlySpan<Collider> enemies, Vector3 point)
+    {
+        var danger = 0f;
+        for (var i = 0; i < enemies.Length; i++)
+        {
+            var offset = enemies[i].Transform.Position - point;
+            offset.Y = 0f;
+            var distance = offset.Length();
+            if (distance < _dangerRadius)
+            {
+                var closeness = (_dangerRadius - distance) / _dangerRadius;
+                danger += closeness * closeness * 4f;
+            }
+        }
+
+        return danger;
+    }
+
+    private static Collider? NearestEnemy(
+        ReadOnlySpan<Collider> enemies, Vector3 position, out float nearestDistance)
+    {
+        Collider? nearest = null;
+        nearestDistance = float.MaxValue;
+        for (var i = 0; i < enemies.Length; i++)
+        {
+            var distance = Vector3.Distance(enemies[i].Transform.Position with { Y = 0f }, position);
+            if (distance < nearestDistance)
+            {
+                (nearest, nearestDistance) = (enemies[i], distance);
+            }
+        }
+
+        return nearest;
+    }
+
+    /// <summary>
+    /// Where to head when nothing presses: a pick-up in sight with no zombie beside it, else toward the nearest
+    /// zombie when it is out of the shotgun's reach, else a slow wander.
+    /// </summary>
+    private Vector3 Goal(PlayerBehaviour player, Vector3 position, Collider? nearest, float nearestDistance, PhysicsWorld physics)
+    {
+        if (PickUpInSight(player, position, physics) is { } pickUp)
+        {
+            return pickUp;
+        }
+
+        if (nearest is not null && nearestDistance > _engageDistance)
+        {
+            var offset = (nearest.Transform.Position - position) with { Y = 0f };
+            return offset.LengthSquared() > 1e-6f ? Vector3.Normalize(offset) * 0.6f : Vector3.Zero;
+        }
+
+        _wanderTimer -= Time.DeltaTime;
+        if (_wanderTimer <= 0f)
+        {
+            _wanderTimer = _wanderInterval;
+            var angle = Random.Range(0f, MathF.PI * 2f);
+            _wander = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 0.3f;
+        }
+
+        return _wander;
+    }
+
+    /// <summary>The direction of the most worthwhile pick-up in sight, or none.</summary>
+    private Vector3? PickUpInSight(PlayerBehaviour player, Vector3 position, PhysicsWorld physics)
     {
         if (--_framesToScan <= 0)
         {
@@ -154,12 +231,11 @@ public sealed class AutopilotBehaviour : Component
             Scene.FindObjectsOfType(_pickUps);
         }
 
-        var physics = Scene.GetSystem<PhysicsWorld>();
         var eye = new Vector3(0f, _eyeHeight, 0f);
-
-        var position = player.Transform.Position;
-        var best = Vector3.Zero;
-        var bestDistance = float.MaxValue;
+        var enemies = _enemies.AsSpan(0, _enemyCount);
+        var hurt = player.HealthAmount < player.MaxHealthAmount * 0.75f;
+        Vector3? best = null;
+        var bestCost = float.MaxValue;
         for (var i = 0; i < _pickUps.Count; i++)
         {
             var pickUp = _pickUps[i];
@@ -168,32 +244,28 @@ public sealed class AutopilotBehaviour : Component
                 continue;
             }
 
-            var offset = pickUp.Transform.Position - position;
-            offset.Y = 0f;
+            var target = pickUp.Transform.Position with { Y = 0f };
+            var offset = target - position;
             var distance = offset.Length();
-            // Only pick-ups in sight: one behind a closed barrier or a building would pin the sheriff there.
-            if (distance > 0.5f && distance < bestDistance
-                && !physics.Linecast(position + eye, pickUp.Transform.Position + eye, out _, ObstacleMask))
+            // A doughnut is worth a long way when hurt and nothing at full health; coins only nearby.
+            var reach = pickUp switch
             {
-                (best, bestDistance) = (offset / distance, distance);
+                CollectibleDoughnutBehaviour => hurt ? 40f : 0f,
+                CollectibleCoinBehaviour => 12f,
+                _ => 20f,
+            };
+            var cost = pickUp is CollectibleDoughnutBehaviour ? distance * 0.3f : distance;
+            if (distance < 0.3f || distance > reach || cost >= bestCost || Danger(enemies, target) > 0.5f
+                || Room(Scene.GetSystem<NavigationSystem>(), target) < 0.6f
+                || physics.Linecast(position + eye, target + eye, out _, ObstacleMask))
+            {
+                continue;
             }
+
+            (best, bestCost) = (offset / distance, cost);
         }
 
         return best;
-    }
-
-    private Vector3 Wander()
-    {
-        _wanderTimer -= Time.DeltaTime;
-        if (_wanderTimer <= 0f)
-        {
-            _wanderTimer = _wanderInterval;
-            var angle = Random.Range(0f, MathF.PI * 2f);
-            _wander = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 0.5f;
-            _circleSide = Random.Range(0f, 1f) < 0.5f ? -1f : 1f;
-        }
-
-        return _wander;
     }
 
     private static Vector2 ToJoystick(Vector3 world)

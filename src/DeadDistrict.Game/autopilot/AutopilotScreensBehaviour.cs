@@ -11,7 +11,7 @@ using DeadDistrict.Game.UI;
 namespace DeadDistrict.Game.Autopilot;
 
 /// <summary>
-/// Goes through the screens like a player: waits out the loading screen, buys the cheapest upgrade it can afford,
+/// Goes through the screens like a player: waits out the loading screen, buys the upgrade worth most for its price,
 /// presses the open world to start, resumes a pause and presses continue on the end panels. With a scripted
 /// input source it taps the controls' screen points; with a real one it presses the same controls directly.
 /// </summary>
@@ -76,19 +76,23 @@ public sealed class AutopilotScreensBehaviour : Component
         }
     }
 
+    /// <summary>
+    /// Buys the upgrade that does most for its price: health and damage keep the sheriff alive longest, so the
+    /// others are weighed as dearer; it saves up rather than buy a lesser one while a better one is pending.
+    /// </summary>
     private bool TryBuyUpgrade(StartLevelPanel start)
     {
         var balance = GameManager.Instance?.GamePlayerDataController.GetValueOf<int>(PlayerDataType.CoinAmount) ?? 0;
-        UpgradeButton? cheapest = null;
+        UpgradeButton? wanted = null;
         foreach (var offer in start.UpgradeButtons)
         {
-            if (offer.CanBeUpgraded && offer.CurrentPrice <= balance && (cheapest is null || offer.CurrentPrice < cheapest.CurrentPrice))
+            if (offer.CanBeUpgraded && (wanted is null || WeightedPrice(offer) < WeightedPrice(wanted)))
             {
-                cheapest = offer;
+                wanted = offer;
             }
         }
 
-        if (cheapest is null || !Press(cheapest._selfButton))
+        if (wanted is null || wanted.CurrentPrice > balance || !Press(wanted._selfButton))
         {
             return false;
         }
@@ -96,6 +100,13 @@ public sealed class AutopilotScreensBehaviour : Component
         Purchases++;
         return true;
     }
+
+    private static float WeightedPrice(UpgradeButton offer) => offer.CurrentPrice * offer.UpgradeAttributeKey switch
+    {
+        PlayerDataType.PlayerHealthUpgradeLevel or PlayerDataType.ShotgunBulletDamageLevel => 1f,
+        PlayerDataType.ShotgunUseSpeedLevel => 1.5f,
+        _ => 2f,
+    };
 
     private bool Press(Button? button)
     {

@@ -21,6 +21,17 @@ public sealed class AutopilotRunTests
         Assert.Equal(0, first.Errors);
     }
 
+    [Fact]
+    public void The_autopilot_survives_the_first_stage_of_the_first_district()
+    {
+        // The first stage lasts 40 seconds; a minute of play covers the start screen and the stage.
+        var report = Run(seed: 1, frames: 3600);
+
+        Assert.True(report.StageIndex >= 1 || report.LevelsWon > 0, report.ToJson());
+        Assert.True(report.Kills > 0, report.ToJson());
+        Assert.Equal(0, report.Errors);
+    }
+
     private static GameRunReport Run(ulong seed, int frames)
     {
         using var host = new HeadlessHost(MainSceneBuilder.Build, options: new SceneOptions { Seed = seed });

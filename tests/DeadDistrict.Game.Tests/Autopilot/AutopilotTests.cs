@@ -12,7 +12,7 @@ namespace DeadDistrict.Game.Tests.Autopilot;
 public sealed class AutopilotTests
 {
     [Fact]
-    public void TheAutopilotRunsAwayFromAZombieThroughTheJoystick()
+    public void TheAutopilotGetsAwayFromAZombieThroughTheJoystick()
     {
         using var arena = new ActorArena();
         arena.Scene.CreateObject("Joystick").AddComponent<JoystickInputController>();
@@ -24,8 +24,10 @@ public sealed class AutopilotTests
         Game.Autopilot.Autopilot.Attach(arena.Scene);
         arena.Player.OnLevelStarted();
 
-        arena.Host.RunFrames(30);
+        arena.Host.RunFrames(60);
 
-        Assert.True(arena.Player.Transform.Position.Z < -1f, $"{arena.Player.Transform.Position}");
+        // Away, not necessarily straight back: circling keeps the zombie in the shotgun's reach too.
+        var distance = Vector3.Distance(arena.Player.Transform.Position with { Y = 0f }, zombie.Transform.Position with { Y = 0f });
+        Assert.True(distance > 4f, $"{arena.Player.Transform.Position} is {distance} from the zombie");
     }
 }
