@@ -1,6 +1,9 @@
 namespace DeadDistrict.Engine.Diagnostics;
 
-/// <summary>Writes the log of this run to a file, keeping the previous run's log beside it.</summary>
+/// <summary>
+/// Writes the log of this run to a file, keeping the previous run's log beside it. When another running game holds
+/// the file, this run writes to a file of its own (named with its process id) instead of failing.
+/// </summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
@@ -8,16 +11,43 @@ public sealed class FileSink : ILogSink, IDisposable
     public FileSink(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        if (File.Exists(path))
+        try
         {
-            File.Copy(path, path + ".previous", overwrite: true);
+            _writer = Open(path, keepPrevious: true);
+        }
+        catch (IOException)
+        {
+            var own = Path.Combine(
+                Path.GetDirectoryName(Path.GetFullPath(path))!,
+                $"{Path.GetFileNameWithoutExtension(path)}.{Environment.ProcessId}{Path.GetExtension(path)}");
+            _writer = Open(own, keepPrevious: false);
         }
 
-        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        FilePath = ((FileStream)_writer.BaseStream).Name;
     }
+
+    /// <summary>Where this run's lines go.</summary>
+    public string FilePath { get; }
 
     public void Write(LogLevel level, string message) =>
         _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LogFormat.Prefix(level)} {message}");
 
     public void Dispose() => _writer.Dispose();
+
+    private static StreamWriter Open(string path, bool keepPrevious)
+    {
+        // Windows lets readers in and keeps a second writer out with FileShare.Read; elsewhere only an exclusive
+        // (advisory) lock keeps a second game out, and plain readers such as tail are not held back by it.
+        var share = OperatingSystem.IsWindows() ? FileShare.Read : FileShare.None;
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, share);
+        if (keepPrevious && stream.Length > 0)
+        {
+            // Read through our own handle: the file is locked to everyone else now.
+            using var previous = new FileStream(path + ".previous", FileMode.Create, FileAccess.Write);
+            stream.CopyTo(previous);
+        }
+
+        stream.SetLength(0);
+        return new StreamWriter(stream) { AutoFlush = true };
+    }
 }
