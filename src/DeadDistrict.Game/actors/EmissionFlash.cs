@@ -20,6 +20,9 @@ internal sealed class EmissionFlash
     public EmissionFlash(MeshRenderer renderer)
     {
         _renderer = renderer;
+
+        // The renderer's own material is made on first use: make it now rather than on the first hit.
+        _ = renderer.Material;
         _read = () => _renderer.Material.GetColor(_emissionColor);
         _write = value => _renderer.Material.SetColor(_emissionColor, value);
     }

@@ -72,6 +72,8 @@ public abstract class CollectibleBaseBehaviour : Component, ITeskPoolable
         _defaultParticles = [.. defaultParticles];
     }
 
+    protected override void Awake() => MakeFlyUpDelegates();
+
     protected override void OnDestroy() => _disposeToPoolTween.Kill();
 
     private void Toggle(bool isEnabled)
@@ -105,13 +107,23 @@ public abstract class CollectibleBaseBehaviour : Component, ITeskPoolable
 
         var local = model.Transform.LocalPosition;
         model.Transform.LocalPosition = local with { Y = _collectibleObjectBaseYPosition };
-        // Made once, reading the field: a lambda capturing the local would allocate on every pick-up.
-        _readModelHeight ??= () => ModelTransform.LocalPosition.Y;
-        _writeModelHeight ??= y => ModelTransform.LocalPosition = ModelTransform.LocalPosition with { Y = y };
-        _disposeToPoolTween = this.Tweens().To(_readModelHeight, _writeModelHeight, _flyUpHeight, _flyUpDuration)
+        if (_onFlyUpCompleted is null || _readModelHeight is null || _writeModelHeight is null)
+        {
+            MakeFlyUpDelegates();
+        }
+
+        _disposeToPoolTween = this.Tweens().To(_readModelHeight!, _writeModelHeight!, _flyUpHeight, _flyUpDuration)
             .SetTarget(model.Transform)
             .SetEase(Ease.Linear)
-            .OnComplete(_onFlyUpCompleted ??= OnFlyUpCompleted);
+            .OnComplete(_onFlyUpCompleted!);
+    }
+
+    // Made once, reading the field: delegates made per pick-up would allocate every time.
+    private void MakeFlyUpDelegates()
+    {
+        _onFlyUpCompleted = OnFlyUpCompleted;
+        _readModelHeight = () => ModelTransform.LocalPosition.Y;
+        _writeModelHeight = y => ModelTransform.LocalPosition = ModelTransform.LocalPosition with { Y = y };
     }
 
     private Transform ModelTransform => _collectibleObject?.Transform ?? Transform;

@@ -103,6 +103,13 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         {
             _navigationAgent.Speed = MovementSpeed;
         }
+
+        // Made while the pool fills, so a zombie's first hit and death allocate nothing.
+        _hitFlash = _skinnedMeshRenderer is null ? null : new EmissionFlash(_skinnedMeshRenderer);
+        _onBuryStart = DoOnDeathBuryTweenStart;
+        _onBuryCompleted = CallDisposeToPool;
+        _readHeight = () => Transform.Position.Y;
+        _writeHeight = y => Transform.Position = Transform.Position with { Y = y };
     }
 
     public virtual void DoOnDisposeToPool()
