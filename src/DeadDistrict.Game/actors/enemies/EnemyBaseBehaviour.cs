@@ -56,6 +56,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private bool _playerIsInRange;
     private bool _isAlive;
     private bool _isHitting;
+    private Action<bool>? _onTargetExistenceStatusUpdated;
     private Action? _onBuryStart;
     private Action? _onBuryCompleted;
     private Func<float>? _readHeight;
@@ -106,6 +107,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
         // Made while the pool fills, so a zombie's first hit and death allocate nothing.
         _hitFlash = _skinnedMeshRenderer is null ? null : new EmissionFlash(_skinnedMeshRenderer);
+        _onTargetExistenceStatusUpdated = OnTargetExistenceStatusUpdated;
         _onBuryStart = DoOnDeathBuryTweenStart;
         _onBuryCompleted = CallDisposeToPool;
         _readHeight = () => Transform.Position.Y;
@@ -118,7 +120,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         _throwBackTimeLeft = 0f;
         if (_playerDetector is not null)
         {
-            _playerDetector.TargetExistenceStatusUpdated -= OnTargetExistenceStatusUpdated;
+            _playerDetector.TargetExistenceStatusUpdated -= _onTargetExistenceStatusUpdated;
         }
     }
 
@@ -137,7 +139,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     {
         if (_playerDetector is not null)
         {
-            _playerDetector.TargetExistenceStatusUpdated += OnTargetExistenceStatusUpdated;
+            _playerDetector.TargetExistenceStatusUpdated += _onTargetExistenceStatusUpdated ??= OnTargetExistenceStatusUpdated;
         }
 
         _playerIsInRange = false;
