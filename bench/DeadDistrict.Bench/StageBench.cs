@@ -6,7 +6,9 @@ using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Content;
 using DeadDistrict.Game.Content.Levels;
 using DeadDistrict.Game.Input;
+using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Level;
+using DeadDistrict.Game.PlayerData;
 
 namespace DeadDistrict.Bench;
 
@@ -18,8 +20,7 @@ public sealed class StageBench : IBenchCommand
 {
     private const float PatrolStart = 12f;
     private const float PatrolEnd = 60f;
-    private const float PelletStartDistance = 1.2f;
-    private const int ShotDamage = 60;
+    private const int HealthUpgradeLevel = 1_000_000;
 
     public string Name => "stage";
 
@@ -38,9 +39,14 @@ public sealed class StageBench : IBenchCommand
         var survival = StageSceneBuilder.Build(host.Scene, content, level, poolAmount: zombies + 20);
         var spawner = EnemySpawnController.Instance!;
         spawner.EnemyLimit = zombies;
+
+        // The sheriff must outlive the measurement: a death ends the level and stops the spawning. Bites in one
+        // frame can take more than half of a plain health bar, so the bar is made huge and topped up.
+        ActorPlayerData.Controller!.SetValueOf(PlayerDataType.PlayerHealthUpgradeLevel, HealthUpgradeLevel);
         survival.StartLevel();
         var player = survival.Player;
-        var weapon = player.WeaponAtHand!;
+        var deaths = 0;
+        player.Died += () => deaths++;
         var lowestField = int.MaxValue;
         var heading = 1f;
         Vector2 Patrol()
@@ -54,20 +60,12 @@ public sealed class StageBench : IBenchCommand
         JoystickInputController.Instance!.SetDirectionOverride(Patrol);
         void Step()
         {
-            // The sheriff must outlive the measurement; the bites still land.
             if (player.HealthAmount < player.MaxHealthAmount / 2)
             {
                 player.HealthAmount = player.MaxHealthAmount;
             }
 
-            var wasReady = weapon.ReadyToShoot;
             host.Step();
-            if (wasReady && !weapon.ReadyToShoot && player.ClosestEnemyInRange is { } target
-                && Vector3.DistanceSquared(target.Transform.Position, player.Transform.Position) < PelletStartDistance * PelletStartDistance)
-            {
-                // Pellets start at the muzzle, inside a zombie that hugs the sheriff, and miss it; land the shot.
-                target.TakeDamage(ShotDamage);
-            }
         }
 
         // Tier five spawns about one zombie every second frame: fill the field, then let it settle.
@@ -82,7 +80,7 @@ public sealed class StageBench : IBenchCommand
             }
         });
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level={levelName} seed={seed} kills={survival.KilledZombiesCount} lowest_field={lowestField} errors={host.Scene.Log.ErrorCount}"));
+            $"level={levelName} seed={seed} kills={survival.KilledZombiesCount} lowest_field={lowestField} sheriff_deaths={deaths} errors={host.Scene.Log.ErrorCount}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1}"));
         return 0;

@@ -6,8 +6,11 @@ namespace DeadDistrict.Engine.Physics;
 /// </summary>
 internal sealed class ContactMemory
 {
-    private List<Collider> _now = [];
-    private List<Collider> _before = [];
+    // Sized for a mover in a crowd up front, so new contacts in play do not grow the lists.
+    private const int ExpectedContacts = 16;
+
+    private List<Collider> _now = new(ExpectedContacts);
+    private List<Collider> _before = new(ExpectedContacts);
     private bool _moved;
 
     /// <summary>Notes a touch; true when the contact is new.</summary>

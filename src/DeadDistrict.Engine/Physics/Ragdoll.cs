@@ -71,6 +71,15 @@ public sealed class Ragdoll : Component
     public void AddPart(string name, float radius, Vector3 center = default) =>
         _parts.Add(new RagdollPart { Name = name, Radius = radius, Center = center });
 
+    /// <summary>Builds the part tables from the pose now (else on the first switch to dynamic), so that switch allocates nothing.</summary>
+    public void Prepare()
+    {
+        if (!_built)
+        {
+            Build();
+        }
+    }
+
     /// <summary>Dynamic: the physics step moves the parts from their current pose. Kinematic: they are left to the animator.</summary>
     public void SetKinematic(bool kinematic)
     {

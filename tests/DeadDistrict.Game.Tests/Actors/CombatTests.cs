@@ -4,8 +4,10 @@ using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
+using DeadDistrict.Game.Actors.Weapons;
 using DeadDistrict.Game.Content.Templates;
 using DeadDistrict.Game.PlayerData;
+using DeadDistrict.Game.Pooling;
 using Xunit;
 
 namespace DeadDistrict.Game.Tests.Actors;
@@ -33,6 +35,66 @@ public sealed class CombatTests
         var coin = arena.Scene.FindObjectOfType<CollectibleCoinBehaviour>();
         Assert.NotNull(coin);
         Assert.Equal(10, coin.CoinAmount);
+    }
+
+    [Theory]
+    [InlineData(0.6f)]
+    [InlineData(1f)]
+    public void AZombieHuggingTheSheriffTakesTheShotThoughTheMuzzleIsInsideIt(float distance)
+    {
+        using var arena = new ActorArena();
+        var zombie = arena.SpawnZombie<GrayZombieBehaviour>(new Vector3(0f, 0f, distance));
+        zombie.SceneObject.GetComponent<NavAgent>()!.Enabled = false;
+        arena.Host.RunFrames(2);
+
+        arena.Player.Transform.Forward = Vector3.UnitZ;
+        arena.Player.DoOnShootMoment();
+        arena.Host.RunFrames(3);
+
+        Assert.True(zombie.CurrentHealth < 100);
+    }
+
+    [Fact]
+    public void PelletsInFlightGoBackToTheirPoolWhenTheSheriffGoesWithHisLevel()
+    {
+        using var arena = new ActorArena();
+        arena.Player.Transform.Forward = Vector3.UnitZ;
+        arena.Player.DoOnShootMoment();
+        arena.Host.RunFrames(1);
+        var inFlight = new List<ShotgunBulletBehaviour>();
+        arena.Scene.FindObjectsOfType(inFlight);
+        Assert.NotEmpty(inFlight);
+        var idle = TeskPoolForTemplates.GetCountOfUnitsInPoolOf<ShotgunBulletBehaviour>();
+
+        arena.Player.SceneObject.Destroy();
+        arena.Host.RunFrames(1);
+
+        Assert.All(inFlight, pellet => Assert.False(pellet.IsDestroyed || pellet.SceneObject.ActiveSelf));
+        Assert.Equal(idle + inFlight.Count, TeskPoolForTemplates.GetCountOfUnitsInPoolOf<ShotgunBulletBehaviour>());
+    }
+
+    [Fact]
+    public void ACoinGivenBackDuringItsFlyUpIsNotGivenBackAgainFromItsNextLife()
+    {
+        using var arena = new ActorArena();
+        var coin = TeskPoolForTemplates.TakeFromPoolOfType<CollectibleCoinBehaviour>(null, true)!;
+        coin.Transform.Position = new Vector3(5f, 0f, 0f);
+        coin.DoOnSpawn();
+        coin.GetCollectedBy(arena.Player.GetComponentInChildren<CollectibleDetectorBehaviour>()!);
+
+        // The level goes mid-flight and gives the coin back; the next level drops it again.
+        coin.DisposeToPoolCall();
+        var again = TeskPoolForTemplates.TakeFromPoolOfType<CollectibleCoinBehaviour>(null, true);
+        while (again != coin)
+        {
+            again = TeskPoolForTemplates.TakeFromPoolOfType<CollectibleCoinBehaviour>(null, true);
+        }
+
+        coin.Transform.Position = new Vector3(5f, 0f, 0f);
+        coin.DoOnSpawn();
+        arena.Host.RunSeconds(1.5f);
+
+        Assert.True(coin.SceneObject.ActiveSelf);
     }
 
     [Fact]

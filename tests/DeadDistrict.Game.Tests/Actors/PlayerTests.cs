@@ -68,6 +68,35 @@ public sealed class PlayerTests
 
         arena.Host.RunSeconds(1f);
         Assert.Equal(1f, arena.Player.SpeedMultiplier, 3);
-        Assert.Null(arena.Player.GetComponent<PlayerComboEffectBehaviour>());
+        Assert.DoesNotContain(Effects(arena), effect => effect.IsRunning);
+    }
+
+    [Fact]
+    public void OverlappingStarsRunSeparatelyAndEndedEffectsAreStartedAgainWithoutNewComponents()
+    {
+        using var arena = new ActorArena();
+        var detector = arena.Player.GetComponentInChildren<CollectibleDetectorBehaviour>()!;
+        detector.OnSheriffStarCollected(1f, 2f);
+        detector.OnSheriffStarCollected(2f, 1.5f);
+        Assert.Equal(3f, arena.Player.SpeedMultiplier, 3);
+        arena.Host.RunSeconds(1.1f);
+        Assert.Equal(1.5f, arena.Player.SpeedMultiplier, 3);
+        arena.Host.RunSeconds(1f);
+        var components = Effects(arena).Count;
+
+        detector.OnSheriffStarCollected(1f, 2f);
+        detector.OnSheriffStarCollected(1f, 2f);
+        detector.OnSpeedBoostCollected(1f, 1.25f);
+        Assert.Equal(5f, arena.Player.SpeedMultiplier, 3);
+        Assert.Equal(components, Effects(arena).Count);
+        arena.Host.RunSeconds(1.1f);
+        Assert.Equal(1f, arena.Player.SpeedMultiplier, 3);
+    }
+
+    private static List<TimedSpeedEffectBehaviour> Effects(ActorArena arena)
+    {
+        var effects = new List<TimedSpeedEffectBehaviour>();
+        arena.Player.SceneObject.GetComponents(effects);
+        return effects;
     }
 }

@@ -9,7 +9,8 @@ namespace DeadDistrict.Game.Actors.Collectibles;
 
 /// <summary>
 /// A pooled pick-up. When collected it switches its trigger off at once (so it cannot be taken twice), applies its
-/// kind's effect, lets its model fly up out of sight for a second and returns itself to its pool.
+/// kind's effect, lets its model fly up out of sight for a second and returns itself to its pool. Given back
+/// sooner (the level goes), its flight stops there, so it cannot come back a second time from a later life.
 /// </summary>
 public abstract class CollectibleBaseBehaviour : Component, ITeskPoolable
 {
@@ -28,6 +29,8 @@ public abstract class CollectibleBaseBehaviour : Component, ITeskPoolable
 
     private Tween _disposeToPoolTween;
     private Action? _onFlyUpCompleted;
+    private Func<float>? _readModelHeight;
+    private Action<float>? _writeModelHeight;
 
     public event Action? GotCollected;
 
@@ -35,7 +38,11 @@ public abstract class CollectibleBaseBehaviour : Component, ITeskPoolable
     {
     }
 
-    public virtual void DoOnDisposeToPool() => GotCollected?.Invoke();
+    public virtual void DoOnDisposeToPool()
+    {
+        _disposeToPoolTween.Kill();
+        GotCollected?.Invoke();
+    }
 
     public void DoOnSpawn()
     {
@@ -64,6 +71,8 @@ public abstract class CollectibleBaseBehaviour : Component, ITeskPoolable
         _collectibleObject = collectibleObject;
         _defaultParticles = [.. defaultParticles];
     }
+
+    protected override void Awake() => MakeFlyUpDelegates();
 
     protected override void OnDestroy() => _disposeToPoolTween.Kill();
 
@@ -98,10 +107,26 @@ public abstract class CollectibleBaseBehaviour : Component, ITeskPoolable
 
         var local = model.Transform.LocalPosition;
         model.Transform.LocalPosition = local with { Y = _collectibleObjectBaseYPosition };
-        _disposeToPoolTween = model.Transform.TweenLocalPositionY(_flyUpHeight, _flyUpDuration)
+        if (_onFlyUpCompleted is null || _readModelHeight is null || _writeModelHeight is null)
+        {
+            MakeFlyUpDelegates();
+        }
+
+        _disposeToPoolTween = this.Tweens().To(_readModelHeight!, _writeModelHeight!, _flyUpHeight, _flyUpDuration)
+            .SetTarget(model.Transform)
             .SetEase(Ease.Linear)
-            .OnComplete(_onFlyUpCompleted ??= OnFlyUpCompleted);
+            .OnComplete(_onFlyUpCompleted!);
     }
+
+    // Made once, reading the field: delegates made per pick-up would allocate every time.
+    private void MakeFlyUpDelegates()
+    {
+        _onFlyUpCompleted = OnFlyUpCompleted;
+        _readModelHeight = () => ModelTransform.LocalPosition.Y;
+        _writeModelHeight = y => ModelTransform.LocalPosition = ModelTransform.LocalPosition with { Y = y };
+    }
+
+    private Transform ModelTransform => _collectibleObject?.Transform ?? Transform;
 
     private void OnFlyUpCompleted()
     {

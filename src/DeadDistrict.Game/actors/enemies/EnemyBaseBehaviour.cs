@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Rendering;
-using DeadDistrict.Engine.Routines;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Tweening;
 using DeadDistrict.Game.Actors.Collectibles;
@@ -22,13 +20,11 @@ namespace DeadDistrict.Game.Actors.Enemies;
 /// </summary>
 public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 {
-    private const string _materialEmissionKey = "_EmissionColor";
     private const float _buryDelay = 3f;
     private const float _deathImpulse = 10f;
     private const float _throwBackImpulse = 10f;
     private const float _throwBackTime = 0.5f;
 
-    private static readonly PropertyId _emissionColor = PropertyId.Of(_materialEmissionKey);
     private static readonly int _attackTrigger = AnimatorParameter.Id("Attack");
     private static readonly int _isRunning = AnimatorParameter.Id("IsRunning");
 
@@ -54,14 +50,17 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private Transform? _screenUIPosition;
 
     private int _currentHealth;
-    private Tween _emissionChangeOnTakeDamageTween;
+    private EmissionFlash? _hitFlash;
     private Tween _onDeathBuryTween;
-    private Routine? _throwBackRoutine;
+    private float _throwBackTimeLeft;
     private bool _playerIsInRange;
     private bool _isAlive;
     private bool _isHitting;
+    private Action<bool>? _onTargetExistenceStatusUpdated;
     private Action? _onBuryStart;
     private Action? _onBuryCompleted;
+    private Func<float>? _readHeight;
+    private Action<float>? _writeHeight;
 
     public event Action<EnemyBaseBehaviour>? Died;
 
@@ -105,14 +104,23 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         {
             _navigationAgent.Speed = MovementSpeed;
         }
+
+        // Made while the pool fills, so a zombie's first hit and death allocate nothing.
+        _hitFlash = _skinnedMeshRenderer is null ? null : new EmissionFlash(_skinnedMeshRenderer);
+        _onTargetExistenceStatusUpdated = OnTargetExistenceStatusUpdated;
+        _onBuryStart = DoOnDeathBuryTweenStart;
+        _onBuryCompleted = CallDisposeToPool;
+        _readHeight = () => Transform.Position.Y;
+        _writeHeight = y => Transform.Position = Transform.Position with { Y = y };
     }
 
     public virtual void DoOnDisposeToPool()
     {
         SetAgentEnabled(false);
+        _throwBackTimeLeft = 0f;
         if (_playerDetector is not null)
         {
-            _playerDetector.TargetExistenceStatusUpdated -= OnTargetExistenceStatusUpdated;
+            _playerDetector.TargetExistenceStatusUpdated -= _onTargetExistenceStatusUpdated;
         }
     }
 
@@ -131,7 +139,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     {
         if (_playerDetector is not null)
         {
-            _playerDetector.TargetExistenceStatusUpdated += OnTargetExistenceStatusUpdated;
+            _playerDetector.TargetExistenceStatusUpdated += _onTargetExistenceStatusUpdated ??= OnTargetExistenceStatusUpdated;
         }
 
         _playerIsInRange = false;
@@ -157,8 +165,12 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     /// <summary>Knocks the zombie away from the player for a moment.</summary>
     public void ThrowBack()
     {
-        StopRoutine(_throwBackRoutine);
-        _throwBackRoutine = StartRoutine(ThrowBackRoutine());
+        if (_ownRigidbody is { } body)
+        {
+            body.IsKinematic = false;
+            body.AddImpulse(DirectionFromPlayer() * _throwBackImpulse);
+            _throwBackTimeLeft = _throwBackTime;
+        }
     }
 
     /// <summary>Animation event: the bite lands.</summary>
@@ -227,6 +239,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
     protected override void Update()
     {
+        CountDownThrowBack();
         if (!_isAlive || Player is not { } player)
         {
             return;
@@ -249,29 +262,26 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         }
     }
 
-    protected override void OnDestroy() => _emissionChangeOnTakeDamageTween.Kill();
+    protected override void OnDestroy() => _hitFlash?.Stop();
 
     private void OnTargetExistenceStatusUpdated(bool isInRange) => _playerIsInRange = isInRange;
 
     private void PlayHitFlash()
     {
-        if (_skinnedMeshRenderer is null)
+        if (_skinnedMeshRenderer is not null)
         {
-            return;
+            _hitFlash ??= new EmissionFlash(_skinnedMeshRenderer);
+            _hitFlash.Play(SceneObject, 0.05f, 4, Ease.Linear, fromBlack: true);
         }
-
-        _emissionChangeOnTakeDamageTween.Kill();
-        var material = _skinnedMeshRenderer.Material;
-        material.SetColor(_emissionColor, Rgba.Black);
-        _emissionChangeOnTakeDamageTween = material.TweenColor(_emissionColor, Rgba.White, 0.05f, SceneObject)
-            .SetEase(Ease.Linear)
-            .SetLoops(4, LoopType.Yoyo);
     }
 
     private void PlayOnDeathBuryTween()
     {
         _onDeathBuryTween.Kill();
-        _onDeathBuryTween = Transform.TweenPositionY(Transform.Position.Y - OnDeathBuryAmount, 1f)
+        _readHeight ??= () => Transform.Position.Y;
+        _writeHeight ??= y => Transform.Position = Transform.Position with { Y = y };
+        _onDeathBuryTween = this.Tweens().To(_readHeight, _writeHeight, Transform.Position.Y - OnDeathBuryAmount, 1f)
+            .SetTarget(Transform)
             .SetEase(Ease.Linear)
             .SetDelay(_buryDelay)
             .OnStart(_onBuryStart ??= DoOnDeathBuryTweenStart)
@@ -292,19 +302,18 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         coin.DoOnSpawn();
     }
 
-    private IEnumerator ThrowBackRoutine()
+    // A pushed zombie goes back under its agent once the push is over, unless it died meanwhile.
+    private void CountDownThrowBack()
     {
-        if (_ownRigidbody is { } body)
+        if (_throwBackTimeLeft <= 0f)
         {
-            body.IsKinematic = false;
-            body.AddImpulse(DirectionFromPlayer() * _throwBackImpulse);
-            yield return new WaitForSeconds(_throwBackTime);
-            if (_isAlive)
-            {
-                body.IsKinematic = true;
-            }
+            return;
         }
 
-        _throwBackRoutine = null;
+        _throwBackTimeLeft -= Time.DeltaTime;
+        if (_throwBackTimeLeft <= 0f && _isAlive && _ownRigidbody is { } body)
+        {
+            body.IsKinematic = true;
+        }
     }
 }

@@ -12,6 +12,12 @@ public abstract class ZombieBehaviour : EnemyBaseBehaviour
 
     public bool IsRagdollOn => _ragdoll is { IsKinematic: false };
 
+    public override void DoOnInitialSpawnIntoPool()
+    {
+        _ragdoll?.Prepare();
+        base.DoOnInitialSpawnIntoPool();
+    }
+
     public override void DoAfterSpawn()
     {
         ToggleRagdoll(false);

@@ -21,8 +21,6 @@ public sealed class PlayerBehaviour : Component
     private const float _damageFlashDuration = 0.1f;
     private const int _damageFlashLoops = 4;
 
-    private static readonly PropertyId _emissionColor = PropertyId.Of("_EmissionColor");
-
     [SceneData]
     private Animator? _animator;
 
@@ -62,8 +60,9 @@ public sealed class PlayerBehaviour : Component
     [SceneData]
     private Transform? _cameraLookAndFollowPoint;
 
-    private Tween _damageTakenTween;
-    private Material? _selfMaterial;
+    private readonly List<PlayerComboEffectBehaviour> _comboEffects = [];
+    private readonly List<PlayerSpeedBoostEffectBehaviour> _speedBoostEffects = [];
+    private EmissionFlash? _damageFlash;
     private float _speedMultiplier = 1f;
     private int _healthAmount;
     private EnemyBaseBehaviour? _closestEnemyInRange;
@@ -144,12 +143,14 @@ public sealed class PlayerBehaviour : Component
             _shotgunUseSpeedUnit.AmountChanged += OnShotgunUseSpeedLevelChanged;
         }
 
-        _selfMaterial = _skinnedMeshRenderer?.Material;
+        _damageFlash = _skinnedMeshRenderer is null ? null : new EmissionFlash(_skinnedMeshRenderer);
+        AddComboEffect();
+        AddSpeedBoostEffect();
         _playerAnimationController?.Initialize(_animator);
         _playerMovementController?.Initialize(_characterController);
         if (_weaponAtHand is not null && _shootingPoint is not null)
         {
-            _weaponAtHand.Initialize(_shootingPoint);
+            _weaponAtHand.Initialize(_shootingPoint, Transform);
         }
 
         UpdateSpeedMultiplier(1f);
@@ -254,8 +255,7 @@ public sealed class PlayerBehaviour : Component
 
     private void OnSheriffStarCollected(float comboDuration, float speedMultiplier)
     {
-        var effect = SceneObject.AddComponent<PlayerComboEffectBehaviour>();
-        effect.ComboModeCompleted += OnComboCompleted;
+        var effect = IdleOf(_comboEffects) ?? AddComboEffect();
         effect.StartCombo(speedMultiplier, comboDuration);
         UpdateSpeedMultiplier(speedMultiplier);
         ComboModeToggled?.Invoke(true, comboDuration, effect);
@@ -269,24 +269,50 @@ public sealed class PlayerBehaviour : Component
 
     private void OnSpeedBoostCollected(float effectDuration, float speedMultiplier)
     {
-        var effect = SceneObject.AddComponent<PlayerSpeedBoostEffectBehaviour>();
-        effect.SpeedBoostCompleted += OnSpeedBoostCompleted;
+        var effect = IdleOf(_speedBoostEffects) ?? AddSpeedBoostEffect();
         effect.StartSpeedBoost(speedMultiplier, effectDuration);
         UpdateSpeedMultiplier(speedMultiplier);
     }
 
+    // Every pick-up runs its own effect; idle ones are started again, and one more is added only when all run.
+    private static T? IdleOf<T>(List<T> effects)
+        where T : TimedSpeedEffectBehaviour
+    {
+        foreach (var effect in effects)
+        {
+            if (!effect.IsRunning)
+            {
+                return effect;
+            }
+        }
+
+        return null;
+    }
+
+    private PlayerComboEffectBehaviour AddComboEffect()
+    {
+        var effect = SceneObject.AddComponent<PlayerComboEffectBehaviour>();
+        effect.ComboModeCompleted += OnComboCompleted;
+        _comboEffects.Add(effect);
+        return effect;
+    }
+
+    private PlayerSpeedBoostEffectBehaviour AddSpeedBoostEffect()
+    {
+        var effect = SceneObject.AddComponent<PlayerSpeedBoostEffectBehaviour>();
+        effect.SpeedBoostCompleted += OnSpeedBoostCompleted;
+        _speedBoostEffects.Add(effect);
+        return effect;
+    }
+
     private void OnComboCompleted(PlayerComboEffectBehaviour effect)
     {
-        effect.ComboModeCompleted -= OnComboCompleted;
         ComboModeToggled?.Invoke(false, 0f, null);
         UpdateSpeedMultiplier(1f / effect.SpeedMultiplier);
     }
 
-    private void OnSpeedBoostCompleted(PlayerSpeedBoostEffectBehaviour effect)
-    {
-        effect.SpeedBoostCompleted -= OnSpeedBoostCompleted;
+    private void OnSpeedBoostCompleted(PlayerSpeedBoostEffectBehaviour effect) =>
         UpdateSpeedMultiplier(1f / effect.SpeedMultiplier);
-    }
 
     private void UpdateSpeedMultiplier(float multiplyBy)
     {
@@ -310,15 +336,5 @@ public sealed class PlayerBehaviour : Component
         Died?.Invoke();
     }
 
-    private void PlayDamageFlash()
-    {
-        if (_selfMaterial is null)
-        {
-            return;
-        }
-
-        _damageTakenTween.Kill();
-        _damageTakenTween = _selfMaterial.TweenColor(_emissionColor, Rgba.White, _damageFlashDuration, SceneObject)
-            .SetLoops(_damageFlashLoops, LoopType.Yoyo);
-    }
+    private void PlayDamageFlash() => _damageFlash?.Play(SceneObject, _damageFlashDuration, _damageFlashLoops, Ease.OutQuad, fromBlack: false);
 }

@@ -1,31 +1,11 @@
-using System.Collections;
-using DeadDistrict.Engine.Routines;
-using DeadDistrict.Engine.Scenes;
-
 namespace DeadDistrict.Game.Actors.Player;
 
-/// <summary>A speed boost: one timed speed multiplier that reports its end and removes itself.</summary>
-public sealed class PlayerSpeedBoostEffectBehaviour : Component
+/// <summary>A speed boost: one timed speed multiplier that reports its end.</summary>
+public sealed class PlayerSpeedBoostEffectBehaviour : TimedSpeedEffectBehaviour
 {
-    private Routine? _countdownRoutine;
-
     public event Action<PlayerSpeedBoostEffectBehaviour>? SpeedBoostCompleted;
 
-    public float SpeedMultiplier { get; private set; }
+    public void StartSpeedBoost(float speedMultiplier, float duration) => Begin(speedMultiplier, duration);
 
-    public void StartSpeedBoost(float speedMultiplier, float duration)
-    {
-        SpeedMultiplier = speedMultiplier;
-        _countdownRoutine = StartRoutine(Countdown(duration));
-    }
-
-    protected override void OnDestroy() => StopRoutine(_countdownRoutine);
-
-    private IEnumerator Countdown(float duration)
-    {
-        yield return new WaitForSeconds(duration);
-        _countdownRoutine = null;
-        SpeedBoostCompleted?.Invoke(this);
-        Destroy();
-    }
+    protected override void ReportCompleted() => SpeedBoostCompleted?.Invoke(this);
 }

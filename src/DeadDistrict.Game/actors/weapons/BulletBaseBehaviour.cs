@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using DeadDistrict.Engine.Physics;
-using DeadDistrict.Engine.Routines;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Level;
@@ -10,11 +8,14 @@ using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Weapons;
 
-/// <summary>A pooled projectile: flies straight, finds hits by a line between physics steps, damages once.</summary>
+/// <summary>
+/// A pooled projectile: flies straight, finds hits by a line between physics steps, damages once. Its first line
+/// starts where it was fired from, so a target between the shooter and the muzzle is met too.
+/// </summary>
 public abstract class BulletBaseBehaviour : Component, ITeskPoolable
 {
-    private Routine? _selfDisposeRoutine;
     private Vector3 _lastPosition;
+    private float _lifeLeft;
     private bool _isShot;
 
     public abstract int Damage { get; }
@@ -27,21 +28,19 @@ public abstract class BulletBaseBehaviour : Component, ITeskPoolable
 
     public bool IsShot => _isShot;
 
-    public virtual void DoOnInitialSpawnIntoPool() => _lastPosition = Vector3.Zero;
-
-    public virtual void DoOnDisposeToPool()
+    public virtual void DoOnInitialSpawnIntoPool()
     {
-        _lastPosition = Vector3.Zero;
-        _isShot = false;
-        StopRoutine(_selfDisposeRoutine);
-        _selfDisposeRoutine = null;
     }
 
-    public void Shoot()
+    public virtual void DoOnDisposeToPool() => _isShot = false;
+
+    /// <summary>Fires the bullet from where it stands; <paramref name="firedFrom"/> is the shooter's body, where its hit line begins.</summary>
+    public void Shoot(Vector3 firedFrom)
     {
+        _lastPosition = firedFrom;
+        _lifeLeft = SelfDestructionTime;
         _isShot = true;
         SceneObject.SetActive(true);
-        _selfDisposeRoutine = StartRoutine(SelfDispose());
     }
 
     public abstract void CallDisposeToPool();
@@ -52,10 +51,19 @@ public abstract class BulletBaseBehaviour : Component, ITeskPoolable
 
     protected override void Update()
     {
-        if (_isShot)
+        if (!_isShot)
         {
-            Transform.Position += Transform.Forward * (Speed * Time.DeltaTime);
+            return;
         }
+
+        _lifeLeft -= Time.DeltaTime;
+        if (_lifeLeft <= 0f)
+        {
+            CallDisposeToPool();
+            return;
+        }
+
+        Transform.Position += Transform.Forward * (Speed * Time.DeltaTime);
     }
 
     protected override void FixedUpdate()
@@ -66,12 +74,9 @@ public abstract class BulletBaseBehaviour : Component, ITeskPoolable
         }
     }
 
-    protected override void OnDestroy() => StopRoutine(_selfDisposeRoutine);
-
     private void CheckForCollision()
     {
-        if (_lastPosition != Vector3.Zero
-            && Scene.GetSystem<PhysicsWorld>().Linecast(_lastPosition, Transform.Position, out var hit, GameConfigurations.BulletHitLayerMask))
+        if (Scene.GetSystem<PhysicsWorld>().Linecast(_lastPosition, Transform.Position, out var hit, GameConfigurations.BulletHitLayerMask))
         {
             Transform.Position = hit.Point;
             OnCollision(hit.Collider.SceneObject);
@@ -100,13 +105,6 @@ public abstract class BulletBaseBehaviour : Component, ITeskPoolable
             DoOnDamaging(hitObject.Transform);
         }
 
-        CallDisposeToPool();
-    }
-
-    private IEnumerator SelfDispose()
-    {
-        yield return new WaitForSeconds(SelfDestructionTime);
-        _selfDisposeRoutine = null;
         CallDisposeToPool();
     }
 }

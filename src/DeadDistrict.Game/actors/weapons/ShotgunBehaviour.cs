@@ -1,7 +1,6 @@
 using System.Numerics;
 using DeadDistrict.Engine.Rendering.Particles;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
@@ -9,10 +8,15 @@ using DeadDistrict.Game.Presentation;
 
 namespace DeadDistrict.Game.Actors.Weapons;
 
-/// <summary>The sheriff's shotgun: each shot fans its pellets evenly over a fixed angle, flat to the ground.</summary>
+/// <summary>
+/// The sheriff's shotgun: each shot fans its pellets evenly over a fixed angle, flat to the ground. Pellets in
+/// flight belong to the pool, not to the level; when the sheriff goes with his level they go back to the pool.
+/// </summary>
 public sealed class ShotgunBehaviour : WeaponBaseBehaviour
 {
     private const float _dispersionAngle = 10f;
+
+    private readonly List<ShotgunBulletBehaviour> _pelletsInFlight = [];
 
     [SceneData]
     private ParticleEffect? _shootingParticle;
@@ -29,11 +33,11 @@ public sealed class ShotgunBehaviour : WeaponBaseBehaviour
         _shootingParticle?.Play();
         var count = BulletCount;
         var pool = TeskPoolController.Instance;
-        var parent = TeskGameController.Instance?.CurrentLevel?.Transform;
         var tip = ShootingTip;
-        for (var i = 0; tip is not null && i < BulletCount; i++)
+        ForgetLandedPellets();
+        for (var i = 0; tip is not null && i < count; i++)
         {
-            var bullet = pool?.TakeFromPoolByType<ShotgunBulletBehaviour>(parent, true);
+            var bullet = pool?.TakeFromPoolByType<ShotgunBulletBehaviour>(null, true);
             if (bullet is null)
             {
                 break;
@@ -41,7 +45,8 @@ public sealed class ShotgunBehaviour : WeaponBaseBehaviour
 
             bullet.Transform.Position = tip.Position;
             bullet.Transform.Rotation = PelletRotation(tip.Forward, PelletAngle(i, count));
-            bullet.Shoot();
+            bullet.Shoot(FiredFrom(tip));
+            _pelletsInFlight.Add(bullet);
         }
 
         base.Shoot(targetPosition);
@@ -55,9 +60,41 @@ public sealed class ShotgunBehaviour : WeaponBaseBehaviour
         ParticlePoolController.Instance?.SpawnUsedAmmoEjectionParticleAt(Transform.Position);
     }
 
+    protected override void OnDestroy()
+    {
+        foreach (var pellet in _pelletsInFlight)
+        {
+            if (pellet.IsShot && !pellet.IsDestroyed)
+            {
+                pellet.CallDisposeToPool();
+            }
+        }
+
+        _pelletsInFlight.Clear();
+    }
+
     /// <summary>The yaw of pellet i of n in degrees; a single pellet flies straight.</summary>
     internal static float PelletAngle(int index, int count) =>
         count <= 1 ? 0f : (_dispersionAngle / (count - 1) * index) - (_dispersionAngle / 2f);
+
+    // The holder's upright axis at the muzzle's height: a zombie pressed against the sheriff, which the muzzle
+    // already reaches into, lies on the pellet's first line instead of around its start.
+    private Vector3 FiredFrom(Transform tip)
+    {
+        var body = Holder.Position;
+        return new Vector3(body.X, tip.Position.Y, body.Z);
+    }
+
+    private void ForgetLandedPellets()
+    {
+        for (var i = _pelletsInFlight.Count - 1; i >= 0; i--)
+        {
+            if (!_pelletsInFlight[i].IsShot)
+            {
+                _pelletsInFlight.RemoveAt(i);
+            }
+        }
+    }
 
     /// <summary>The tip's forward flattened to the ground, turned by the yaw about world up.</summary>
     internal static Quaternion PelletRotation(Vector3 tipForward, float yawDegrees)

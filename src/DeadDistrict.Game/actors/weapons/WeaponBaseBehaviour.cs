@@ -9,15 +9,21 @@ public abstract class WeaponBaseBehaviour : Component
     [SceneData]
     private Transform? _shootingTip;
 
+    private Transform? _holder;
+
     public bool ReadyToShoot { get; private set; }
 
     public abstract float WeaponUseSpeedMultiplier { get; }
 
     protected Transform? ShootingTip => _shootingTip;
 
-    public void Initialize(Transform shootingPoint)
+    /// <summary>The body that holds the weapon; the weapon itself until it is handed over.</summary>
+    protected Transform Holder => _holder ?? Transform;
+
+    public void Initialize(Transform shootingPoint, Transform holder)
     {
         _shootingTip = shootingPoint;
+        _holder = holder;
         ReadyToShoot = true;
     }
 
