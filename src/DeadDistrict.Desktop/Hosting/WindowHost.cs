@@ -95,7 +95,7 @@ public sealed class WindowHost : IDisposable
             scene.Frame(wasMinimized ? 0f : Raylib.GetFrameTime());
             wasMinimized = false;
             frame++;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            if (_input.WasKeyPressed(Key.F11))
             {
                 ToggleFullscreen();
             }
@@ -108,7 +108,7 @@ public sealed class WindowHost : IDisposable
             {
                 SaveScreenshot(path);
             }
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            else if (_input.WasKeyPressed(Key.F12))
             {
                 SaveScreenshot(Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             }

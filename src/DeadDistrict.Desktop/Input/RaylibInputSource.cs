@@ -51,6 +51,17 @@ internal sealed class RaylibInputSource : IInputSource
             _keysPressed[i] = Raylib.IsKeyPressed(KeyMap[i]);
         }
 
+        // A tap shorter than a frame goes down and up between two polls and never shows as pressed in the key
+        // states; the window's queue of pressed keys still has it.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var i = Array.IndexOf(KeyMap, (KeyboardKey)code, 1);
+            if (i > 0)
+            {
+                _keysPressed[i] = true;
+            }
+        }
+
         var pad = Raylib.IsGamepadAvailable(Gamepad);
         for (var i = 0; i < Buttons.Length; i++)
         {
