@@ -58,6 +58,17 @@ public sealed class MeshBuilderTests
     }
 
     [Fact]
+    public void A_marking_is_one_upward_rectangle_of_its_size()
+    {
+        var mesh = new MeshBuilder().PanelFacingUp(new Vector3(1f, 0.5f, 0f), new Vector2(2f, 4f)).Build("m");
+
+        Assert.Equal(6, mesh.Positions.Length);
+        Assert.All(mesh.Normals, n => Assert.True(n.Y > 0.99f));
+        Assert.Equal(new Vector3(0f, 0.5f, -2f), mesh.BoundsMin);
+        Assert.Equal(new Vector3(2f, 0.5f, 2f), mesh.BoundsMax);
+    }
+
+    [Fact]
     public void A_box_standing_on_the_ground_has_no_bottom()
     {
         var mesh = new MeshBuilder().BoxOnGround(Vector3.Zero, Vector3.One).Build("b");

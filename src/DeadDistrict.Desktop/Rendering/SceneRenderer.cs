@@ -11,19 +11,36 @@ namespace DeadDistrict.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene through its main camera: the sky gradient, every active mesh renderer instanced by mesh, the
-/// particles and the blob shadows. Allocates nothing per frame once every mesh has been seen.
+/// particles and the blob shadows. Standing geometry goes first and the flat ground after it, so a software
+/// renderer's depth test skips most of the ground's pixels. Allocates nothing per frame once every mesh has
+/// been seen.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly WorldShader _shader;
+    // A slab this many times wider than it is tall counts as ground.
+    private const float GroundFlatness = 8f;
+
+    private readonly WorldShader _opaque;
+    private readonly WorldShader _dithered;
+    private readonly WorldShader _blended;
     private readonly MeshCache _meshes = new();
-    private readonly List<GpuMesh> _queue = [];
+    private readonly List<InstanceBatch>[] _queues;
     private Camera? _camera;
 
-    public SceneRenderer(Log log) => _shader = new WorldShader(log);
+    public SceneRenderer(Log log)
+    {
+        _opaque = new WorldShader(log, WorldVariant.Opaque);
+        _dithered = new WorldShader(log, WorldVariant.Dithered);
+        _blended = new WorldShader(log, WorldVariant.Blended);
+        _queues = new List<InstanceBatch>[Enum.GetValues<RenderBucket>().Length];
+        for (var i = 0; i < _queues.Length; i++)
+        {
+            _queues[i] = [];
+        }
+    }
 
     /// <summary>Draw calls issued by the last frame's world pass.</summary>
     public int DrawCalls { get; private set; }
@@ -50,7 +67,7 @@ internal sealed class SceneRenderer : IDisposable
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
         DrawSky(sky, camera, width, height);
-        HasCamera = camera is not null && _shader.IsValid;
+        HasCamera = camera is not null && _opaque.IsValid && _dithered.IsValid && _blended.IsValid;
         if (camera is null || !HasCamera)
         {
             return;
@@ -63,6 +80,8 @@ internal sealed class SceneRenderer : IDisposable
         var world = scene.GetSystem<RenderWorld>();
         QueueRenderers(world, frustum);
         QueueParticles(world, frustum);
+        QueueShadows(world, sky, frustum);
+        SortGround(_queues[(int)RenderBucket.Ground]);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -70,17 +89,23 @@ internal sealed class SceneRenderer : IDisposable
         // Front faces wind clockwise in the left-handed world; the projection keeps screen orientation, so GL
         // sees them as clockwise too and must cull the other side.
         Rlgl.SetCullFace(CullFront);
-        _shader.Begin(viewProjection, camera.Transform.Position, sky);
-        FlushQueue();
+        var eye = camera.Transform.Position;
+        _opaque.Begin(viewProjection, eye, sky);
+        Flush(RenderBucket.Solid);
+        Flush(RenderBucket.Ground);
+        if (_queues[(int)RenderBucket.Dithered].Count > 0)
+        {
+            _dithered.Begin(viewProjection, eye, sky);
+            Flush(RenderBucket.Dithered);
+        }
 
-        QueueShadows(world, sky, frustum);
-        if (_queue.Count > 0)
+        if (_queues[(int)RenderBucket.Blended].Count > 0)
         {
             Rlgl.DisableDepthMask();
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
-            _shader.SetBlended(true);
-            FlushQueue();
+            _blended.Begin(viewProjection, eye, sky);
+            Flush(RenderBucket.Blended);
             Rlgl.EnableDepthMask();
         }
 
@@ -93,7 +118,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _shader.Dispose();
+        _opaque.Dispose();
+        _dithered.Dispose();
+        _blended.Dispose();
     }
 
     /// <summary>An OpenGL projection for a left-handed view: +Z ahead maps to depth −1..1, screen axes kept.</summary>
@@ -138,14 +165,10 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        // Below the horizon the clear colour already is the fog.
         if (horizonY > 0)
         {
             Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
-        }
-
-        if (horizonY < height)
-        {
-            Raylib.DrawRectangle(0, horizonY, width, height - horizonY, ToColor(sky.FogColor));
         }
     }
 
@@ -171,9 +194,16 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            Enqueue(gpu);
             var color = material.Color;
-            gpu.AddInstance(model, color, color.A * material.Opacity, material.EmissionColor, material.Unlit);
+            var opacity = color.A * material.Opacity;
+            var bucket = opacity < 0.999f || gpu.HasTranslucentVertices ? RenderBucket.Dithered : RenderBucket.Solid;
+            var extent = 0f;
+            if (bucket == RenderBucket.Solid && IsGround(gpu.HalfExtents, model, out extent))
+            {
+                bucket = RenderBucket.Ground;
+            }
+
+            Enqueue(gpu, bucket).AddInstance(model, color, opacity, material.EmissionColor, material.Unlit, extent);
         }
     }
 
@@ -208,8 +238,8 @@ internal sealed class SceneRenderer : IDisposable
                     var model = Matrix4x4.CreateScale(size)
                         * Matrix4x4.CreateFromAxisAngle(p.SpinAxis, p.Angle * MathUtil.Deg2Rad)
                         * Matrix4x4.CreateTranslation(p.Position);
-                    Enqueue(cube);
-                    cube.AddInstance(model, color, color.A, settings.Glow ? color * 0.35f : Rgba.Black, settings.Glow);
+                    Enqueue(cube, color.A < 0.999f ? RenderBucket.Dithered : RenderBucket.Solid)
+                        .AddInstance(model, color, color.A, settings.Glow ? color * 0.35f : Rgba.Black, settings.Glow);
                 }
             }
         }
@@ -239,33 +269,64 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var model = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(ground);
-            Enqueue(disc);
-            disc.AddInstance(model, Rgba.Black, sky.ShadowStrength * shadow.Opacity * fade, Rgba.Black, true);
+            Enqueue(disc, RenderBucket.Blended).AddInstance(model, Rgba.Black, sky.ShadowStrength * shadow.Opacity * fade, Rgba.Black, true);
         }
     }
 
-    private void Enqueue(GpuMesh gpu)
+    /// <summary>Whether an instance is a flat slab lying on the ground; <paramref name="extent"/> is its larger half width.</summary>
+    private static bool IsGround(Vector3 half, in Matrix4x4 m, out float extent)
     {
-        if (!gpu.Queued)
+        // Half sizes of the instance's world box (row vectors: world axis j takes M1j, M2j, M3j).
+        var x = (MathF.Abs(m.M11) * half.X) + (MathF.Abs(m.M21) * half.Y) + (MathF.Abs(m.M31) * half.Z);
+        var y = (MathF.Abs(m.M12) * half.X) + (MathF.Abs(m.M22) * half.Y) + (MathF.Abs(m.M32) * half.Z);
+        var z = (MathF.Abs(m.M13) * half.X) + (MathF.Abs(m.M23) * half.Y) + (MathF.Abs(m.M33) * half.Z);
+        extent = MathF.Max(x, z);
+        return extent > 1f && y * GroundFlatness < extent;
+    }
+
+    /// <summary>Smaller slabs lie on larger ones (a sidewalk on the grass): draw them first.</summary>
+    private static void SortGround(List<InstanceBatch> queue)
+    {
+        for (var i = 1; i < queue.Count; i++)
         {
-            gpu.Queued = true;
-            _queue.Add(gpu);
+            var batch = queue[i];
+            var j = i - 1;
+            while (j >= 0 && queue[j].Extent > batch.Extent)
+            {
+                queue[j + 1] = queue[j];
+                j--;
+            }
+
+            queue[j + 1] = batch;
         }
     }
 
-    private void FlushQueue()
+    private InstanceBatch Enqueue(GpuMesh gpu, RenderBucket bucket)
     {
-        for (var i = 0; i < _queue.Count; i++)
+        var batch = gpu.Batch(bucket);
+        if (!batch.Queued)
         {
-            var gpu = _queue[i];
-            Instances += gpu.InstanceCount;
-            Vertices += gpu.InstanceCount * gpu.VertexCount;
-            gpu.DrawInstances();
-            gpu.Queued = false;
+            batch.Queued = true;
+            _queues[(int)bucket].Add(batch);
+        }
+
+        return batch;
+    }
+
+    private void Flush(RenderBucket bucket)
+    {
+        var queue = _queues[(int)bucket];
+        for (var i = 0; i < queue.Count; i++)
+        {
+            var batch = queue[i];
+            Instances += batch.InstanceCount;
+            Vertices += batch.InstanceCount * batch.Mesh.VertexCount;
+            batch.Draw();
+            batch.Queued = false;
             DrawCalls++;
         }
 
-        _queue.Clear();
+        queue.Clear();
     }
 
     private static float Row(in Matrix4x4 m, int row) => row switch

@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace DeadDistrict.Desktop.Rendering;
 
-/// <summary>The compiled world shader and its uniform locations, looked up once.</summary>
+/// <summary>One variant of the compiled world shader and its uniform locations, looked up once.</summary>
 internal sealed unsafe class WorldShader : IDisposable
 {
     private readonly Shader _shader;
@@ -17,15 +17,14 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _cameraPosition;
-    private readonly int _blended;
 
-    public WorldShader(Log log)
+    public WorldShader(Log log, WorldVariant variant)
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.WorldVertex(variant), ShaderSources.WorldFragment(variant));
         IsValid = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid)
         {
-            log.Error("The world shader did not compile; the world will not be drawn.");
+            log.Error($"The world shader ({variant}) did not compile; the world will not be drawn.");
             return;
         }
 
@@ -37,7 +36,6 @@ internal sealed unsafe class WorldShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(_shader, "uFogColor");
         _fogRange = Raylib.GetShaderLocation(_shader, "uFogRange");
         _cameraPosition = Raylib.GetShaderLocation(_shader, "uCameraPosition");
-        _blended = Raylib.GetShaderLocation(_shader, "uBlended");
     }
 
     public bool IsValid { get; }
@@ -53,16 +51,9 @@ internal sealed unsafe class WorldShader : IDisposable
         SetVec3(_ambientSky, ToVec3(sky.AmbientSkyColor));
         SetVec3(_ambientGround, ToVec3(sky.AmbientGroundColor));
         SetVec3(_fogColor, ToVec3(sky.FogColor));
-        var fog = new Vector2(sky.FogStart, sky.FogEnd);
+        var fog = new Vector2(sky.FogStart, 1f / MathF.Max(sky.FogEnd - sky.FogStart, 1e-3f));
         Rlgl.SetUniform(_fogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
         SetVec3(_cameraPosition, cameraPosition);
-        SetBlended(false);
-    }
-
-    public void SetBlended(bool blended)
-    {
-        var value = blended ? 1 : 0;
-        Rlgl.SetUniform(_blended, &value, (int)ShaderUniformDataType.Int, 1);
     }
 
     public void Dispose()

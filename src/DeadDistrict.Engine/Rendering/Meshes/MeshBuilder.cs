@@ -76,6 +76,15 @@ public sealed class MeshBuilder
             center + new Vector3(-h.X, h.Y, 0f), center + new Vector3(-h.X, -h.Y, 0f));
     }
 
+    /// <summary>A single rectangle facing up, <paramref name="size"/> along X and Z (markings painted on a surface).</summary>
+    public MeshBuilder PanelFacingUp(Vector3 center, Vector2 size)
+    {
+        var h = size * 0.5f;
+        return Quad(
+            center + new Vector3(-h.X, 0f, -h.Y), center + new Vector3(-h.X, 0f, h.Y),
+            center + new Vector3(h.X, 0f, h.Y), center + new Vector3(h.X, 0f, -h.Y));
+    }
+
     /// <summary>A faceted UV sphere.</summary>
     public MeshBuilder Sphere(Vector3 center, Vector3 radii, int segments = 10, int rings = 6)
     {

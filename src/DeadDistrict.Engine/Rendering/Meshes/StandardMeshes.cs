@@ -26,7 +26,7 @@ public static class StandardMeshes
     {
         // Two rings give a soft falloff without a texture.
         var builder = new MeshBuilder();
-        const int segments = 20;
+        const int segments = 14;
         var solid = new Rgba(0f, 0f, 0f, 1f);
         var mid = new Rgba(0f, 0f, 0f, 0.55f);
         var clear = new Rgba(0f, 0f, 0f, 0f);

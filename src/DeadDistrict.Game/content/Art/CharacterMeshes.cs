@@ -46,8 +46,8 @@ internal static class CharacterMeshes
         var b = Builder();
         b.With(Palette.Skin).Box(new Vector3(0f, 0.17f, 0f), new Vector3(0.3f, 0.32f, 0.3f));
         b.Box(new Vector3(0f, 0.14f, 0.16f), new Vector3(0.06f, 0.07f, 0.05f));
-        b.With(Palette.Eye).Box(new Vector3(-0.07f, 0.21f, 0.152f), new Vector3(0.045f, 0.06f, 0.01f));
-        b.Box(new Vector3(0.07f, 0.21f, 0.152f), new Vector3(0.045f, 0.06f, 0.01f));
+        b.With(Palette.Eye).PanelFacingForward(new Vector3(-0.07f, 0.21f, 0.157f), new Vector2(0.045f, 0.06f));
+        b.PanelFacingForward(new Vector3(0.07f, 0.21f, 0.157f), new Vector2(0.045f, 0.06f));
         b.With(Palette.Moustache).Box(new Vector3(0f, 0.095f, 0.16f), new Vector3(0.16f, 0.04f, 0.03f));
         b.Box(new Vector3(0f, 0.3f, -0.02f), new Vector3(0.31f, 0.06f, 0.28f));
         return b.Build("SheriffHead");
@@ -103,7 +103,7 @@ internal static class CharacterMeshes
         // Torn shirt: ragged strips at the hem and a darker rip on the chest.
         b.With(Shade).Box(new Vector3(-0.13f, 0.0f, 0.01f), new Vector3(0.12f, 0.08f, 0.28f));
         b.Box(new Vector3(0.12f, -0.01f, 0.01f), new Vector3(0.1f, 0.1f, 0.28f));
-        b.With(Dark).Box(new Vector3(0.08f, 0.33f, 0.137f), new Vector3(0.1f, 0.14f, 0.01f));
+        b.With(Dark).PanelFacingForward(new Vector3(0.08f, 0.33f, 0.142f), new Vector2(0.1f, 0.14f));
         return b.Build("ZombieTorso");
     });
 
@@ -112,9 +112,9 @@ internal static class CharacterMeshes
         var b = Builder();
         b.With(Light).Box(new Vector3(0f, 0.17f, 0f), new Vector3(0.31f, 0.32f, 0.3f));
         b.With(Shade).Box(new Vector3(0f, 0.32f, -0.01f), new Vector3(0.24f, 0.05f, 0.24f));
-        b.With(Palette.ZombieEye).Box(new Vector3(-0.07f, 0.2f, 0.152f), new Vector3(0.07f, 0.05f, 0.01f));
-        b.Box(new Vector3(0.075f, 0.21f, 0.152f), new Vector3(0.05f, 0.06f, 0.01f));
-        b.With(Dark).Box(new Vector3(0f, 0.08f, 0.152f), new Vector3(0.14f, 0.05f, 0.01f));
+        b.With(Palette.ZombieEye).PanelFacingForward(new Vector3(-0.07f, 0.2f, 0.157f), new Vector2(0.07f, 0.05f));
+        b.PanelFacingForward(new Vector3(0.075f, 0.21f, 0.157f), new Vector2(0.05f, 0.06f));
+        b.With(Dark).PanelFacingForward(new Vector3(0f, 0.08f, 0.157f), new Vector2(0.14f, 0.05f));
         return b.Build("ZombieHead");
     });
 

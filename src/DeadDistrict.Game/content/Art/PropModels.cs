@@ -49,12 +49,12 @@ public static class PropModels
             const float dash = 1.6f;
             for (var z = (-length * 0.5f) + 0.6f; z + dash <= length * 0.5f; z += dash * 2f)
             {
-                b.BoxOnGround(new Vector3(0f, 0f, z + (dash * 0.5f)), new Vector3(0.22f, 0.01f, dash));
+                b.PanelFacingUp(new Vector3(0f, 0.01f, z + (dash * 0.5f)), new Vector2(0.22f, dash));
             }
 
             b.Color = Palette.LaneMark;
-            b.BoxOnGround(new Vector3((-width * 0.5f) + 0.4f, 0f, 0f), new Vector3(0.14f, 0.01f, length));
-            b.BoxOnGround(new Vector3((width * 0.5f) - 0.4f, 0f, 0f), new Vector3(0.14f, 0.01f, length));
+            b.PanelFacingUp(new Vector3((-width * 0.5f) + 0.4f, 0.01f, 0f), new Vector2(0.14f, length));
+            b.PanelFacingUp(new Vector3((width * 0.5f) - 0.4f, 0.01f, 0f), new Vector2(0.14f, length));
             return b.Build("Road");
         });
         var root = new SceneObject("Road");
@@ -76,7 +76,7 @@ public static class PropModels
                 b.Transform = Matrix4x4.CreateRotationY(side * MathF.PI / 2f);
                 for (var x = (-size * 0.5f) + 1f; x < (size * 0.5f) - 0.8f; x += 0.9f)
                 {
-                    b.BoxOnGround(new Vector3(x + 0.25f, 0f, (size * 0.5f) - 0.9f), new Vector3(0.5f, 0.01f, 1.4f));
+                    b.PanelFacingUp(new Vector3(x + 0.25f, 0.01f, (size * 0.5f) - 0.9f), new Vector2(0.5f, 1.4f));
                 }
             }
 
@@ -102,7 +102,7 @@ public static class PropModels
             b.Color = Rgba.FromBytes(196, 192, 186);
             for (var z = (-length * 0.5f) + 1.5f; z < length * 0.5f; z += 1.5f)
             {
-                b.BoxOnGround(new Vector3(0f, 0.145f, z), new Vector3(width - 0.32f, 0.01f, 0.06f));
+                b.PanelFacingUp(new Vector3(0f, 0.155f, z), new Vector2(width - 0.32f, 0.06f));
             }
 
             return b.Build("Sidewalk");
