@@ -10,30 +10,30 @@ internal static class MusicSequencer
 {
     private static readonly int[] MinorScale = [0, 2, 3, 5, 7, 8, 10];
 
-    public static float[] Render(MusicTrackSpec spec, int sampleRate)
+    public static float[] Render(MusicScore score, int sampleRate)
     {
-        var stepSeconds = 60.0 / spec.Bpm / 4.0;
-        var steps = spec.Bars * 16;
+        var stepSeconds = 60.0 / score.Bpm / 4.0;
+        var steps = score.Bars * 16;
         var b = new SynthBuffer(sampleRate, steps * stepSeconds, wrap: true);
-        var melodyA = Melody(spec.Seed);
-        var melodyB = Melody(spec.Seed + 101);
-        for (var bar = 0; bar < spec.Bars; bar++)
+        var melodyA = Melody(score.Seed);
+        var melodyB = Melody(score.Seed + 101);
+        for (var bar = 0; bar < score.Bars; bar++)
         {
-            var chord = spec.Chords[(bar / 2) % spec.Chords.Length];
-            var section = Section(bar, spec.Bars);
+            var chord = score.Chords[(bar / 2) % score.Chords.Length];
+            var section = Section(bar, score.Bars);
             var barStart = bar * 16 * stepSeconds;
             Drums(b, barStart, stepSeconds, section, bar);
-            Bass(b, barStart, stepSeconds, spec.RootMidi + chord[0] - 12, section);
+            Bass(b, barStart, stepSeconds, score.RootMidi + chord[0] - 12, section);
             if (section is Part.VerseA or Part.VerseB)
             {
                 var melody = section == Part.VerseA ? melodyA : melodyB;
                 var octave = section == Part.VerseA && (bar / 8) >= 2 ? 12 : 0;
-                Lead(b, barStart, stepSeconds, spec, melody, bar % 4, octave);
+                Lead(b, barStart, stepSeconds, score, melody, bar % 4, octave);
             }
 
             if (section is Part.VerseB or Part.Outro)
             {
-                Arpeggio(b, barStart, stepSeconds, spec.RootMidi + 12, chord, section == Part.Outro ? 0.06f : 0.09f);
+                Arpeggio(b, barStart, stepSeconds, score.RootMidi + 12, chord, section == Part.Outro ? 0.06f : 0.09f);
             }
         }
 
@@ -90,7 +90,7 @@ internal static class MusicSequencer
         }
     }
 
-    private static void Lead(SynthBuffer b, double barStart, double step, MusicTrackSpec spec, (int Degree, int Length)[] melody,
+    private static void Lead(SynthBuffer b, double barStart, double step, MusicScore score, (int Degree, int Length)[] melody,
         int barInPhrase, int octave)
     {
         for (var slot = 0; slot < 8; slot++)
@@ -102,14 +102,14 @@ internal static class MusicSequencer
             }
 
             var semitone = MinorScale[((degree % 7) + 7) % 7] + (12 * (int)Math.Floor(degree / 7.0));
-            var f = Frequency(spec.RootMidi + 12 + octave + semitone);
+            var f = Frequency(score.RootMidi + 12 + octave + semitone);
             var start = barStart + (slot * 2 * step);
             var duration = length * 2 * step * 0.92;
-            b.Tone(start, duration, f, f, spec.LeadWave, 0.22f, 0.005f, 0.35f, duty: spec.LeadDuty, vibratoHz: 5.5f,
+            b.Tone(start, duration, f, f, score.LeadWave, 0.22f, 0.005f, 0.35f, duty: score.LeadDuty, vibratoHz: 5.5f,
                 vibratoDepth: 0.006f, cutoff: 5000f);
 
             // A quiet echo three sixteenths later gives the lead some room.
-            b.Tone(start + (3 * step), duration, f, f, spec.LeadWave, 0.07f, 0.005f, 0.3f, duty: spec.LeadDuty, cutoff: 2500f);
+            b.Tone(start + (3 * step), duration, f, f, score.LeadWave, 0.07f, 0.005f, 0.3f, duty: score.LeadDuty, cutoff: 2500f);
         }
     }
 

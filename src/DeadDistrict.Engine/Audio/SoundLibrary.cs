@@ -8,7 +8,7 @@ public sealed class SoundLibrary
 {
     public const int SampleRate = SoundEffects.SampleRate;
 
-    private static readonly MusicTrackSpec[] Tracks =
+    private static readonly MusicScore[] Tracks =
     [
         new(SoundNames.MusicStreets, 120f, 32, 57, [[0, 3, 7], [-4, 0, 3], [3, 7, 10], [-2, 2, 5]], 7, Wave.Square, 0.25f),
         new(SoundNames.MusicSiege, 150f, 40, 50, [[0, 3, 7], [-4, 0, 3], [5, 8, 12], [7, 11, 14]], 23, Wave.Square, 0.5f),
