@@ -148,7 +148,7 @@ public static class UITweenAnimations
             .OnComplete(() => Finish(frame, isOpening, doAfter));
     }
 
-    // Left open by the design: the frame's opacity rises from 0 to 1 on opening and falls to 0 on closing.
+    // A fade: the frame's opacity rises from 0 to 1 on opening and falls to 0 on closing.
     private static void Fade(TeskUIFrameBase uiFrame, float duration, bool isOpening, Action doAfter, Ease ease)
     {
         var frame = uiFrame.SceneObject;
