@@ -437,8 +437,8 @@ public sealed class Ragdoll : Component
         }
 
         _obstacles.Clear();
-        var candidates = world.GatherCandidates(new Aabb(min, max).Expanded(0.5f + reach));
         var layer = SceneObject.Layer;
+        var candidates = world.GatherCandidates(new Aabb(min, max).Expanded(0.5f + reach), world.GetLayerCollisionMask(layer));
         for (var i = 0; i < candidates.Count; i++)
         {
             var c = world.ColliderAt(candidates[i]);
