@@ -58,6 +58,9 @@ public sealed class PhysicsWorld : SceneSystem
 
     internal ControllerMotor Motor { get; }
 
+    /// <summary>The obstacles near the ragdoll being simulated; shared, so a first fall grows no list of its own.</summary>
+    internal List<Collider> RagdollObstacles { get; } = [];
+
     public void SetLayerCollision(int a, int b, bool collide)
     {
         if (collide)
