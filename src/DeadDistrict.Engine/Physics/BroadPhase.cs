@@ -9,7 +9,7 @@ namespace DeadDistrict.Engine.Physics;
 /// </summary>
 internal sealed class BroadPhase
 {
-    private const int BucketCount = 4096;
+    private const int BucketCount = 16384;
     private const int LargeCellSpan = 16;
 
     private readonly float _cellSize;
