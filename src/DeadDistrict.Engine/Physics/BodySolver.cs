@@ -77,7 +77,7 @@ internal sealed class BodySolver(PhysicsWorld world)
                 }
             }
 
-            var candidates = world.GatherCandidates(collider.Bounds.Expanded(0.01f));
+            var candidates = world.GatherCandidates(collider.Bounds.Expanded(0.01f), world.GetLayerCollisionMask(layer));
             for (var j = 0; j < candidates.Count; j++)
             {
                 var other = world.ColliderAt(candidates[j]);

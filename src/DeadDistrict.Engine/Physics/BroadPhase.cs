@@ -1,12 +1,15 @@
+using System.Numerics;
+
 namespace DeadDistrict.Engine.Physics;
 
 /// <summary>
-/// A uniform grid over the ground plane (X, Z), hashed into a fixed table of buckets, so a query costs what lies
-/// near it. Colliders covering very many cells (a ground slab) live in a short list every query scans.
+/// A uniform grid over the ground plane (X, Z) per layer, hashed into a fixed table of buckets, so a query costs
+/// what lies near it on the layers it asks for: a trigger that meets one layer does not walk a packed crowd of
+/// another. Colliders covering very many cells (a ground slab) live in a short list every query scans.
 /// </summary>
 internal sealed class BroadPhase
 {
-    private const int BucketCount = 4096;
+    private const int BucketCount = 16384;
     private const int LargeCellSpan = 16;
 
     private readonly float _cellSize;
@@ -18,6 +21,9 @@ internal sealed class BroadPhase
     private int _freeEntry = -1;
     private CellRange[] _ranges = new CellRange[256];
     private int[] _stamps = new int[256];
+    private int[] _layers = new int[256];
+    private readonly int[] _layerCounts = new int[32];
+    private int _presentLayers;
     private int _stamp;
 
     public BroadPhase(float cellSize)
@@ -26,11 +32,17 @@ internal sealed class BroadPhase
         Array.Fill(_bucketHead, -1);
     }
 
-    public void Insert(int slot, in Aabb bounds)
+    public void Insert(int slot, in Aabb bounds, int layer)
     {
         EnsureSlot(slot);
         var range = RangeOf(bounds);
         _ranges[slot] = range;
+        _layers[slot] = layer;
+        if (_layerCounts[layer]++ == 0)
+        {
+            _presentLayers |= 1 << layer;
+        }
+
         if (range.IsLarge)
         {
             _large.Add(slot);
@@ -41,7 +53,7 @@ internal sealed class BroadPhase
         {
             for (var z = range.MinZ; z <= range.MaxZ; z++)
             {
-                AddEntry(Bucket(x, z), slot);
+                AddEntry(Bucket(x, z, layer), slot);
             }
         }
     }
@@ -49,6 +61,12 @@ internal sealed class BroadPhase
     public void Remove(int slot)
     {
         var range = _ranges[slot];
+        var layer = _layers[slot];
+        if (--_layerCounts[layer] == 0)
+        {
+            _presentLayers &= ~(1 << layer);
+        }
+
         if (range.IsLarge)
         {
             _large.Remove(slot);
@@ -59,32 +77,38 @@ internal sealed class BroadPhase
         {
             for (var z = range.MinZ; z <= range.MaxZ; z++)
             {
-                RemoveEntry(Bucket(x, z), slot);
+                RemoveEntry(Bucket(x, z, layer), slot);
             }
         }
     }
 
-    /// <summary>Moves a collider; nothing changes while it stays within the same cells.</summary>
-    public void Update(int slot, in Aabb bounds)
+    /// <summary>Moves a collider; nothing changes while it stays within the same cells on the same layer.</summary>
+    public void Update(int slot, in Aabb bounds, int layer)
     {
         var range = RangeOf(bounds);
-        if (range == _ranges[slot])
+        if (range == _ranges[slot] && layer == _layers[slot])
         {
             return;
         }
 
         Remove(slot);
-        Insert(slot, bounds);
+        Insert(slot, bounds, layer);
     }
 
-    /// <summary>Appends each slot whose cells meet the bounds once (no exact bounds test).</summary>
-    public void Query(in Aabb bounds, List<int> results)
+    /// <summary>Appends each slot on one of the mask's layers whose cells meet the bounds once (no exact bounds test).</summary>
+    public void Query(in Aabb bounds, int layerMask, List<int> results)
     {
         var stamp = ++_stamp;
         var range = RangeOf(bounds);
         for (var i = 0; i < _large.Count; i++)
         {
-            Visit(_large[i], stamp, results);
+            Visit(_large[i], stamp, layerMask, results);
+        }
+
+        var layers = layerMask & _presentLayers;
+        if (layers == 0)
+        {
+            return;
         }
 
         if (range.IsLarge)
@@ -92,7 +116,7 @@ internal sealed class BroadPhase
             // A huge query walks the buckets once each instead of its many cells.
             for (var b = 0; b < BucketCount; b++)
             {
-                VisitBucket(b, stamp, results);
+                VisitBucket(b, stamp, layerMask, results);
             }
 
             return;
@@ -102,22 +126,26 @@ internal sealed class BroadPhase
         {
             for (var z = range.MinZ; z <= range.MaxZ; z++)
             {
-                VisitBucket(Bucket(x, z), stamp, results);
+                for (var rest = (uint)layers; rest != 0; rest &= rest - 1)
+                {
+                    VisitBucket(Bucket(x, z, BitOperations.TrailingZeroCount(rest)), stamp, layerMask, results);
+                }
             }
         }
     }
 
-    private void VisitBucket(int bucket, int stamp, List<int> results)
+    private void VisitBucket(int bucket, int stamp, int layerMask, List<int> results)
     {
         for (var e = _bucketHead[bucket]; e >= 0; e = _entryNext[e])
         {
-            Visit(_entrySlot[e], stamp, results);
+            Visit(_entrySlot[e], stamp, layerMask, results);
         }
     }
 
-    private void Visit(int slot, int stamp, List<int> results)
+    private void Visit(int slot, int stamp, int layerMask, List<int> results)
     {
-        if (_stamps[slot] == stamp)
+        // A bucket may also hold another layer's cell that hashed alike.
+        if (_stamps[slot] == stamp || (layerMask & (1 << _layers[slot])) == 0)
         {
             return;
         }
@@ -134,7 +162,8 @@ internal sealed class BroadPhase
 
     private int Cell(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate / _cellSize, -1e6f, 1e6f));
 
-    private static int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (BucketCount - 1));
+    private static int Bucket(int x, int z, int layer) =>
+        (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663) ^ (uint)(layer * 83492791)) & (BucketCount - 1));
 
     private void AddEntry(int bucket, int slot)
     {
@@ -195,6 +224,7 @@ internal sealed class BroadPhase
         var size = Math.Max(slot + 1, _ranges.Length * 2);
         Array.Resize(ref _ranges, size);
         Array.Resize(ref _stamps, size);
+        Array.Resize(ref _layers, size);
     }
 
     private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ)

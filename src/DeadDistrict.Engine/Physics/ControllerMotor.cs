@@ -85,7 +85,7 @@ internal sealed class ControllerMotor(PhysicsWorld world)
                 }
             }
 
-            var candidates = world.GatherCandidates(Aabb.FromSegment(shape.P0 + offset, shape.P1 + offset, r + 0.01f));
+            var candidates = world.GatherCandidates(Aabb.FromSegment(shape.P0 + offset, shape.P1 + offset, r + 0.01f), world.GetLayerCollisionMask(layer));
             for (var i = 0; i < candidates.Count; i++)
             {
                 var other = world.ColliderAt(candidates[i]);

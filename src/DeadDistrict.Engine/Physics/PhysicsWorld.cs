@@ -58,6 +58,9 @@ public sealed class PhysicsWorld : SceneSystem
 
     internal ControllerMotor Motor { get; }
 
+    /// <summary>The obstacles near the ragdoll being simulated; shared, so a first fall grows no list of its own.</summary>
+    internal List<Collider> RagdollObstacles { get; } = [];
+
     public void SetLayerCollision(int a, int b, bool collide)
     {
         if (collide)
@@ -85,7 +88,7 @@ public sealed class PhysicsWorld : SceneSystem
             var c = _colliders[i];
             if (c.RefreshShape())
             {
-                Broad.Update(c.Slot, c.Bounds);
+                Broad.Update(c.Slot, c.Bounds, c.Layer);
             }
         }
     }
@@ -95,7 +98,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         var bounds = Aabb.FromSegment(center, center, radius);
         _found.Clear();
-        GatherCandidates(bounds);
+        GatherCandidates(bounds, layerMask);
         for (var i = 0; i < _candidates.Count; i++)
         {
             var c = ColliderAt(_candidates[i]);
@@ -174,11 +177,11 @@ public sealed class PhysicsWorld : SceneSystem
 
     internal Collider ColliderAt(int slot) => _slots[slot]!;
 
-    /// <summary>Candidates near the bounds into the shared candidate list (valid until the next query).</summary>
-    internal List<int> GatherCandidates(in Aabb bounds)
+    /// <summary>Candidates near the bounds on the mask's layers into the shared candidate list (valid until the next query).</summary>
+    internal List<int> GatherCandidates(in Aabb bounds, int layerMask)
     {
         _candidates.Clear();
-        Broad.Query(bounds, _candidates);
+        Broad.Query(bounds, layerMask, _candidates);
         return _candidates;
     }
 
@@ -209,7 +212,7 @@ public sealed class PhysicsWorld : SceneSystem
 
         collider.TransformVersion = -1;
         collider.RefreshShape();
-        Broad.Insert(collider.Slot, collider.Bounds);
+        Broad.Insert(collider.Slot, collider.Bounds, collider.Layer);
         Attach(collider, ResolveBody(collider));
         ColliderAdded?.Invoke(collider);
     }
@@ -284,7 +287,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (collider.World == this && collider.RefreshShape())
         {
-            Broad.Update(collider.Slot, collider.Bounds);
+            Broad.Update(collider.Slot, collider.Bounds, collider.Layer);
         }
     }
 
@@ -348,7 +351,7 @@ public sealed class PhysicsWorld : SceneSystem
 
         direction /= MathF.Sqrt(lengthSq);
         var reach = float.IsFinite(maxDistance) ? maxDistance : 1e4f;
-        GatherCandidates(Aabb.FromSegment(origin, origin + (direction * reach), 0f));
+        GatherCandidates(Aabb.FromSegment(origin, origin + (direction * reach), 0f), layerMask);
         for (var i = 0; i < _candidates.Count; i++)
         {
             var c = ColliderAt(_candidates[i]);

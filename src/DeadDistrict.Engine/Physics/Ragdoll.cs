@@ -27,7 +27,6 @@ public sealed class Ragdoll : Component
     [SceneData]
     private float _friction = 0.6f;
 
-    private readonly List<Collider> _obstacles = [];
     private Transform[] _bones = [];
     private Vector3[] _position = [];
     private Vector3[] _previous = [];
@@ -398,6 +397,7 @@ public sealed class Ragdoll : Component
 
     private void Collide(PhysicsWorld world)
     {
+        var obstacles = world.RagdollObstacles;
         for (var i = 0; i < _position.Length; i++)
         {
             var p = _position[i];
@@ -410,9 +410,9 @@ public sealed class Ragdoll : Component
                 touched = true;
             }
 
-            for (var k = 0; k < _obstacles.Count; k++)
+            for (var k = 0; k < obstacles.Count; k++)
             {
-                if (ShapeMath.CapsuleContact(p, p, r, _obstacles[k].Shape, out var n, out var depth, out _))
+                if (ShapeMath.CapsuleContact(p, p, r, obstacles[k].Shape, out var n, out var depth, out _))
                 {
                     p += n * depth;
                     normal = n;
@@ -436,15 +436,16 @@ public sealed class Ragdoll : Component
             max = Vector3.Max(max, _position[i]);
         }
 
-        _obstacles.Clear();
-        var candidates = world.GatherCandidates(new Aabb(min, max).Expanded(0.5f + reach));
+        var obstacles = world.RagdollObstacles;
+        obstacles.Clear();
         var layer = SceneObject.Layer;
+        var candidates = world.GatherCandidates(new Aabb(min, max).Expanded(0.5f + reach), world.GetLayerCollisionMask(layer));
         for (var i = 0; i < candidates.Count; i++)
         {
             var c = world.ColliderAt(candidates[i]);
             if (Obstacles.Blocks(world, c, layer, null) && !IsOwn(c))
             {
-                _obstacles.Add(c);
+                obstacles.Add(c);
             }
         }
     }

@@ -19,7 +19,7 @@ internal sealed class TriggerTracker
         {
             var trigger = triggers[i];
             _candidates.Clear();
-            world.Broad.Query(trigger.Bounds, _candidates);
+            world.Broad.Query(trigger.Bounds, world.GetLayerCollisionMask(trigger.Layer), _candidates);
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var other = world.ColliderAt(_candidates[j]);

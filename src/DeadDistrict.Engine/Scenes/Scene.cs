@@ -311,7 +311,14 @@ public sealed class Scene : IDisposable
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 
-    internal void RegisterComponent(Component component) => _allComponents.Add(component);
+    /// <summary>Grows whenever a component joins the scene, so a failed search can be trusted until it changes.</summary>
+    public int ComponentsAdded { get; private set; }
+
+    internal void RegisterComponent(Component component)
+    {
+        _allComponents.Add(component);
+        ComponentsAdded++;
+    }
 
     internal void Schedule(Component component)
     {

@@ -4,12 +4,14 @@ namespace DeadDistrict.Game.GameCycle;
 
 /// <summary>
 /// Base of every scene-wide controller. <see cref="Instance"/> finds the one T of the current scene on first use
-/// and caches it; a missing or duplicated controller yields none and nothing is cached.
+/// and caches it; a missing or duplicated controller yields none. A miss is remembered until a component joins the scene.
 /// </summary>
 public abstract class SingletonBehaviour<T> : Component
     where T : SingletonBehaviour<T>
 {
     private static T? _instance;
+    private static Scene? _missedScene;
+    private static int _missedAt;
 
     [ThreadStatic]
     private static List<T>? _searchResults;
@@ -25,7 +27,7 @@ public abstract class SingletonBehaviour<T> : Component
                 return cached;
             }
 
-            if (scene is null)
+            if (scene is null || (scene == _missedScene && scene.ComponentsAdded == _missedAt))
             {
                 return null;
             }
@@ -34,10 +36,16 @@ public abstract class SingletonBehaviour<T> : Component
             found.Clear();
             scene.FindObjectsOfType(found, includeInactive: true);
             var result = found.Count == 1 ? found[0] : null;
+            var none = found.Count == 0;
             found.Clear();
             if (result is not null)
             {
                 _instance = result;
+            }
+            else if (none)
+            {
+                // Nothing to find until a component joins the scene: a missing controller costs no search per call.
+                (_missedScene, _missedAt) = (scene, scene.ComponentsAdded);
             }
 
             return result;

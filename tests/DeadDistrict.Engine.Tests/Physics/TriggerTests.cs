@@ -83,6 +83,30 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_body_that_changes_layer_while_at_rest_meets_the_volumes_of_its_new_layer_only()
+    {
+        using var s = new PhysicsScene();
+        var attack = s.Sphere(Vector3.Zero, 1f, layer: 11, trigger: true, name: "attack");
+        var log = PhysicsScene.Add<ReportRecorder>(attack);
+        var body = s.Sphere(new Vector3(0.5f, 0f, 0f), 0.5f, layer: 8, name: "body");
+        body.SceneObject.AddComponent(new Rigidbody { IsKinematic = true });
+        for (var layer = 0; layer < 32; layer++)
+        {
+            s.World.SetLayerCollision(11, layer, layer == 10);
+        }
+
+        s.Host.RunFrames(2);
+        Assert.Empty(log.Journal);
+
+        body.SceneObject.Layer = 10;
+        s.Host.RunFrames(2);
+        body.SceneObject.Layer = 8;
+        s.Host.RunFrames(2);
+        Assert.Equal(["Enter:body", "Stay:body", "Exit:body"], log.Journal);
+        Assert.Equal(1, s.World.OverlapSphere(Vector3.Zero, 2f, new Collider[4], layerMask: 1 << 8));
+    }
+
+    [Fact]
     public void Two_triggers_meet_when_one_moves_with_a_controller_and_a_child_volume_reports_on_its_own_object()
     {
         using var s = new PhysicsScene();

@@ -1,3 +1,4 @@
+using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.GameCycle;
 
 namespace DeadDistrict.Game.Tests.GameCycle;
@@ -56,6 +57,20 @@ public sealed class SingletonTests
         Assert.Same(own, SceneBoundController.Instance);
     }
 
+    [Fact]
+    public void A_controller_that_joins_after_a_miss_is_found_also_when_built_outside_the_scene()
+    {
+        using var test = new TestHost();
+        Assert.Null(LateController.Instance);
+        Assert.Null(LateController.Instance);
+
+        var template = new SceneObject("template");
+        var late = template.AddComponent<LateController>();
+        test.Scene.Instantiate(template);
+        Assert.NotNull(LateController.Instance);
+        Assert.NotSame(late, LateController.Instance);
+    }
+
     // One class per test: the cache is static per controller type.
     private sealed class LoneController : SingletonBehaviour<LoneController>;
 
@@ -64,4 +79,6 @@ public sealed class SingletonTests
     private sealed class ReplacedController : SingletonBehaviour<ReplacedController>;
 
     private sealed class SceneBoundController : SingletonBehaviour<SceneBoundController>;
+
+    private sealed class LateController : SingletonBehaviour<LateController>;
 }
