@@ -19,6 +19,7 @@ internal sealed class TextPainter : IDisposable
     // Unit directions for the outline stamps: eight for thin outlines, twelve for thick ones.
     private static readonly Vector2[] Ring8 = Directions(8);
     private static readonly Vector2[] Ring12 = Directions(12);
+    private static readonly Vector2[] Ring4 = Directions(4);
 
     private readonly FontAtlas[] _regular;
     private readonly FontAtlas[] _bold;
@@ -83,7 +84,8 @@ internal sealed class TextPainter : IDisposable
             // Several stamps overlap at the shadow's rim: each carries part of its opacity.
             var stamps = outline > 0f ? 0.5f : 1f;
             var c = ToColor(label.ShadowColor, alpha * stamps);
-            Stamp(text, atlas, k, rect, top, lineHeight, label.Alignment, shadow, outline, c, Ring8);
+            // The shadow sits under the outline, which hides its rim: four stamps read the same as eight.
+            Stamp(text, atlas, k, rect, top, lineHeight, label.Alignment, shadow, outline, c, outline > 0f ? Ring4 : Ring8);
         }
 
         if (outline > 0f && label.OutlineColor.A > 0f)
