@@ -122,6 +122,28 @@ public sealed class Animator : Component
         _wasDisabled = true;
     }
 
+    /// <summary>
+    /// Does the first-use set-up now (parameters, parts and their rest pose, event receivers), so a pooled character
+    /// costs nothing extra the first time it plays. Call it while its object is still in its rest pose.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_controller is null || !EnsureParameters())
+        {
+            return;
+        }
+
+        if (!_partsBound)
+        {
+            BindParts();
+        }
+
+        if (SceneObject.ComponentCount != _boundComponentCount)
+        {
+            BindEvents();
+        }
+    }
+
     /// <summary>Advances every layer by <paramref name="deltaTime"/> seconds, fires passed events and writes the pose.</summary>
     internal void Evaluate(float deltaTime)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
 
@@ -15,6 +16,7 @@ public abstract class ZombieBehaviour : EnemyBaseBehaviour
     public override void DoOnInitialSpawnIntoPool()
     {
         _ragdoll?.Prepare();
+        GetComponent<Animator>()?.Prepare();
         base.DoOnInitialSpawnIntoPool();
     }
 
