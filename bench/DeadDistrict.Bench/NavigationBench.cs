@@ -57,8 +57,18 @@ public sealed class NavigationBench : IBenchCommand
         var changed = new List<double>(frames);
         var lastCell = -1;
         var before = 0L;
-        for (var frame = 0; frame < frames + 1000; frame++)
+
+        // Warm up for at least 1,000 frames and 2 s, so the runtime has finished compiling the hot code at its
+        // final tier before anything is measured.
+        var warmup = Stopwatch.StartNew();
+        var measureFrom = int.MaxValue;
+        for (var frame = 0; measureFrom == int.MaxValue || frame < measureFrom + frames; frame++)
         {
+            if (measureFrom == int.MaxValue && frame >= 1000 && warmup.Elapsed.TotalSeconds >= 2)
+            {
+                measureFrom = frame;
+            }
+
             // The target runs a wide circle at 4 units per second, crossing a cell every few frames.
             var angle = frame / 60f * 4f / 25f;
             var position = new Vector3(MathF.Cos(angle) * 25f, 0f, MathF.Sin(angle) * 25f);
@@ -68,7 +78,7 @@ public sealed class NavigationBench : IBenchCommand
                 agents[i].SetDestination(position);
             }
 
-            if (frame == 1000)
+            if (frame == measureFrom)
             {
                 before = GC.GetAllocatedBytesForCurrentThread();
             }
@@ -77,7 +87,7 @@ public sealed class NavigationBench : IBenchCommand
             host.Step();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var cell = grid.CellOf(position);
-            if (frame >= 1000)
+            if (frame >= measureFrom)
             {
                 (cell == lastCell ? same : changed).Add(ms);
             }
