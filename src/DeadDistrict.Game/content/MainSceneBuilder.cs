@@ -119,7 +119,7 @@ public static class MainSceneBuilder
         // The start view looks the sheriff in the face; play is seen from above and behind him.
         var starting = scene.CreateObject("StartingCamera").AddComponent(new VirtualCamera
         {
-            FollowOffset = new Vector3(2.2f, 3.4f, 6.5f),
+            FollowOffset = new Vector3(3.2f, 5f, 10f),
             FieldOfView = 45f,
             PositionDamping = 0.05f,
         });
