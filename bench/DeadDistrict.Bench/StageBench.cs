@@ -3,10 +3,10 @@ using System.Numerics;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Content;
 using DeadDistrict.Game.Content.Levels;
 using DeadDistrict.Game.Input;
-using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 
