@@ -44,20 +44,6 @@ public sealed class MeshBuilderTests
     }
 
     [Fact]
-    public void The_shadow_disc_fades_from_its_centre_to_a_clear_rim()
-    {
-        var disc = StandardMeshes.ShadowDisc;
-
-        Assert.All(disc.Normals, n => Assert.True(n.Y > 0.99f));
-        for (var i = 0; i < disc.Positions.Length; i++)
-        {
-            var r = new Vector2(disc.Positions[i].X, disc.Positions[i].Z).Length();
-            var expected = r < 0.01f ? 1f : r > 0.99f ? 0f : 0.55f;
-            Assert.Equal(expected, disc.Colors[i].A, 2);
-        }
-    }
-
-    [Fact]
     public void A_marking_is_one_upward_rectangle_of_its_size()
     {
         var mesh = new MeshBuilder().PanelFacingUp(new Vector3(1f, 0.5f, 0f), new Vector2(2f, 4f)).Build("m");

@@ -16,6 +16,9 @@ namespace DeadDistrict.Desktop.Hosting;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
+    // A software renderer gets the frame in parts of about this many vertices (see SceneRenderer.KickVertices).
+    private const int KickVerticesOnSoftware = 25_000;
+
     private readonly CommandLine _options;
     private readonly string _dataDir;
     private readonly Log _log;
@@ -33,8 +36,9 @@ public sealed class WindowHost : IDisposable
         _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(options, multisample: true);
-        var renderer = GraphicsProbe.RendererName();
-        if (GraphicsProbe.IsSoftware(renderer))
+        var renderer = GraphicsDriver.RendererName();
+        var software = GraphicsDriver.IsSoftware(renderer);
+        if (software)
         {
             // Multisampling halves a software renderer's frame rate; a sharp frame at full speed reads better.
             log.Info($"Software renderer ({renderer}): anti-aliasing off.");
@@ -50,7 +54,7 @@ public sealed class WindowHost : IDisposable
             ToggleFullscreen();
         }
 
-        _renderer = new SceneRenderer(log);
+        _renderer = new SceneRenderer(log) { KickVertices = software ? KickVerticesOnSoftware : 0 };
         _ui = new UIRenderer(log);
         if (options.BenchRender)
         {

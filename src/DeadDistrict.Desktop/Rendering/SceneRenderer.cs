@@ -6,14 +6,14 @@ using DeadDistrict.Engine.Rendering.Meshes;
 using DeadDistrict.Engine.Rendering.Particles;
 using DeadDistrict.Engine.Scenes;
 using Raylib_cs;
+using Mesh = DeadDistrict.Engine.Rendering.Mesh;
 
 namespace DeadDistrict.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene through its main camera: the sky gradient, every active mesh renderer instanced by mesh, the
-/// particles and the blob shadows. Standing geometry goes first and the flat ground after it, so a software
-/// renderer's depth test skips most of the ground's pixels. Allocates nothing per frame once every mesh has
-/// been seen.
+/// particles and the blob shadows, pass by pass in <see cref="RenderBucket"/> order. Allocates nothing per
+/// frame once every mesh has been seen.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -23,24 +23,32 @@ internal sealed class SceneRenderer : IDisposable
     // A slab this many times wider than it is tall counts as ground.
     private const float GroundFlatness = 8f;
 
-    private readonly WorldShader _opaque;
-    private readonly WorldShader _dithered;
-    private readonly WorldShader _blended;
+    // A unit quad; the shadow shader fades it to a round blob.
+    private static readonly Mesh ShadowQuad = new MeshBuilder().PanelFacingUp(Vector3.Zero, new Vector2(2f, 2f)).Build("ShadowQuad");
+
+    private readonly WorldShader[] _shaders;
     private readonly MeshCache _meshes = new();
     private readonly List<InstanceBatch>[] _queues;
     private Camera? _camera;
+    private int _verticesSinceKick;
 
     public SceneRenderer(Log log)
     {
-        _opaque = new WorldShader(log, WorldVariant.Opaque);
-        _dithered = new WorldShader(log, WorldVariant.Dithered);
-        _blended = new WorldShader(log, WorldVariant.Blended);
-        _queues = new List<InstanceBatch>[Enum.GetValues<RenderBucket>().Length];
-        for (var i = 0; i < _queues.Length; i++)
+        var buckets = Enum.GetValues<RenderBucket>();
+        _shaders = new WorldShader[buckets.Length];
+        _queues = new List<InstanceBatch>[buckets.Length];
+        foreach (var bucket in buckets)
         {
-            _queues[i] = [];
+            _shaders[(int)bucket] = new WorldShader(log, bucket);
+            _queues[(int)bucket] = [];
         }
     }
+
+    /// <summary>
+    /// Vertices submitted between hand-overs to the driver, or 0 for one hand-over at the end of the frame. A
+    /// tiled software renderer rasterizes what it was handed while the next part is submitted.
+    /// </summary>
+    public int KickVertices { get; set; }
 
     /// <summary>Draw calls issued by the last frame's world pass.</summary>
     public int DrawCalls { get; private set; }
@@ -67,7 +75,7 @@ internal sealed class SceneRenderer : IDisposable
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
         DrawSky(sky, camera, width, height);
-        HasCamera = camera is not null && _opaque.IsValid && _dithered.IsValid && _blended.IsValid;
+        HasCamera = camera is not null && Array.TrueForAll(_shaders, shader => shader.IsValid);
         if (camera is null || !HasCamera)
         {
             return;
@@ -90,25 +98,35 @@ internal sealed class SceneRenderer : IDisposable
         // sees them as clockwise too and must cull the other side.
         Rlgl.SetCullFace(CullFront);
         var eye = camera.Transform.Position;
-        _opaque.Begin(viewProjection, eye, sky);
-        Flush(RenderBucket.Solid);
-        Flush(RenderBucket.Ground);
-        if (_queues[(int)RenderBucket.Dithered].Count > 0)
+        for (var bucket = RenderBucket.Ground; bucket <= RenderBucket.Dithered; bucket++)
         {
-            _dithered.Begin(viewProjection, eye, sky);
-            Flush(RenderBucket.Dithered);
+            if (_queues[(int)bucket].Count == 0)
+            {
+                continue;
+            }
+
+            if (bucket == RenderBucket.Shadow)
+            {
+                Rlgl.DisableDepthTest();
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
+
+            _shaders[(int)bucket].Begin(viewProjection, eye, sky);
+            Flush(bucket);
+            if (bucket == RenderBucket.Shadow)
+            {
+                Rlgl.EnableDepthTest();
+            }
+
+            if (bucket == RenderBucket.Shadow && _verticesSinceKick > 0 && KickVertices > 0)
+            {
+                // The ground is mostly fill: let it rasterize while the standing geometry goes in.
+                Kick();
+            }
         }
 
-        if (_queues[(int)RenderBucket.Blended].Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            Rlgl.EnableColorBlend();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
-            _blended.Begin(viewProjection, eye, sky);
-            Flush(RenderBucket.Blended);
-            Rlgl.EnableDepthMask();
-        }
-
+        Rlgl.EnableDepthMask();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
@@ -118,9 +136,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _opaque.Dispose();
-        _dithered.Dispose();
-        _blended.Dispose();
+        foreach (var shader in _shaders)
+        {
+            shader.Dispose();
+        }
     }
 
     /// <summary>An OpenGL projection for a left-handed view: +Z ahead maps to depth −1..1, screen axes kept.</summary>
@@ -253,7 +272,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var disc = _meshes.Get(StandardMeshes.ShadowDisc);
+        var quad = _meshes.Get(ShadowQuad);
         for (var i = 0; i < shadows.Count; i++)
         {
             var shadow = shadows[i];
@@ -262,14 +281,14 @@ internal sealed class SceneRenderer : IDisposable
             // Higher objects cast smaller, fainter shadows.
             var fade = 1f / (1f + (height * 0.35f));
             var radius = shadow.Radius * fade;
-            var ground = new Vector3(position.X, shadow.GroundHeight + 0.02f, position.Z);
+            var ground = new Vector3(position.X, shadow.GroundHeight, position.Z);
             if (radius <= 0f || !frustum.Intersects(ground, radius))
             {
                 continue;
             }
 
             var model = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(ground);
-            Enqueue(disc, RenderBucket.Blended).AddInstance(model, Rgba.Black, sky.ShadowStrength * shadow.Opacity * fade, Rgba.Black, true);
+            Enqueue(quad, RenderBucket.Shadow).AddInstance(model, Rgba.Black, sky.ShadowStrength * shadow.Opacity * fade, Rgba.Black, true);
         }
     }
 
@@ -319,14 +338,26 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < queue.Count; i++)
         {
             var batch = queue[i];
-            Instances += batch.InstanceCount;
-            Vertices += batch.InstanceCount * batch.Mesh.VertexCount;
+            var drawn = batch.InstanceCount;
+            Instances += drawn;
+            Vertices += drawn * batch.Mesh.VertexCount;
             batch.Draw();
             batch.Queued = false;
             DrawCalls++;
+            _verticesSinceKick += batch.Mesh.VertexCount * drawn;
+            if (KickVertices > 0 && _verticesSinceKick >= KickVertices)
+            {
+                Kick();
+            }
         }
 
         queue.Clear();
+    }
+
+    private void Kick()
+    {
+        GraphicsDriver.Flush();
+        _verticesSinceKick = 0;
     }
 
     private static float Row(in Matrix4x4 m, int row) => row switch

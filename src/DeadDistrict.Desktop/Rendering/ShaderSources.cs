@@ -3,9 +3,10 @@ namespace DeadDistrict.Desktop.Rendering;
 /// <summary>
 /// The world shader. Every mesh is drawn instanced: per vertex a position, a normal and a colour; per instance
 /// the model matrix rows, the tint with its opacity and the emission with an unlit flag. Meshes are flat
-/// shaded, so the light is worked out per vertex; a pixel only adds the fog. The see-through dither and the
-/// blended output are compiled into their own variants so solid geometry never pays for them (a shader that
-/// may discard also loses the early depth test on a software renderer).
+/// shaded and small, so light and fog are worked out per vertex and a pixel only writes its colour; the ground,
+/// whose slabs are large, takes its fog per pixel. The see-through dither and the shadow falloff are compiled
+/// into their own forms so solid geometry never pays for them (a shader that may discard also loses the
+/// early depth test on a software renderer).
 /// </summary>
 internal static class ShaderSources
 {
@@ -24,8 +25,16 @@ internal static class ShaderSources
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientGround;
         uniform vec3 uCameraPosition;
+        uniform vec3 uFogColor;
+        // Fog start and 1 / (end − start).
+        uniform vec2 uFogRange;
         out vec4 vColor;
+        #ifdef PIXEL_FOG
         out vec3 vFromCamera;
+        #endif
+        #ifdef SHADOW
+        out vec2 vDisc;
+        #endif
         void main()
         {
             // Rows are the model's axes with the translation in w (the engine's row-vector matrices).
@@ -43,18 +52,31 @@ internal static class ShaderSources
                 color.rgb *= ambient + uSunColor * sun;
             }
 
-            vColor = vec4(color.rgb + iEmission.rgb, color.a);
+            color.rgb += iEmission.rgb;
+        #ifdef PIXEL_FOG
             vFromCamera = world - uCameraPosition;
+        #else
+            float fog = clamp((length(world - uCameraPosition) - uFogRange.x) * uFogRange.y, 0.0, 1.0);
+            color.rgb = mix(color.rgb, uFogColor, fog);
+        #endif
+        #ifdef SHADOW
+            vDisc = aPosition.xz;
+        #endif
+            vColor = color;
             gl_Position = uViewProjection * vec4(world, 1.0);
         }
         """;
 
     private const string Fragment = """
         in vec4 vColor;
+        #ifdef PIXEL_FOG
         in vec3 vFromCamera;
         uniform vec3 uFogColor;
-        // Fog start and 1 / (end − start).
         uniform vec2 uFogRange;
+        #endif
+        #ifdef SHADOW
+        in vec2 vDisc;
+        #endif
         out vec4 fragColor;
         #ifdef DITHERED
         const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
@@ -72,23 +94,30 @@ internal static class ShaderSources
                 }
             }
         #endif
+        #ifdef PIXEL_FOG
             float fog = clamp((length(vFromCamera) - uFogRange.x) * uFogRange.y, 0.0, 1.0);
-        #ifdef BLENDED
-            fragColor = vec4(mix(vColor.rgb, uFogColor, fog), vColor.a);
-        #else
             fragColor = vec4(mix(vColor.rgb, uFogColor, fog), 1.0);
+        #elif defined(SHADOW)
+            // A dense core out to 0.55 of the radius, then a fade to nothing at the rim.
+            float r = length(vDisc);
+            float core = 1.0 - 0.82 * r;
+            float rim = 0.55 * max(1.0 - r, 0.0) / 0.45;
+            fragColor = vec4(vColor.rgb, vColor.a * (r < 0.55 ? core : rim));
+        #else
+            fragColor = vec4(vColor.rgb, 1.0);
         #endif
         }
         """;
 
-    public static string WorldVertex(WorldVariant variant) => Header(variant) + Vertex;
+    public static string WorldVertex(RenderBucket bucket) => Header(bucket) + Vertex;
 
-    public static string WorldFragment(WorldVariant variant) => Header(variant) + Fragment;
+    public static string WorldFragment(RenderBucket bucket) => Header(bucket) + Fragment;
 
-    private static string Header(WorldVariant variant) => variant switch
+    private static string Header(RenderBucket bucket) => bucket switch
     {
-        WorldVariant.Dithered => "#version 330\n#define DITHERED\n",
-        WorldVariant.Blended => "#version 330\n#define BLENDED\n",
+        RenderBucket.Ground => "#version 330\n#define PIXEL_FOG\n",
+        RenderBucket.Dithered => "#version 330\n#define DITHERED\n",
+        RenderBucket.Shadow => "#version 330\n#define SHADOW\n",
         _ => "#version 330\n",
     };
 }

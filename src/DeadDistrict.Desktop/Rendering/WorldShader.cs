@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace DeadDistrict.Desktop.Rendering;
 
-/// <summary>One variant of the compiled world shader and its uniform locations, looked up once.</summary>
+/// <summary>One form of the compiled world shader and its uniform locations, looked up once.</summary>
 internal sealed unsafe class WorldShader : IDisposable
 {
     private readonly Shader _shader;
@@ -18,13 +18,13 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly int _fogRange;
     private readonly int _cameraPosition;
 
-    public WorldShader(Log log, WorldVariant variant)
+    public WorldShader(Log log, RenderBucket bucket)
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.WorldVertex(variant), ShaderSources.WorldFragment(variant));
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.WorldVertex(bucket), ShaderSources.WorldFragment(bucket));
         IsValid = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid)
         {
-            log.Error($"The world shader ({variant}) did not compile; the world will not be drawn.");
+            log.Error($"The world shader ({bucket}) did not compile; the world will not be drawn.");
             return;
         }
 

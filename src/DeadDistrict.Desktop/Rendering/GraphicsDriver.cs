@@ -1,9 +1,12 @@
 using System.Runtime.InteropServices;
 
-namespace DeadDistrict.Desktop.Hosting;
+namespace DeadDistrict.Desktop.Rendering;
 
-/// <summary>Asks the OpenGL driver what it is, to spare a software renderer the cost of multisampling.</summary>
-internal static partial class GraphicsProbe
+/// <summary>
+/// The few OpenGL calls made past raylib: asking the driver what it is (a software renderer is spared
+/// multisampling) and handing it the commands queued so far.
+/// </summary>
+internal static partial class GraphicsDriver
 {
     private const uint GlRenderer = 0x1F01;
 
@@ -29,6 +32,26 @@ internal static partial class GraphicsProbe
         || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// Starts the driver on the commands issued so far without waiting for them. A tiled software renderer then
+    /// rasterizes the first part of the frame on its worker threads while this thread submits the rest.
+    /// </summary>
+    public static void Flush()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsFlush();
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            MacFlush();
+        }
+        else
+        {
+            LinuxFlush();
+        }
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr LinuxGetString(uint name);
 
@@ -37,4 +60,13 @@ internal static partial class GraphicsProbe
 
     [LibraryImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glGetString")]
     private static partial IntPtr MacGetString(uint name);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void LinuxFlush();
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFlush")]
+    private static partial void WindowsFlush();
+
+    [LibraryImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glFlush")]
+    private static partial void MacFlush();
 }
