@@ -61,7 +61,7 @@ internal static class CharacterMeshes
         b.Box(new Vector3(-0.29f, 0.05f, 0f), new Vector3(0.06f, 0.07f, 0.36f));
         b.Box(new Vector3(0.29f, 0.05f, 0f), new Vector3(0.06f, 0.07f, 0.36f));
         b.Cylinder(new Vector3(0f, 0.04f, 0f), 0.18f, 0.15f, 0.2f, 12);
-        b.With(Palette.HatBand).Cylinder(new Vector3(0f, 0.04f, 0f), 0.185f, 0.18f, 0.05f, 12, caps: false);
+        b.With(Palette.HatBand).Cylinder(new Vector3(0f, 0.04f, 0f), 0.185f, 0.18f, 0.05f, 12, CylinderCaps.None);
         return b.Build("SheriffHat");
     });
 

@@ -62,7 +62,7 @@ public static class CollectibleModels
         }
 
         b.Color = Rgba.FromBytes(240, 230, 200);
-        b.Cylinder(new Vector3(0f, -0.3f, 0.05f), 0.082f, 0.082f, 0.06f, 8, caps: false);
+        b.Cylinder(new Vector3(0f, -0.3f, 0.05f), 0.082f, 0.082f, 0.06f, 8, CylinderCaps.None);
         b.Color = Rgba.FromBytes(60, 50, 40);
         b.Box(new Vector3(0f, 0.0f, 0.01f), new Vector3(0.48f, 0.08f, 0.22f));
         b.Color = Rgba.FromBytes(90, 80, 70);
