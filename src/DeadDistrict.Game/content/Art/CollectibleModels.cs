@@ -88,8 +88,9 @@ public static class CollectibleModels
     private static readonly Lazy<Mesh> PelletMesh = new(() =>
     {
         var b = new MeshBuilder { Color = Rgba.FromBytes(255, 230, 120) };
+        // A stretched diamond: a streak a few pixels long in flight, where a rounder shape would not show.
         b.Transform = Matrix4x4.CreateScale(1f, 1f, 2.6f);
-        b.Sphere(Vector3.Zero, 0.07f, 6, 4);
+        b.Sphere(Vector3.Zero, 0.07f, 4, 2);
         return b.Build("Pellet");
     });
 
