@@ -88,9 +88,10 @@ public static class CollectibleModels
     private static readonly Lazy<Mesh> PelletMesh = new(() =>
     {
         var b = new MeshBuilder { Color = Rgba.FromBytes(255, 230, 120) };
-        // A stretched diamond: a streak a few pixels long in flight, where a rounder shape would not show.
-        b.Transform = Matrix4x4.CreateScale(1f, 1f, 2.6f);
-        b.Sphere(Vector3.Zero, 0.07f, 4, 2);
+        // A few pixels long in flight, so a four-sided grain with its poles on the long axis reads as round. It is
+        // 0.14 thick and 0.36 long, the size of a rounder one.
+        b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateScale(1f, 1f, 2.25f);
+        b.Sphere(Vector3.Zero, 0.081f, 4, 3);
         return b.Build("Pellet");
     });
 
