@@ -64,4 +64,41 @@ public sealed class MeshBuilderTests
         Assert.Equal(0f, mesh.BoundsMin.Y);
         Assert.Equal(new Rgba(1f, 1f, 1f), mesh.Colors[0]);
     }
+
+    public static TheoryData<BoxFaces> FaceSets => [BoxFaces.All, BoxFaces.Sides, BoxFaces.Top | BoxFaces.Front, BoxFaces.All & ~BoxFaces.Back, BoxFaces.Left | BoxFaces.Bottom];
+
+    [Theory]
+    [MemberData(nameof(FaceSets))]
+    public void A_box_has_exactly_the_faces_asked_for(BoxFaces faces)
+    {
+        var mesh = new MeshBuilder().Box(new Vector3(1f, 2f, 3f), new Vector3(1f, 2f, 3f), faces).Build("b");
+
+        foreach (var (face, normal) in new[]
+        {
+            (BoxFaces.Back, -Vector3.UnitZ), (BoxFaces.Front, Vector3.UnitZ), (BoxFaces.Left, -Vector3.UnitX),
+            (BoxFaces.Right, Vector3.UnitX), (BoxFaces.Top, Vector3.UnitY), (BoxFaces.Bottom, -Vector3.UnitY),
+        })
+        {
+            var count = 0;
+            foreach (var n in mesh.Normals)
+            {
+                count += Vector3.Dot(n, normal) > 0.99f ? 1 : 0;
+            }
+
+            Assert.Equal(faces.HasFlag(face) ? 6 : 0, count);
+        }
+    }
+
+    [Theory]
+    [InlineData(CylinderCaps.Both, true, true)]
+    [InlineData(CylinderCaps.Top, true, false)]
+    [InlineData(CylinderCaps.Bottom, false, true)]
+    [InlineData(CylinderCaps.None, false, false)]
+    public void A_cylinder_is_closed_only_at_the_ends_asked_for(CylinderCaps caps, bool top, bool bottom)
+    {
+        var mesh = new MeshBuilder().Cylinder(Vector3.Zero, 1f, 0.5f, 2f, 6, caps).Build("c");
+
+        Assert.Equal(top, mesh.Normals.Any(n => n.Y > 0.99f));
+        Assert.Equal(bottom, mesh.Normals.Any(n => n.Y < -0.99f));
+    }
 }

@@ -37,8 +37,8 @@ public sealed class MeshBuilder
     /// <summary>Adds a quad a-b-c-d, clockwise seen from its front.</summary>
     public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d) => Triangle(a, b, c).Triangle(a, c, d);
 
-    /// <summary>An axis-aligned box around <paramref name="center"/>.</summary>
-    public MeshBuilder Box(Vector3 center, Vector3 size, bool bottom = true)
+    /// <summary>An axis-aligned box around <paramref name="center"/> with the chosen <paramref name="faces"/>.</summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size, BoxFaces faces = BoxFaces.All)
     {
         var h = size * 0.5f;
         Span<Vector3> p =
@@ -48,24 +48,21 @@ public sealed class MeshBuilder
             center + new Vector3(-h.X, -h.Y, h.Z), center + new Vector3(h.X, -h.Y, h.Z),
             center + new Vector3(h.X, h.Y, h.Z), center + new Vector3(-h.X, h.Y, h.Z),
         ];
-        Quad(p[0], p[3], p[2], p[1]); // back (−Z)
-        Quad(p[5], p[6], p[7], p[4]); // front (+Z)
-        Quad(p[4], p[7], p[3], p[0]); // left (−X)
-        Quad(p[1], p[2], p[6], p[5]); // right (+X)
-        Quad(p[3], p[7], p[6], p[2]); // top (+Y)
-        if (bottom)
-        {
-            Quad(p[4], p[0], p[1], p[5]); // bottom (−Y)
-        }
-
+        QuadIf(faces, BoxFaces.Back, p[0], p[3], p[2], p[1]);
+        QuadIf(faces, BoxFaces.Front, p[5], p[6], p[7], p[4]);
+        QuadIf(faces, BoxFaces.Left, p[4], p[7], p[3], p[0]);
+        QuadIf(faces, BoxFaces.Right, p[1], p[2], p[6], p[5]);
+        QuadIf(faces, BoxFaces.Top, p[3], p[7], p[6], p[2]);
+        QuadIf(faces, BoxFaces.Bottom, p[4], p[0], p[1], p[5]);
         return this;
     }
 
     /// <summary>
-    /// A box standing on <paramref name="bottomCenter"/>. It has no bottom face: things standing on something
+    /// A box standing on <paramref name="bottomCenter"/>. It never has a bottom face: things standing on something
     /// never show it.
     /// </summary>
-    public MeshBuilder BoxOnGround(Vector3 bottomCenter, Vector3 size) => Box(bottomCenter + new Vector3(0f, size.Y * 0.5f, 0f), size, bottom: false);
+    public MeshBuilder BoxOnGround(Vector3 bottomCenter, Vector3 size, BoxFaces faces = BoxFaces.All) =>
+        Box(bottomCenter + new Vector3(0f, size.Y * 0.5f, 0f), size, faces & ~BoxFaces.Bottom);
 
     /// <summary>A single rectangle facing +Z (decals such as windows on a wall).</summary>
     public MeshBuilder PanelFacingForward(Vector3 center, Vector2 size)
@@ -122,7 +119,7 @@ public sealed class MeshBuilder
         Sphere(center, new Vector3(radius), segments, rings);
 
     /// <summary>A vertical cylinder (or a cone when the radii differ) from <paramref name="bottomCenter"/> up.</summary>
-    public MeshBuilder Cylinder(Vector3 bottomCenter, float bottomRadius, float topRadius, float height, int segments = 10, bool caps = true)
+    public MeshBuilder Cylinder(Vector3 bottomCenter, float bottomRadius, float topRadius, float height, int segments = 10, CylinderCaps caps = CylinderCaps.Both)
     {
         var top = bottomCenter + new Vector3(0f, height, 0f);
         for (var s = 0; s < segments; s++)
@@ -142,17 +139,14 @@ public sealed class MeshBuilder
                 Triangle(b0, top, b1);
             }
 
-            if (caps)
+            if (caps.HasFlag(CylinderCaps.Top) && topRadius > 1e-5f)
             {
-                if (topRadius > 1e-5f)
-                {
-                    Triangle(top, u1, u0);
-                }
+                Triangle(top, u1, u0);
+            }
 
-                if (bottomRadius > 1e-5f)
-                {
-                    Triangle(bottomCenter, b0, b1);
-                }
+            if (caps.HasFlag(CylinderCaps.Bottom) && bottomRadius > 1e-5f)
+            {
+                Triangle(bottomCenter, b0, b1);
             }
         }
 
@@ -318,6 +312,14 @@ public sealed class MeshBuilder
         mesh.Indices = indices;
         mesh.RecalculateBounds();
         return mesh;
+    }
+
+    private void QuadIf(BoxFaces faces, BoxFaces face, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        if ((faces & face) != 0)
+        {
+            Quad(a, b, c, d);
+        }
     }
 
     private void Add(Vector3 position, Vector3 normal)

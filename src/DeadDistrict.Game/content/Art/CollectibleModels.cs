@@ -62,7 +62,7 @@ public static class CollectibleModels
         }
 
         b.Color = Rgba.FromBytes(240, 230, 200);
-        b.Cylinder(new Vector3(0f, -0.3f, 0.05f), 0.082f, 0.082f, 0.06f, 8, caps: false);
+        b.Cylinder(new Vector3(0f, -0.3f, 0.05f), 0.082f, 0.082f, 0.06f, 8, CylinderCaps.None);
         b.Color = Rgba.FromBytes(60, 50, 40);
         b.Box(new Vector3(0f, 0.0f, 0.01f), new Vector3(0.48f, 0.08f, 0.22f));
         b.Color = Rgba.FromBytes(90, 80, 70);
@@ -88,8 +88,10 @@ public static class CollectibleModels
     private static readonly Lazy<Mesh> PelletMesh = new(() =>
     {
         var b = new MeshBuilder { Color = Rgba.FromBytes(255, 230, 120) };
-        b.Transform = Matrix4x4.CreateScale(1f, 1f, 2.6f);
-        b.Sphere(Vector3.Zero, 0.07f, 6, 4);
+        // A few pixels long in flight, so a four-sided grain with its poles on the long axis reads as round. It is
+        // 0.14 thick and 0.36 long, the size of a rounder one.
+        b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateScale(1f, 1f, 2.25f);
+        b.Sphere(Vector3.Zero, 0.081f, 4, 3);
         return b.Build("Pellet");
     });
 

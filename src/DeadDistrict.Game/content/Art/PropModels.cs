@@ -14,6 +14,9 @@ public static class PropModels
 {
     public const float FloorHeight = 2.6f;
 
+    /// <summary>A box set against a wall facing +Z: its back is inside the wall.</summary>
+    private const BoxFaces OffTheWall = BoxFaces.All & ~BoxFaces.Back;
+
     /// <summary>A building <paramref name="width"/> (X) by <paramref name="depth"/> (Z) with rows of windows on every side.</summary>
     public static SceneObject BuildBuilding(float width, float depth, int floors, int colorIndex)
     {
@@ -94,7 +97,7 @@ public static class PropModels
         var mesh = MeshCache.Get(key, () =>
         {
             var b = new MeshBuilder { Color = Palette.Sidewalk };
-            b.BoxOnGround(new Vector3(0f, -0.05f, 0f), new Vector3(width - 0.3f, 0.2f, length));
+            b.BoxOnGround(new Vector3(0f, -0.05f, 0f), new Vector3(width - 0.3f, 0.2f, length), BoxFaces.All & ~(BoxFaces.Left | BoxFaces.Right)); // against the curbs
             b.Color = Palette.Curb;
             b.BoxOnGround(new Vector3((-width * 0.5f) + 0.075f, -0.05f, 0f), new Vector3(0.15f, 0.22f, length));
             b.BoxOnGround(new Vector3((width * 0.5f) - 0.075f, -0.05f, 0f), new Vector3(0.15f, 0.22f, length));
@@ -141,14 +144,15 @@ public static class PropModels
 
             b.Transform = Matrix4x4.Identity;
             b.Color = Rgba.FromBytes(255, 250, 210);
-            b.Box(new Vector3(-0.6f, 0.6f, 2.0f), new Vector3(0.35f, 0.15f, 0.04f));
-            b.Box(new Vector3(0.6f, 0.6f, 2.0f), new Vector3(0.35f, 0.15f, 0.04f));
+            // Lights and bumpers are half sunk into the body.
+            b.Box(new Vector3(-0.6f, 0.6f, 2.0f), new Vector3(0.35f, 0.15f, 0.04f), BoxFaces.All & ~BoxFaces.Back);
+            b.Box(new Vector3(0.6f, 0.6f, 2.0f), new Vector3(0.35f, 0.15f, 0.04f), BoxFaces.All & ~BoxFaces.Back);
             b.Color = Rgba.FromBytes(220, 40, 40);
-            b.Box(new Vector3(-0.65f, 0.65f, -2.0f), new Vector3(0.3f, 0.12f, 0.04f));
-            b.Box(new Vector3(0.65f, 0.65f, -2.0f), new Vector3(0.3f, 0.12f, 0.04f));
+            b.Box(new Vector3(-0.65f, 0.65f, -2.0f), new Vector3(0.3f, 0.12f, 0.04f), BoxFaces.All & ~BoxFaces.Front);
+            b.Box(new Vector3(0.65f, 0.65f, -2.0f), new Vector3(0.3f, 0.12f, 0.04f), BoxFaces.All & ~BoxFaces.Front);
             b.Color = Rgba.FromBytes(200, 200, 205);
-            b.BoxOnGround(new Vector3(0f, 0.22f, 2.02f), new Vector3(1.84f, 0.18f, 0.12f));
-            b.BoxOnGround(new Vector3(0f, 0.22f, -2.02f), new Vector3(1.84f, 0.18f, 0.12f));
+            b.BoxOnGround(new Vector3(0f, 0.22f, 2.02f), new Vector3(1.84f, 0.18f, 0.12f), BoxFaces.All & ~BoxFaces.Back);
+            b.BoxOnGround(new Vector3(0f, 0.22f, -2.02f), new Vector3(1.84f, 0.18f, 0.12f), BoxFaces.All & ~BoxFaces.Front);
             return b.Build("Car");
         });
         var root = new SceneObject("Car");
@@ -162,9 +166,10 @@ public static class PropModels
         var mesh = MeshCache.Get("StreetLamp", () =>
         {
             var b = new MeshBuilder { Color = Palette.LampPost };
-            b.Cylinder(Vector3.Zero, 0.18f, 0.14f, 0.3f, 8);
-            b.Cylinder(new Vector3(0f, 0.3f, 0f), 0.08f, 0.06f, 4.2f, 8);
-            b.BoxOnGround(new Vector3(0f, 4.4f, 0.45f), new Vector3(0.12f, 0.1f, 1f));
+            // A thin post reads round with six sides; its top is under the arm.
+            b.Cylinder(Vector3.Zero, 0.18f, 0.14f, 0.3f, 6, CylinderCaps.Top);
+            b.Cylinder(new Vector3(0f, 0.3f, 0f), 0.08f, 0.06f, 4.2f, 6, CylinderCaps.None);
+            b.BoxOnGround(new Vector3(0f, 4.4f, 0.445f), new Vector3(0.12f, 0.1f, 1.01f));
             b.BoxOnGround(new Vector3(0f, 4.3f, 0.95f), new Vector3(0.4f, 0.14f, 0.5f));
             return b.Build("StreetLamp");
         });
@@ -182,13 +187,14 @@ public static class PropModels
         var mesh = MeshCache.Get("Hydrant", () =>
         {
             var b = new MeshBuilder { Color = Palette.HydrantRed };
-            b.Cylinder(Vector3.Zero, 0.22f, 0.22f, 0.08f, 10);
-            b.Cylinder(new Vector3(0f, 0.08f, 0f), 0.15f, 0.15f, 0.5f, 10);
-            b.Sphere(new Vector3(0f, 0.6f, 0f), new Vector3(0.16f, 0.12f, 0.16f), 10, 5);
+            // The body runs from the base into the dome, the cap starts inside the dome.
+            b.Cylinder(Vector3.Zero, 0.22f, 0.22f, 0.08f, 8, CylinderCaps.Top);
+            b.Cylinder(new Vector3(0f, 0.08f, 0f), 0.15f, 0.15f, 0.5f, 8, CylinderCaps.None);
+            b.Sphere(new Vector3(0f, 0.6f, 0f), new Vector3(0.16f, 0.12f, 0.16f), 8, 5);
             b.Color = Rgba.FromBytes(250, 230, 90);
-            b.Cylinder(new Vector3(0f, 0.7f, 0f), 0.05f, 0.04f, 0.08f, 6);
+            b.Cylinder(new Vector3(0f, 0.7f, 0f), 0.05f, 0.04f, 0.08f, 6, CylinderCaps.Top);
             b.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0.25f, 0.38f, 0f);
-            b.Cylinder(Vector3.Zero, 0.06f, 0.06f, 0.5f, 8);
+            b.Cylinder(Vector3.Zero, 0.06f, 0.06f, 0.5f, 6);
             return b.Build("Hydrant");
         });
         var root = new SceneObject("Hydrant");
@@ -204,7 +210,7 @@ public static class PropModels
         var mesh = MeshCache.Get($"Tree:{variant % 2}", () =>
         {
             var b = new MeshBuilder { Color = Palette.Trunk };
-            b.Cylinder(Vector3.Zero, 0.2f, 0.14f, tall ? 1.8f : 1.3f, 7);
+            b.Cylinder(Vector3.Zero, 0.2f, 0.14f, tall ? 1.8f : 1.3f, 7, CylinderCaps.None); // from the ground into the crown
             b.Color = Palette.Leaves;
             if (tall)
             {
@@ -249,8 +255,12 @@ public static class PropModels
             {
                 for (var i = 0; i < stripes; i++)
                 {
+                    // Neighbouring stripes touch: only the board's two ends are closed.
+                    var faces = BoxFaces.All;
+                    faces &= i > 0 ? ~BoxFaces.Left : BoxFaces.All;
+                    faces &= i < stripes - 1 ? ~BoxFaces.Right : BoxFaces.All;
                     b.Color = i % 2 == 0 ? Palette.BlockRed : Palette.BlockWhite;
-                    b.Box(new Vector3((-width * 0.5f) + ((i + 0.5f) * stripe), y, 0.08f), new Vector3(stripe, 0.26f, 0.07f));
+                    b.Box(new Vector3((-width * 0.5f) + ((i + 0.5f) * stripe), y, 0.08f), new Vector3(stripe, 0.26f, 0.07f), faces);
                 }
             }
 
@@ -337,7 +347,7 @@ public static class PropModels
     {
         var height = floors * FloorHeight;
         var b = new MeshBuilder { Color = facade };
-        b.BoxOnGround(Vector3.Zero, new Vector3(width, height, depth));
+        b.BoxOnGround(Vector3.Zero, new Vector3(width, height, depth), BoxFaces.Sides); // the roof trim caps it
         var trim = Rgba.Lerp(facade, Rgba.White, 0.55f);
         b.Color = trim;
         b.BoxOnGround(new Vector3(0f, height, 0f), new Vector3(width + 0.3f, 0.3f, depth + 0.3f));
@@ -364,9 +374,9 @@ public static class PropModels
                     if (floor == 0 && side == 0 && c == columns / 2)
                     {
                         b.Color = Palette.Door;
-                        b.BoxOnGround(new Vector3(x, 0f, face + 0.03f), new Vector3(1.0f, 2.0f, 0.08f));
+                        b.BoxOnGround(new Vector3(x, 0f, face + 0.03f), new Vector3(1.0f, 2.0f, 0.08f), OffTheWall);
                         b.Color = trim;
-                        b.BoxOnGround(new Vector3(x, 2.0f, face + 0.15f), new Vector3(1.5f, 0.12f, 0.35f));
+                        b.BoxOnGround(new Vector3(x, 2.0f, face + 0.15f), new Vector3(1.5f, 0.12f, 0.35f), OffTheWall);
                         continue;
                     }
 
@@ -377,7 +387,7 @@ public static class PropModels
                     b.PanelFacingForward(new Vector3(x, y + 0.6f, face + 0.04f), new Vector2(0.8f, 1.2f));
                     b.Color = Palette.WindowFrame;
                     b.PanelFacingForward(new Vector3(x, y + 0.6f, face + 0.05f), new Vector2(0.8f, 0.06f));
-                    b.BoxOnGround(new Vector3(x, y - 0.14f, face + 0.06f), new Vector3(1.1f, 0.08f, 0.12f));
+                    b.BoxOnGround(new Vector3(x, y - 0.14f, face + 0.06f), new Vector3(1.1f, 0.08f, 0.12f), OffTheWall);
                 }
             }
         }
