@@ -266,35 +266,6 @@ public sealed class MeshBuilder
         return Extrude(outline, depth);
     }
 
-    /// <summary>A flat disc in the XZ plane facing up, its rim vertices in <paramref name="rimColor"/>.</summary>
-    public MeshBuilder Disc(Vector3 center, float radius, int segments, Rgba centerColor, Rgba rimColor)
-    {
-        var keep = Color;
-        for (var s = 0; s < segments; s++)
-        {
-            var a = center;
-            var b = center + (Ring(s + 1, segments) * radius);
-            var c = center + (Ring(s, segments) * radius);
-            var start = _positions.Count;
-            Triangle(a, b, c);
-            _colors[start] = centerColor;
-            _colors[start + 1] = rimColor;
-            _colors[start + 2] = rimColor;
-        }
-
-        Color = keep;
-        return this;
-    }
-
-    /// <summary>Recolours the vertices added from <paramref name="start"/> on, one colour per vertex.</summary>
-    public void SetColor(int start, params ReadOnlySpan<Rgba> colors)
-    {
-        for (var i = 0; i < colors.Length; i++)
-        {
-            _colors[start + i] = colors[i];
-        }
-    }
-
     public Mesh Build(string name)
     {
         var mesh = new Mesh(name)
