@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DeadDistrict.Desktop.Rendering.UI;
 
 /// <summary>
@@ -20,23 +22,38 @@ internal sealed class DistanceField
     private float[] _z = [];
 
     /// <summary>Fills <paramref name="distance"/> (width × height, row by row) from the coverage bitmap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Compute(ReadOnlySpan<byte> coverage, int width, int height, Span<float> distance)
     {
         var count = width * height;
         Reserve(count, Math.Max(width, height));
-        Nearest(coverage, width, height, inside: false);
+        var whole = new Window(0, 0, width, height);
+        // Seen from outside, only inked columns hold seeds.
+        Nearest(coverage, width, whole, Bounds(coverage, width, height, 1), inside: false);
         for (var i = 0; i < count; i++)
         {
             var a = coverage[i];
             distance[i] = a == 0 ? Across(coverage, i, 1f) : EdgeOffset(a);
         }
 
-        Nearest(coverage, width, height, inside: true);
-        for (var i = 0; i < count; i++)
+        // Seen from inside, the nearest pixel not fully covered is never beyond a ring round the full ones.
+        var full = Bounds(coverage, width, height, 255);
+        if (full.Right <= full.Left)
         {
-            if (coverage[i] == 255)
+            return;
+        }
+
+        var ring = new Window(Math.Max(full.Left - 1, 0), Math.Max(full.Top - 1, 0), Math.Min(full.Right + 1, width), Math.Min(full.Bottom + 1, height));
+        Nearest(coverage, width, ring, ring, inside: true);
+        for (var y = ring.Top; y < ring.Bottom; y++)
+        {
+            for (var x = ring.Left; x < ring.Right; x++)
             {
-                distance[i] = -Across(coverage, i, -1f);
+                var i = (y * width) + x;
+                if (coverage[i] == 255)
+                {
+                    distance[i] = -Across(coverage, i, -1f);
+                }
             }
         }
     }
@@ -45,6 +62,28 @@ internal sealed class DistanceField
     // along the pixel grid): half a pixel for an empty pixel, minus half for a full one.
     private static float EdgeOffset(byte coverage) => 0.5f - (coverage / 255f);
 
+    // The box round the pixels with at least this coverage; empty if there are none.
+    private static Window Bounds(ReadOnlySpan<byte> coverage, int width, int height, byte least)
+    {
+        int left = width, top = height, right = 0, bottom = 0;
+        for (var y = 0; y < height; y++)
+        {
+            var row = coverage.Slice(y * width, width);
+            for (var x = 0; x < width; x++)
+            {
+                if (row[x] >= least)
+                {
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x + 1);
+                    top = Math.Min(top, y);
+                    bottom = y + 1;
+                }
+            }
+        }
+
+        return new Window(left, top, right, bottom);
+    }
+
     // The distance to the nearest pixel on the other side plus where the edge sits within it.
     private float Across(ReadOnlySpan<byte> coverage, int i, float side)
     {
@@ -52,41 +91,56 @@ internal sealed class DistanceField
         return squared >= Far * 0.5f ? Far : MathF.Sqrt(squared) + (side * EdgeOffset(coverage[_nearest[i]]));
     }
 
-    // Squared distance and index of the nearest seed for every pixel: a seed is any pixel with some coverage
-    // (seen from outside) or any pixel not fully covered (seen from inside).
-    private void Nearest(ReadOnlySpan<byte> coverage, int width, int height, bool inside)
+    // Squared distance and index of the nearest seed for every pixel of the window: a seed is any pixel with
+    // some coverage (seen from outside) or any pixel not fully covered (seen from inside). Columns outside
+    // the seeded box have no seeds and are not swept.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Nearest(ReadOnlySpan<byte> coverage, int width, Window window, Window seeded, bool inside)
     {
-        for (var x = 0; x < width; x++)
+        var rows = window.Bottom - window.Top;
+        for (var x = window.Left; x < window.Right; x++)
         {
-            for (var y = 0; y < height; y++)
+            if (x < seeded.Left || x >= seeded.Right)
             {
-                var a = coverage[(y * width) + x];
+                for (var y = window.Top; y < window.Bottom; y++)
+                {
+                    _squared[(y * width) + x] = Far;
+                }
+
+                continue;
+            }
+
+            for (var y = 0; y < rows; y++)
+            {
+                var a = coverage[((window.Top + y) * width) + x];
                 _f[y] = (inside ? a < 255 : a > 0) ? 0f : Far;
             }
 
-            Envelope(height);
-            for (var y = 0; y < height; y++)
+            Envelope(rows);
+            for (var y = 0; y < rows; y++)
             {
-                _squared[(y * width) + x] = _d[y];
-                _nearestRow[(y * width) + x] = _arg[y];
+                _squared[((window.Top + y) * width) + x] = _d[y];
+                _nearestRow[((window.Top + y) * width) + x] = window.Top + _arg[y];
             }
         }
 
-        for (var y = 0; y < height; y++)
+        var columns = window.Right - window.Left;
+        for (var y = window.Top; y < window.Bottom; y++)
         {
-            var row = y * width;
-            _squared.AsSpan(row, width).CopyTo(_f);
-            Envelope(width);
-            for (var x = 0; x < width; x++)
+            var row = (y * width) + window.Left;
+            _squared.AsSpan(row, columns).CopyTo(_f);
+            Envelope(columns);
+            for (var x = 0; x < columns; x++)
             {
-                var column = _arg[x];
+                var column = window.Left + _arg[x];
                 _squared[row + x] = _d[x];
-                _nearest[row + x] = (_nearestRow[row + column] * width) + column;
+                _nearest[row + x] = (_nearestRow[(y * width) + column] * width) + column;
             }
         }
     }
 
     // One line: d[q] = min over p of (q − p)² + f[p], and the p that gives it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Envelope(int n)
     {
         var k = 0;
@@ -143,4 +197,6 @@ internal sealed class DistanceField
             _z = new float[line + 1];
         }
     }
+
+    private readonly record struct Window(int Left, int Top, int Right, int Bottom);
 }
