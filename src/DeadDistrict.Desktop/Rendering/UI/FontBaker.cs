@@ -60,23 +60,20 @@ internal static unsafe class FontBaker
         var cells = new Rectangle[glyphs.Length];
         var (width, height) = Pack(glyphs, spread, cells);
         var pixels = new byte[width * height];
-        var sources = new IntPtr[glyphs.Length];
+        // The glyphs' bitmaps, none for blank ones (the space): the parallel loop cannot hold the span.
+        var bitmaps = new (IntPtr Pixels, int Width, int Height)[glyphs.Length];
         for (var i = 0; i < glyphs.Length; i++)
         {
-            sources[i] = (IntPtr)glyphs[i].Image.Data;
-        }
-
-        var sizes = new (int Width, int Height)[glyphs.Length];
-        for (var i = 0; i < glyphs.Length; i++)
-        {
-            sizes[i] = Inked(glyphs[i].Image) ? (glyphs[i].Image.Width, glyphs[i].Image.Height) : (0, 0);
+            var image = glyphs[i].Image;
+            bitmaps[i] = Inked(image) ? ((IntPtr)image.Data, image.Width, image.Height) : default;
         }
 
         Parallel.For(0, glyphs.Length, () => new GlyphBaker(), (i, _, baker) =>
         {
-            if (sizes[i].Width > 0)
+            var (bitmap, w, h) = bitmaps[i];
+            if (bitmap != IntPtr.Zero)
             {
-                baker.Bake((byte*)sources[i], sizes[i].Width, sizes[i].Height, spread, pixels, width, cells[i]);
+                baker.Bake((byte*)bitmap, w, h, spread, pixels, width, cells[i]);
             }
 
             return baker;
@@ -95,7 +92,7 @@ internal static unsafe class FontBaker
         for (var i = 0; i < glyphs.Length; i++)
         {
             ref readonly var glyph = ref glyphs[i];
-            var source = sizes[i].Width > 0 ? cells[i] : default;
+            var source = bitmaps[i].Pixels != IntPtr.Zero ? cells[i] : default;
             atlas.SetGlyph(glyph.Value, glyph.AdvanceX, new Vector2(glyph.OffsetX - spread, glyph.OffsetY - spread), source);
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.UI;
@@ -13,6 +14,9 @@ namespace DeadDistrict.Desktop.Rendering.UI;
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
+    // The shadow's edge is blended across this many screen pixels, the text's across one.
+    private const float ShadowBlend = 2.5f;
+
     // A distance field scales well: the small size serves body text, the large one keeps the corners of big
     // captions sharp.
     private static readonly int[] Sizes = [48, 96];
@@ -21,9 +25,6 @@ internal sealed class TextPainter : IDisposable
     private static readonly Vector2[] Ring4 = Directions(4);
     private static readonly Vector2[] Ring8 = Directions(8);
     private static readonly Vector2[] Ring12 = Directions(12);
-
-    // The shadow's edge is blended across this many screen pixels, the text's across one.
-    private const float ShadowBlend = 2.5f;
 
     private readonly TextShader _shader;
     private readonly FontAtlas[] _regular;
@@ -35,10 +36,10 @@ internal sealed class TextPainter : IDisposable
         _regular = _bold = [];
         if (_shader.IsValid)
         {
-            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var started = Stopwatch.GetTimestamp();
             _bold = LoadSet(FontLocator.Find(bold: true), log);
             _regular = LoadSet(FontLocator.Find(bold: false), log);
-            log.Info($"Fonts baked in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms.");
+            log.Info($"Fonts baked in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms.");
         }
 
         if (_bold.Length == 0 && _regular.Length > 0)
