@@ -4,79 +4,91 @@ using Raylib_cs;
 namespace DeadDistrict.Desktop.Rendering.UI;
 
 /// <summary>
-/// One font rasterized at one size: its texture and the metrics of the Latin-1 characters copied into managed
-/// arrays, so laying out text is plain array indexing.
+/// One font at one size in one texture: either plain coverage or signed distances to the glyph edges. The
+/// metrics of the Latin-1 characters live in managed arrays, so laying out text is plain array indexing.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
     public const int FirstCodepoint = 32;
     public const int LastCodepoint = 255;
-    private const int GlyphCount = LastCodepoint - FirstCodepoint + 1;
+    public const int GlyphCount = LastCodepoint - FirstCodepoint + 1;
 
-    private readonly Font _font;
-    private readonly bool _owned;
+    private readonly bool _ownsTexture;
     private readonly float[] _advance = new float[GlyphCount];
     private readonly Vector2[] _offset = new Vector2[GlyphCount];
     private readonly Rectangle[] _source = new Rectangle[GlyphCount];
     private readonly bool[] _present = new bool[GlyphCount];
 
-    private FontAtlas(Font font, bool owned)
+    /// <summary>An atlas of distances (<paramref name="spread"/> pixels each way of the edge) baked elsewhere; it takes the texture.</summary>
+    public FontAtlas(int baseSize, Texture2D texture, int spread)
     {
-        _font = font;
-        _owned = owned;
+        BaseSize = baseSize;
+        Texture = texture;
+        Padding = spread;
+        IsDistanceField = true;
+        _ownsTexture = true;
+    }
+
+    private FontAtlas(Font font)
+    {
         BaseSize = font.BaseSize;
-        var padding = font.GlyphPadding;
+        Texture = font.Texture;
+        Padding = font.GlyphPadding;
         for (var i = 0; i < font.GlyphCount; i++)
         {
             var glyph = font.Glyphs[i];
-            var slot = glyph.Value - FirstCodepoint;
-            if ((uint)slot >= GlyphCount)
-            {
-                continue;
-            }
-
             var rec = font.Recs[i];
-            _present[slot] = true;
-            _advance[slot] = glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
-            _offset[slot] = new Vector2(glyph.OffsetX - padding, glyph.OffsetY - padding);
-            _source[slot] = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + (2 * padding), rec.Height + (2 * padding));
+            var pad = Padding;
+            SetGlyph(glyph.Value, glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width, new Vector2(glyph.OffsetX - pad, glyph.OffsetY - pad),
+                new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad)));
         }
-
-        // The visible band of capitals: text is centred on it rather than on the line box with its descent.
-        var h = Slot('H');
-        CapTop = _present[h] ? _offset[h].Y + padding : BaseSize * 0.2f;
-        Baseline = _present[h] ? CapTop + _source[h].Height - (2 * padding) : BaseSize * 0.8f;
     }
 
     public int BaseSize { get; }
 
-    public float CapTop { get; }
-
-    public float Baseline { get; }
-
-    public Texture2D Texture => _font.Texture;
-
-    /// <summary>Loads a TrueType file at a pixel size, filtered for smooth scaling; none if it fails.</summary>
-    public static FontAtlas? Load(string path, int size)
+    /// <summary>The top of the capitals below the line's top: text is centred on them rather than on the line box with its descent.</summary>
+    public float CapTop
     {
-        var codepoints = new int[GlyphCount];
-        for (var i = 0; i < GlyphCount; i++)
+        get
         {
-            codepoints[i] = FirstCodepoint + i;
+            var h = Slot('H');
+            return _present[h] ? _offset[h].Y + Padding : BaseSize * 0.2f;
         }
-
-        var font = Raylib.LoadFontEx(path, size, codepoints, GlyphCount);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-        {
-            return null;
-        }
-
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new FontAtlas(font, owned: true);
     }
 
+    public float Baseline
+    {
+        get
+        {
+            var h = Slot('H');
+            return _present[h] ? CapTop + _source[h].Height - (2 * Padding) : BaseSize * 0.8f;
+        }
+    }
+
+    public Texture2D Texture { get; }
+
+    /// <summary>Empty margin round every glyph's source rectangle, in atlas pixels; a distance field's spread.</summary>
+    public int Padding { get; }
+
+    public bool IsDistanceField { get; }
+
     /// <summary>raylib's built-in bitmap font, for a system without fonts.</summary>
-    public static FontAtlas BuiltIn() => new(Raylib.GetFontDefault(), owned: false);
+    public static FontAtlas BuiltIn() => new(Raylib.GetFontDefault());
+
+    /// <summary>Records a character; the offset and source rectangle include the padding.</summary>
+    public void SetGlyph(int codepoint, float advance, Vector2 offset, Rectangle source)
+    {
+        var slot = codepoint - FirstCodepoint;
+        if ((uint)slot >= GlyphCount)
+        {
+            return;
+        }
+
+        _present[slot] = true;
+        _advance[slot] = advance;
+        _offset[slot] = offset;
+        _source[slot] = source;
+    }
 
     public float Advance(char c) => _advance[Slot(c)];
 
@@ -90,9 +102,9 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
-        if (_owned)
+        if (_ownsTexture)
         {
-            Raylib.UnloadFont(_font);
+            Raylib.UnloadTexture(Texture);
         }
     }
 

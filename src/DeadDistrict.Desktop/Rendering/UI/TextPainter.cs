@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.UI;
@@ -6,28 +7,41 @@ using Raylib_cs;
 namespace DeadDistrict.Desktop.Rendering.UI;
 
 /// <summary>
-/// Lays out and draws labels from a system font rasterized at a few sizes (the nearest larger one is scaled
-/// down, mipmapped); an outline is the text stamped around its edge, a shadow the same offset behind it.
-/// Reads the label's string in place: nothing is built or allocated per frame.
+/// Lays out and draws labels from a system font baked into distance fields at two sizes: one quad per glyph
+/// gives the fill and the outline, one more the shadow. Without a TrueType font the built-in bitmap font is
+/// used, its outline stamped round the edge. Reads the label's string in place: nothing is built or allocated
+/// per frame.
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
-    // Close steps, so the chosen size is shrunk by at most about half with plain bilinear filtering (mipmapped
-    // filtering costs a software renderer dearly).
-    private static readonly int[] Sizes = [28, 44, 68, 104, 160];
+    // The shadow's edge is blended across this many screen pixels, the text's across one.
+    private const float ShadowBlend = 2.5f;
 
-    // Unit directions for the outline stamps: eight for thin outlines, twelve for thick ones.
+    // A distance field scales well: the small size serves body text, the large one keeps the corners of big
+    // captions sharp.
+    private static readonly int[] Sizes = [48, 96];
+
+    // Unit directions for the stamped outlines of the bitmap font.
+    private static readonly Vector2[] Ring4 = Directions(4);
     private static readonly Vector2[] Ring8 = Directions(8);
     private static readonly Vector2[] Ring12 = Directions(12);
-    private static readonly Vector2[] Ring4 = Directions(4);
 
+    private readonly TextShader _shader;
     private readonly FontAtlas[] _regular;
     private readonly FontAtlas[] _bold;
 
     public TextPainter(Log log)
     {
-        _bold = LoadSet(FontLocator.Find(bold: true), log);
-        _regular = LoadSet(FontLocator.Find(bold: false), log);
+        _shader = new TextShader(log);
+        _regular = _bold = [];
+        if (_shader.IsValid)
+        {
+            var started = Stopwatch.GetTimestamp();
+            _bold = LoadSet(FontLocator.Find(bold: true), log);
+            _regular = LoadSet(FontLocator.Find(bold: false), log);
+            log.Info($"Fonts baked in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms.");
+        }
+
         if (_bold.Length == 0 && _regular.Length > 0)
         {
             _bold = _regular;
@@ -75,27 +89,15 @@ internal sealed class TextPainter : IDisposable
             _ => rect.Y + ((rect.Height - inkHeight) * 0.5f),
         } - inkTop;
 
-        var shadow = label.ShadowOffset * scale;
-        var outline = label.OutlineWidth * scale;
-        Rlgl.SetTexture(atlas.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        if (shadow != Vector2.Zero && label.ShadowColor.A > 0f)
+        var layout = new Layout(text, atlas, k, rect, top, lineHeight, label.Alignment);
+        if (atlas.IsDistanceField)
         {
-            // Several stamps overlap at the shadow's rim: each carries part of its opacity.
-            var stamps = outline > 0f ? 0.5f : 1f;
-            var c = ToColor(label.ShadowColor, alpha * stamps);
-            // The shadow sits under the outline, which hides its rim: four stamps read the same as eight.
-            Stamp(text, atlas, k, rect, top, lineHeight, label.Alignment, shadow, outline, c, outline > 0f ? Ring4 : Ring8);
+            DrawField(label, layout, scale, color, alpha);
         }
-
-        if (outline > 0f && label.OutlineColor.A > 0f)
+        else
         {
-            Stamp(text, atlas, k, rect, top, lineHeight, label.Alignment, Vector2.Zero, outline, ToColor(label.OutlineColor, alpha), outline > 5f ? Ring12 : Ring8);
+            DrawStamped(label, layout, scale, color, alpha);
         }
-
-        Lines(text, atlas, k, rect, top, lineHeight, label.Alignment, Vector2.Zero, color);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void Dispose()
@@ -112,30 +114,90 @@ internal sealed class TextPainter : IDisposable
                 atlas.Dispose();
             }
         }
+
+        _shader.Dispose();
     }
 
-    private static void Stamp(string text, FontAtlas atlas, float k, PixelRect rect, float top, float lineHeight, TextAlignment alignment, Vector2 offset, float radius, Color color, Vector2[] ring)
+    private void DrawField(Label label, in Layout layout, float scale, Color color, float alpha)
+    {
+        var atlas = layout.Atlas;
+        var perPixel = 1f / layout.K;
+        // The field reaches only so far out: a wider outline would show its flat end.
+        var outline = label.OutlineColor.A > 0f
+            ? Math.Clamp(label.OutlineWidth * scale * perPixel, 0f, atlas.Padding - (1.5f * perPixel))
+            : 0f;
+        var shadow = label.ShadowOffset * scale;
+        _shader.Begin();
+        if (shadow != Vector2.Zero && label.ShadowColor.A > 0f)
+        {
+            var c = UIColors.ToColor(label.ShadowColor, alpha);
+            _shader.Set(c, atlas.Padding, outline, ShadowBlend);
+            Rlgl.SetTexture(atlas.Texture.Id);
+            Quads(layout, shadow, c, Inset(atlas, outline, ShadowBlend, perPixel));
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        var outlineColor = outline > 0f ? UIColors.ToColor(label.OutlineColor, alpha) : default;
+        _shader.Set(outlineColor, atlas.Padding, outline, 1f);
+        // A flush sets the batch back to the blank texture.
+        Rlgl.SetTexture(atlas.Texture.Id);
+        Quads(layout, Vector2.Zero, color, Inset(atlas, outline, 1f, perPixel));
+        Rlgl.SetTexture(0);
+        _shader.End();
+    }
+
+    // Atlas pixels of empty margin each quad can lose: the fill only covers what the edge and its blend reach.
+    private static float Inset(FontAtlas atlas, float outline, float blend, float perPixel) =>
+        MathF.Max(0f, MathF.Floor(atlas.Padding - outline - ((blend + 1f) * perPixel) - 1f));
+
+    private static void DrawStamped(Label label, in Layout layout, float scale, Color color, float alpha)
+    {
+        var shadow = label.ShadowOffset * scale;
+        var outline = label.OutlineWidth * scale;
+        Rlgl.SetTexture(layout.Atlas.Texture.Id);
+        if (shadow != Vector2.Zero && label.ShadowColor.A > 0f)
+        {
+            // Several stamps overlap at the shadow's rim: each carries part of its opacity.
+            var c = UIColors.ToColor(label.ShadowColor, alpha * (outline > 0f ? 0.5f : 1f));
+            // The shadow sits under the outline, which hides its rim: four stamps read the same as eight.
+            Stamp(layout, shadow, outline, c, outline > 0f ? Ring4 : Ring8);
+        }
+
+        if (outline > 0f && label.OutlineColor.A > 0f)
+        {
+            Stamp(layout, Vector2.Zero, outline, UIColors.ToColor(label.OutlineColor, alpha), outline > 5f ? Ring12 : Ring8);
+        }
+
+        Quads(layout, Vector2.Zero, color, 0f);
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Stamp(in Layout layout, Vector2 offset, float radius, Color color, Vector2[] ring)
     {
         if (radius <= 0f)
         {
-            Lines(text, atlas, k, rect, top, lineHeight, alignment, offset, color);
+            Quads(layout, offset, color, 0f);
             return;
         }
 
         foreach (var d in ring)
         {
-            Lines(text, atlas, k, rect, top, lineHeight, alignment, offset + (d * radius), color);
+            Quads(layout, offset + (d * radius), color, 0f);
         }
     }
 
-    private static void Lines(string text, FontAtlas atlas, float k, PixelRect rect, float top, float lineHeight, TextAlignment alignment, Vector2 offset, Color color)
+    // Every glyph's quad, line by line; inset trims that many atlas pixels off each side of its source.
+    private static void Quads(in Layout layout, Vector2 offset, Color color, float inset)
     {
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var (text, atlas, k) = (layout.Text, layout.Atlas, layout.K);
         var texture = atlas.Texture;
         var invW = 1f / texture.Width;
         var invH = 1f / texture.Height;
+        var trim = inset * k;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var start = 0;
-        var y = top + offset.Y;
+        var y = layout.Top + offset.Y;
         while (start <= text.Length)
         {
             var end = text.IndexOf('\n', start);
@@ -150,7 +212,8 @@ internal sealed class TextPainter : IDisposable
                 width += atlas.Advance(text[i]) * k;
             }
 
-            var x = alignment switch
+            var rect = layout.Rect;
+            var x = layout.Alignment switch
             {
                 TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => rect.X,
                 TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => rect.Right - width,
@@ -161,14 +224,14 @@ internal sealed class TextPainter : IDisposable
                 var c = text[i];
                 if (atlas.Glyph(c, out var glyphOffset, out var src))
                 {
-                    var x0 = x + (glyphOffset.X * k);
-                    var y0 = y + (glyphOffset.Y * k);
-                    var x1 = x0 + (src.Width * k);
-                    var y1 = y0 + (src.Height * k);
-                    var u0 = src.X * invW;
-                    var v0 = src.Y * invH;
-                    var u1 = (src.X + src.Width) * invW;
-                    var v1 = (src.Y + src.Height) * invH;
+                    var x0 = x + (glyphOffset.X * k) + trim;
+                    var y0 = y + (glyphOffset.Y * k) + trim;
+                    var x1 = x0 + (src.Width * k) - (2f * trim);
+                    var y1 = y0 + (src.Height * k) - (2f * trim);
+                    var u0 = (src.X + inset) * invW;
+                    var v0 = (src.Y + inset) * invH;
+                    var u1 = (src.X + src.Width - inset) * invW;
+                    var v1 = (src.Y + src.Height - inset) * invH;
                     Rlgl.TexCoord2f(u0, v0);
                     Rlgl.Vertex2f(x0, y0);
                     Rlgl.TexCoord2f(u0, v1);
@@ -183,8 +246,10 @@ internal sealed class TextPainter : IDisposable
             }
 
             start = end + 1;
-            y += lineHeight;
+            y += layout.LineHeight;
         }
+
+        Rlgl.End();
     }
 
     private static FontAtlas Pick(FontAtlas[] set, float pixels)
@@ -211,7 +276,8 @@ internal sealed class TextPainter : IDisposable
         var atlases = new List<FontAtlas>(Sizes.Length);
         foreach (var size in Sizes)
         {
-            if (FontAtlas.Load(path, size) is { } atlas)
+            // Room for the thickest outline at the smallest size the atlas is shrunk to.
+            if (FontBaker.Bake(path, size, spread: size / 5) is { } atlas)
             {
                 atlases.Add(atlas);
             }
@@ -237,5 +303,6 @@ internal sealed class TextPainter : IDisposable
         return result;
     }
 
-    private static Color ToColor(DeadDistrict.Engine.Rendering.Rgba c, float alpha) => UIColors.ToColor(c, alpha);
+    /// <summary>Where a label's lines go: its atlas, the atlas's scale to the screen, and the first line's top.</summary>
+    private readonly record struct Layout(string Text, FontAtlas Atlas, float K, PixelRect Rect, float Top, float LineHeight, TextAlignment Alignment);
 }
