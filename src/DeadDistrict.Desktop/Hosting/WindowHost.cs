@@ -17,7 +17,7 @@ namespace DeadDistrict.Desktop.Hosting;
 public sealed class WindowHost : IDisposable
 {
     // A software renderer gets the frame in parts of about this many vertices (see SceneRenderer.KickVertices).
-    private const int KickVerticesOnSoftware = 25_000;
+    private const int KickVerticesOnSoftware = 40_000;
 
     private readonly CommandLine _options;
     private readonly string _dataDir;
