@@ -89,7 +89,7 @@ public static class ScreensBuilder
         var panel = AddFrame<StartLevelPanel>(root, nameof(StartLevelPanel), UITweenAnimations.AnimationTypes.FadeInOut, UITweenAnimations.AnimationTypes.FadeInOut, out var frame);
         BuildCoinIndicator(frame);
         panel._settingsButton = IconButton(frame, "SettingsButton", UIIcon.Gear, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
-        panel._swipeToStartText = Caption(frame, "TapToStart", "TAP ANYWHERE TO START", 84f, Center, new Vector2(1400f, 120f), new Vector2(0f, 120f));
+        panel._swipeToStartText = Caption(frame, "TapToStart", "TAP ANYWHERE TO START", 84f, Center, new Vector2(1400f, 120f), new Vector2(0f, 200f));
 
         var row = Group(frame, "Upgrades", BottomCenter, new Vector2(4 * 330f, 400f), new Vector2(0f, 40f));
         var buttons = new UpgradeButton[Upgrades.Length];
