@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace DeadDistrict.Desktop;
 
-/// <summary>The executable's options. Bad arguments raise <see cref="ArgumentException"/> with a one-line message.</summary>
+/// <summary>The executable's options. Bad arguments raise <see cref="CommandLineException"/> with a one-line message.</summary>
 public sealed record CommandLine
 {
     public const string Usage = """
@@ -58,23 +58,23 @@ public sealed record CommandLine
                 "--headless" => result with { Headless = true },
                 "--bot" => result with { Bot = true },
                 "--frames" => result with { Frames = PositiveInt(arg, Value(args, ref i)) },
-                "--seed" => result with { Seed = ulong.TryParse(Value(args, ref i), NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException($"--seed expects a non-negative integer, got '{args[i]}'.") },
+                "--seed" => result with { Seed = ulong.TryParse(Value(args, ref i), NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : throw new CommandLineException($"--seed expects a non-negative integer, got '{args[i]}'.") },
                 "--screenshot" => result with { ScreenshotPath = Value(args, ref i) },
                 "--showcase" => result with { Showcase = true },
                 "--bench-render" => result with { BenchRender = true },
                 "--help" or "-h" => result with { Help = true },
-                _ => throw new ArgumentException($"Unknown option '{arg}'. Try --help."),
+                _ => throw new CommandLineException($"Unknown option '{arg}'. Try --help."),
             };
         }
 
         if (result.ScreenshotPath is not null && result.Frames is null)
         {
-            throw new ArgumentException("--screenshot needs --frames N.");
+            throw new CommandLineException("--screenshot needs --frames N.");
         }
 
         if (result.ScreenshotPath is not null && result.Headless)
         {
-            throw new ArgumentException("--screenshot needs a window; drop --headless.");
+            throw new CommandLineException("--screenshot needs a window; drop --headless.");
         }
 
         return result;
@@ -84,7 +84,7 @@ public sealed record CommandLine
     {
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
         {
-            throw new ArgumentException($"{args[i]} expects a value.");
+            throw new CommandLineException($"{args[i]} expects a value.");
         }
 
         return args[++i];
@@ -93,7 +93,7 @@ public sealed record CommandLine
     private static int PositiveInt(string option, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
-            : throw new ArgumentException($"{option} expects a positive integer, got '{text}'.");
+            : throw new CommandLineException($"{option} expects a positive integer, got '{text}'.");
 
     private static CommandLine ParseWindow(CommandLine result, string text)
     {
@@ -106,6 +106,6 @@ public sealed record CommandLine
             return result with { WindowWidth = w, WindowHeight = h };
         }
 
-        throw new ArgumentException($"--window expects WxH such as 1280x720 (at least 320x240), got '{text}'.");
+        throw new CommandLineException($"--window expects WxH such as 1280x720 (at least 320x240), got '{text}'.");
     }
 }

@@ -12,7 +12,7 @@ try
 
     return GameLauncher.Run(options);
 }
-catch (ArgumentException ex)
+catch (CommandLineException ex)
 {
     Console.Error.WriteLine($"DeadDistrict: {ex.Message}");
     return 2;

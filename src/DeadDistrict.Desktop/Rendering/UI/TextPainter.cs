@@ -68,6 +68,12 @@ internal sealed class TextPainter : IDisposable
         }
 
         var pixels = label.FontSize * scale;
+        if (!(pixels >= 0.5f))
+        {
+            // Nothing readable (a label scaled to nothing, or not laid out).
+            return;
+        }
+
         var atlas = Pick(label.Bold ? _bold : _regular, pixels);
         var k = pixels / atlas.BaseSize;
         var lines = 1;
@@ -123,9 +129,7 @@ internal sealed class TextPainter : IDisposable
         var atlas = layout.Atlas;
         var perPixel = 1f / layout.K;
         // The field reaches only so far out: a wider outline would show its flat end.
-        var outline = label.OutlineColor.A > 0f
-            ? Math.Clamp(label.OutlineWidth * scale * perPixel, 0f, atlas.Padding - (1.5f * perPixel))
-            : 0f;
+        var outline = label.OutlineColor.A > 0f ? OutlineInAtlasPixels(label.OutlineWidth * scale, perPixel, atlas.Padding) : 0f;
         var shadow = label.ShadowOffset * scale;
         _shader.Begin();
         if (shadow != Vector2.Zero && label.ShadowColor.A > 0f)
@@ -145,6 +149,14 @@ internal sealed class TextPainter : IDisposable
         Rlgl.SetTexture(0);
         _shader.End();
     }
+
+    /// <summary>
+    /// An outline <paramref name="width"/> screen pixels wide in atlas pixels, capped where the field ends (its
+    /// blend needs a screen pixel and a half). A label drawn very small, as one scaling up from nothing, has no
+    /// room for an outline at all.
+    /// </summary>
+    internal static float OutlineInAtlasPixels(float width, float perPixel, int padding) =>
+        Math.Clamp(width * perPixel, 0f, MathF.Max(0f, padding - (1.5f * perPixel)));
 
     // Atlas pixels of empty margin each quad can lose: the fill only covers what the edge and its blend reach.
     private static float Inset(FontAtlas atlas, float outline, float blend, float perPixel) =>

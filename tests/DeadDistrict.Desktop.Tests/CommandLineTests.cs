@@ -1,0 +1,40 @@
+namespace DeadDistrict.Desktop.Tests;
+
+/// <summary>The command line: what it accepts, and one clear line for what it does not.</summary>
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Options_are_read_into_their_settings()
+    {
+        var options = CommandLine.Parse(["--window", "1920x1080", "--frames", "30", "--seed", "7", "--screenshot", "a.png", "--bot"]);
+
+        Assert.Equal((1920, 1080), (options.WindowWidth, options.WindowHeight));
+        Assert.Equal(30, options.Frames);
+        Assert.Equal(7UL, options.Seed);
+        Assert.Equal("a.png", options.ScreenshotPath);
+        Assert.True(options.Bot);
+    }
+
+    [Theory]
+    [InlineData("--window 10x10", "--window expects WxH")]
+    [InlineData("--frames 0", "--frames expects a positive integer")]
+    [InlineData("--seed -3", "--seed expects a non-negative integer")]
+    [InlineData("--data-dir", "--data-dir expects a value")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
+    [InlineData("--fly", "Unknown option '--fly'")]
+    public void Bad_arguments_are_refused_with_one_line(string args, string message)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
+
+        Assert.StartsWith(message, ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_program_exits_with_code_2_and_the_message_on_a_bad_argument()
+    {
+        var (exitCode, _, errors) = GameProcess.Run("--headless", "--frames", "nine");
+
+        Assert.Equal(2, exitCode);
+        Assert.Equal("DeadDistrict: --frames expects a positive integer, got 'nine'.", errors.Trim());
+    }
+}
