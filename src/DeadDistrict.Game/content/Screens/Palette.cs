@@ -7,7 +7,8 @@ internal static class Palette
 {
     public static readonly Rgba Ink = Hex(0x1B2A41);
     public static readonly Rgba White = new(1f, 1f, 1f, 1f);
-    public static readonly Rgba Card = new(1f, 0.98f, 0.94f, 0.97f);
+    // Opaque: a popup over another panel must not let that panel's captions show through.
+    public static readonly Rgba Card = new(1f, 0.98f, 0.94f, 1f);
     public static readonly Rgba Sky = Hex(0x5BC0EB);
     public static readonly Rgba SkyDeep = Hex(0x2E86C1);
     public static readonly Rgba Sun = Hex(0xFFD23F);
