@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Navigation;
+using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
@@ -35,6 +36,21 @@ public sealed class CombatTests
         var coin = arena.Scene.FindObjectOfType<CollectibleCoinBehaviour>();
         Assert.NotNull(coin);
         Assert.Equal(10, coin.CoinAmount);
+    }
+
+    [Fact]
+    public void AFallenZombieCastsNoBlobShadowUntilItsNextLife()
+    {
+        using var arena = new ActorArena();
+        var zombie = arena.SpawnZombie<GreenZombieBehaviour>(new Vector3(0f, 0f, 6f));
+        var shadow = zombie.SceneObject.GetComponent<BlobShadow>()!;
+        Assert.True(shadow.Enabled);
+
+        zombie.Die();
+        Assert.False(shadow.Enabled);
+
+        zombie.DoAfterSpawn();
+        Assert.True(shadow.Enabled);
     }
 
     [Theory]

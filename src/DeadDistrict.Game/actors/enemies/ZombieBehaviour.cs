@@ -1,21 +1,26 @@
 using System.Numerics;
 using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Physics;
+using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
 
 namespace DeadDistrict.Game.Actors.Enemies;
 
-/// <summary>What every zombie kind shares on top of the base: its ragdoll.</summary>
+/// <summary>What every zombie kind shares on top of the base: its ragdoll, and a blob shadow only while it stands.</summary>
 public abstract class ZombieBehaviour : EnemyBaseBehaviour
 {
     [SceneData]
     private Ragdoll? _ragdoll;
+
+    // A fallen body lies flat and then sinks: a round blob left where it stood would float over the road.
+    private BlobShadow? _shadow;
 
     public bool IsRagdollOn => _ragdoll is { IsKinematic: false };
 
     public override void DoOnInitialSpawnIntoPool()
     {
         _ragdoll?.Prepare();
+        _shadow = GetComponent<BlobShadow>();
         GetComponent<Animator>()?.Prepare();
         base.DoOnInitialSpawnIntoPool();
     }
@@ -53,5 +58,9 @@ public abstract class ZombieBehaviour : EnemyBaseBehaviour
         SetAgentEnabled(!isEnabled);
         SetMainBodyEnabled(!isEnabled);
         _ragdoll?.SetKinematic(!isEnabled);
+        if (_shadow is not null)
+        {
+            _shadow.Enabled = !isEnabled;
+        }
     }
 }
