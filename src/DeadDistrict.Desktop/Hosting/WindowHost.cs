@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using DeadDistrict.Desktop.Audio;
 using DeadDistrict.Desktop.Input;
 using DeadDistrict.Desktop.Rendering;
@@ -114,7 +115,7 @@ public sealed class WindowHost : IDisposable
             }
             else if (_input.WasKeyPressed(Key.F12))
             {
-                SaveScreenshot(Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+                SaveScreenshot(ScreenshotPath(_dataDir, DateTime.Now));
             }
 
             Raylib.EndDrawing();
@@ -207,6 +208,19 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dead District");
         _open = Raylib.IsWindowReady();
         return _open;
+    }
+
+    /// <summary>A new file in <paramref name="folder"/> named by the time; a second shot within the same second gets a number.</summary>
+    internal static string ScreenshotPath(string folder, DateTime now)
+    {
+        var stem = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"screenshot-{now:yyyyMMdd-HHmmss}"));
+        var path = stem + ".png";
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}.png");
+        }
+
+        return path;
     }
 
     private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)

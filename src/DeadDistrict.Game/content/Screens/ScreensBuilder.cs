@@ -17,6 +17,9 @@ namespace DeadDistrict.Game.Content.Screens;
 /// </summary>
 public static class ScreensBuilder
 {
+    // Beyond the longest slide (a screen's diagonal) on any screen shape.
+    private const float SlideBleed = 6000f;
+
     private static readonly (PlayerDataType Key, UIIcon Icon, string Name)[] Upgrades =
     [
         (PlayerDataType.ShotgunBulletDamageLevel, UIIcon.Bolt, "DAMAGE"),
@@ -198,7 +201,8 @@ public static class ScreensBuilder
         where T : LevelEndPanelBase, new()
     {
         var panel = AddFrame<T>(root, typeof(T).Name, UITweenAnimations.AnimationTypes.SlideTop, UITweenAnimations.AnimationTypes.SlideBottom, out var frame);
-        Backdrop(frame, "Dim", Palette.Dim);
+        // The dimmer reaches far past the frame, so the sliding frame never uncovers a band of undimmed street.
+        Backdrop(frame, "Dim", Palette.Dim).Rect!.StretchToParent(-SlideBleed);
         var card = Card(frame, "Card", Center, new Vector2(900f, 760f));
         var t = card.Transform;
         Icon(t, "Badge", iconKind, accent, TopCenter, new Vector2(150f), new Vector2(0f, -40f));
