@@ -51,7 +51,17 @@ public sealed class PreferencesStore
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    /// <summary>Stores a finite number; infinity and NaN have no form in the file, so they are refused with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _log.Warning($"Preference '{key}' was not stored: {value.ToString(CultureInfo.InvariantCulture)} is not a finite number.");
+            return;
+        }
+
+        Set(key, new Entry(Kind.Float, 0, value, null));
+    }
 
     public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0f, value ?? string.Empty));
 
@@ -186,12 +196,20 @@ public sealed class PreferencesStore
 
         foreach (var property in section.EnumerateObject())
         {
-            _entries[property.Name] = kind switch
+            var entry = kind switch
             {
                 Kind.Int => new Entry(Kind.Int, property.Value.GetInt32(), 0f, null),
                 Kind.Float => new Entry(Kind.Float, 0, property.Value.GetSingle(), null),
                 _ => new Entry(Kind.Text, 0, 0f, property.Value.GetString() ?? string.Empty),
             };
+            if (kind == Kind.Float && !float.IsFinite(entry.Float))
+            {
+                // Beyond a float's range: it would read as infinity and could never be written back.
+                _log.Warning($"Preference '{property.Name}' is out of range and was ignored.");
+                continue;
+            }
+
+            _entries[property.Name] = entry;
         }
     }
 

@@ -44,6 +44,25 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(store.IsDirty);
     }
 
+    [Fact]
+    public void A_number_with_no_form_in_the_file_is_kept_out_and_saving_goes_on()
+    {
+        File.WriteAllText(FilePath, "{\"ints\":{\"coins\":5},\"floats\":{\"huge\":1e39,\"volume\":0.5}}");
+        var sink = new MemorySink();
+        var store = new PreferencesStore(FilePath, new Log(sink));
+        store.SetFloat("nan", float.NaN);
+        store.SetFloat("volume", float.PositiveInfinity);
+        store.SetInt("coins", 6);
+        store.Save();
+
+        var reloaded = new PreferencesStore(FilePath, new Log());
+        Assert.Equal(6, reloaded.GetInt("coins"));
+        Assert.Equal(0.5f, reloaded.GetFloat("volume"));
+        Assert.False(reloaded.HasKey("huge"));
+        Assert.False(reloaded.HasKey("nan"));
+        Assert.Equal(3, sink.Lines.Count(l => l.Level == LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData("{\"ints\":{\"coins\":")]
     [InlineData("garbage \u0001\u0002")]
