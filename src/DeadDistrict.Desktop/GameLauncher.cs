@@ -22,7 +22,15 @@ public static class GameLauncher
     public static int Run(CommandLine options)
     {
         var dataDir = DataDirectory.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception ex) when (options.DataDir is not null && ex is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"--data-dir cannot be used: {ex.Message}");
+        }
+
         using var fileSink = new FileSink(Path.Combine(dataDir, LogFileName));
         var log = new Log(new StandardErrorSink(), fileSink);
         try

@@ -37,4 +37,21 @@ public sealed class CommandLineTests
         Assert.Equal(2, exitCode);
         Assert.Equal("DeadDistrict: --frames expects a positive integer, got 'nine'.", errors.Trim());
     }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_refused_with_one_line()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (exitCode, _, errors) = GameProcess.Run("--headless", "--frames", "1", "--data-dir", file);
+
+            Assert.Equal(2, exitCode);
+            Assert.StartsWith("DeadDistrict: --data-dir cannot be used:", errors.Trim(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }
