@@ -13,6 +13,8 @@ public sealed class PreferencesStore
 {
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly MemoryStream _buffer = new();
+    private Utf8JsonWriter? _json;
 
     /// <param name="filePath">The file to load and save, or none for a store that lives in memory only.</param>
     public PreferencesStore(string? filePath, Log log)
@@ -114,19 +116,26 @@ public sealed class PreferencesStore
         IsDirty = true;
     }
 
-    private byte[] Serialize()
+    // The text of the file, built in a buffer kept from one save to the next (saves come with every coin).
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        _buffer.SetLength(0);
+        if (_json is null)
         {
-            json.WriteStartObject();
-            WriteSection(json, "ints", Kind.Int);
-            WriteSection(json, "floats", Kind.Float);
-            WriteSection(json, "strings", Kind.Text);
-            json.WriteEndObject();
+            _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        }
+        else
+        {
+            _json.Reset(_buffer);
         }
 
-        return buffer.ToArray();
+        _json.WriteStartObject();
+        WriteSection(_json, "ints", Kind.Int);
+        WriteSection(_json, "floats", Kind.Float);
+        WriteSection(_json, "strings", Kind.Text);
+        _json.WriteEndObject();
+        _json.Flush();
+        return _buffer.GetBuffer().AsSpan(0, (int)_buffer.Length);
     }
 
     private void WriteSection(Utf8JsonWriter json, string name, Kind kind)

@@ -9,7 +9,8 @@ namespace DeadDistrict.Game.Pooling;
 
 /// <summary>
 /// Shows short texts on the screen-space interface that rise and fade (damage numbers, health changes), from a
-/// queue of labels that grows when it runs dry.
+/// queue of labels that grows when it runs dry. Each label carries the tween callbacks it needs, made once, so
+/// showing a text allocates nothing.
 /// </summary>
 public sealed class FloatingTextSpawner : SingletonBehaviour<FloatingTextSpawner>
 {
@@ -23,7 +24,7 @@ public sealed class FloatingTextSpawner : SingletonBehaviour<FloatingTextSpawner
     [SceneData]
     private SceneObject? _floatingTextTemplate;
 
-    private Queue<Label> _floatingTextsPool = new();
+    private Queue<FloatingText> _floatingTextsPool = new();
 
     public SceneObject? FloatingTextTemplate
     {
@@ -36,63 +37,65 @@ public sealed class FloatingTextSpawner : SingletonBehaviour<FloatingTextSpawner
 
     public void SpawnFloatingTextAtPositionAndMove(Vector3 screenPosition, string? text, Rgba color)
     {
-        var label = GetFloatingTextFromPool(text);
-        if (label is null)
+        var floating = GetFloatingTextFromPool(text);
+        if (floating is null)
         {
             return;
         }
 
+        var label = floating.Label;
         label.Color = color;
-        var rect = label.Rect!;
+        var rect = floating.Rect;
         rect.SetScreenPosition(new Vector2(screenPosition.X, screenPosition.Y));
         var tweens = this.Tweens();
         var end = rect.AnchoredPosition + new Vector2(0f, RiseHeight);
-        tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, end, RiseDuration)
+        tweens.To(floating.GetPosition, floating.SetPosition, end, RiseDuration)
             .SetEase(Ease.Linear)
             .SetLink(label.SceneObject);
-        tweens.To(() => label.Color, v => label.Color = v, FadedWhite, FadeDuration)
+        tweens.To(floating.GetColor, floating.SetColor, FadedWhite, FadeDuration)
             .SetEase(Ease.InCubic)
             .SetLink(label.SceneObject)
-            .OnComplete(() => ReleaseFloatingTextToPool(label));
+            .OnComplete(floating.Release);
     }
 
     protected override void Awake()
     {
-        _floatingTextsPool = new Queue<Label>(InitialLabels);
+        _floatingTextsPool = new Queue<FloatingText>(InitialLabels);
         for (var i = 0; i < InitialLabels; i++)
         {
-            if (InstantiateFloatingText() is { } label)
+            if (InstantiateFloatingText() is { } floating)
             {
-                _floatingTextsPool.Enqueue(label);
+                _floatingTextsPool.Enqueue(floating);
             }
         }
     }
 
-    private Label? GetFloatingTextFromPool(string? stringOfFloatingText)
+    private FloatingText? GetFloatingTextFromPool(string? stringOfFloatingText)
     {
-        if (!_floatingTextsPool.TryDequeue(out var label))
+        if (!_floatingTextsPool.TryDequeue(out var floating))
         {
-            label = InstantiateFloatingText();
-            if (label is null)
+            floating = InstantiateFloatingText();
+            if (floating is null)
             {
                 return null;
             }
         }
 
+        var label = floating.Label;
         label.Transform.LocalPosition = Vector3.Zero;
-        label.Rect!.AnchoredPosition = Vector2.Zero;
+        floating.Rect.AnchoredPosition = Vector2.Zero;
         label.SceneObject.SetActive(true);
         label.Text = stringOfFloatingText ?? string.Empty;
-        return label;
+        return floating;
     }
 
-    private void ReleaseFloatingTextToPool(Label text)
+    private void ReleaseFloatingTextToPool(FloatingText floating)
     {
-        text.SceneObject.SetActive(false);
-        _floatingTextsPool.Enqueue(text);
+        floating.Label.SceneObject.SetActive(false);
+        _floatingTextsPool.Enqueue(floating);
     }
 
-    private Label? InstantiateFloatingText()
+    private FloatingText? InstantiateFloatingText()
     {
         if (_floatingTextTemplate is null)
         {
@@ -100,13 +103,37 @@ public sealed class FloatingTextSpawner : SingletonBehaviour<FloatingTextSpawner
         }
 
         var clone = Scene.Instantiate(_floatingTextTemplate, Vector3.Zero, Quaternion.Identity, Transform);
-        var label = clone.GetComponent<Label>();
-        if (label?.Rect is { } rect)
+        clone.SetActive(false);
+        return clone.GetComponent<Label>() is { Rect: { } rect } label ? new FloatingText(this, label, rect) : null;
+    }
+
+    /// <summary>A pooled label with its tween callbacks.</summary>
+    private sealed class FloatingText
+    {
+        public FloatingText(FloatingTextSpawner spawner, Label label, UIRect rect)
         {
+            Label = label;
+            Rect = rect;
             rect.AnchoredPosition = Vector2.Zero;
+            GetPosition = () => rect.AnchoredPosition;
+            SetPosition = v => rect.AnchoredPosition = v;
+            GetColor = () => label.Color;
+            SetColor = v => label.Color = v;
+            Release = () => spawner.ReleaseFloatingTextToPool(this);
         }
 
-        clone.SetActive(false);
-        return label;
+        public Label Label { get; }
+
+        public UIRect Rect { get; }
+
+        public Func<Vector2> GetPosition { get; }
+
+        public Action<Vector2> SetPosition { get; }
+
+        public Func<Rgba> GetColor { get; }
+
+        public Action<Rgba> SetColor { get; }
+
+        public Action Release { get; }
     }
 }

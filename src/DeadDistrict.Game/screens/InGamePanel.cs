@@ -167,8 +167,8 @@ public sealed class InGamePanel : TeskPanelBase
     {
         var healed = changeAmount >= 0f;
         var text = healed
-            ? string.Format(CultureInfo.InvariantCulture, "+{0}", changeAmount)
-            : string.Format(CultureInfo.InvariantCulture, "{0}", changeAmount);
+            ? string.Create(CultureInfo.InvariantCulture, $"+{changeAmount}")
+            : changeAmount.ToString(CultureInfo.InvariantCulture);
         FloatingTextSpawner.Instance?.SpawnFloatingTextAtPositionAndMove(_playerScreenPosition, text, healed ? HealColor : HurtColor);
     }
 
