@@ -1,16 +1,20 @@
+using System.Globalization;
 using System.Numerics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.Content.Templates;
 
 namespace DeadDistrict.Desktop.Bench;
 
 /// <summary>
 /// The in-game interface as the render benchmark draws it: outlined captions, a counter card, a round button,
-/// a health bar, a banner with its icon, the range ring on the ground and the stick while held.
+/// a health bar, a banner with its icon, damage numbers, the range ring on the ground and the stick while held.
 /// </summary>
 internal static class BenchHud
 {
+    private const int DamageNumbers = 30;
+
     private static readonly Rgba Ink = new(0.11f, 0.16f, 0.25f, 1f);
     private static readonly Rgba Card = new(1f, 0.98f, 0.94f, 0.97f);
     private static readonly Rgba Coral = new(1f, 0.42f, 0.42f, 1f);
@@ -53,6 +57,17 @@ internal static class BenchHud
         ring.Rect!.Place(new Vector2(0.25f, 0.25f), new Vector2(240f));
         var knob = UIFactory.CreateImage(root, "StickKnob", new Rgba(1f, 1f, 1f, 0.8f), ImageShape.Circle);
         knob.Rect!.Place(new Vector2(0.25f, 0.25f), new Vector2(108f), new Vector2(50f, 30f));
+
+        // Damage numbers over the crowd, as a fight shows them.
+        for (var i = 0; i < DamageNumbers; i++)
+        {
+            var number = EffectTemplates.FloatingText().GetComponent<Label>()!;
+            number.Text = (5 + (i % 3)).ToString(CultureInfo.InvariantCulture);
+            number.Transform.SetParent(root);
+            var angle = i * 2.4f;
+            var distance = 180f + (i % 5 * 70f);
+            number.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(80f, 50f), new Vector2(MathF.Cos(angle) * distance * 1.6f, MathF.Sin(angle) * distance));
+        }
 
         var ground = UIFactory.CreateWorldCanvas(player, "RangeRing", new Vector2(200f), 0.05f, onGround: true);
         ground.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);

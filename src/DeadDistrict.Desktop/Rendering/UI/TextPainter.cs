@@ -58,7 +58,10 @@ internal sealed class TextPainter : IDisposable
         }
     }
 
-    /// <summary>Draws a label into its (unrotated) rectangle; <paramref name="scale"/> is drawing pixels per reference unit.</summary>
+    /// <summary>
+    /// Draws a label into its (unrotated) rectangle; <paramref name="scale"/> is drawing pixels per reference unit,
+    /// <paramref name="alpha"/> the opacity its outline and shadow are drawn with.
+    /// </summary>
     public void Draw(Label label, PixelRect rect, float scale, Color color, float alpha)
     {
         var text = label.Text;
@@ -131,23 +134,26 @@ internal sealed class TextPainter : IDisposable
         // The field reaches only so far out: a wider outline would show its flat end.
         var outline = label.OutlineColor.A > 0f ? OutlineInAtlasPixels(label.OutlineWidth * scale, perPixel, atlas.Padding) : 0f;
         var shadow = label.ShadowOffset * scale;
-        _shader.Begin();
         if (shadow != Vector2.Zero && label.ShadowColor.A > 0f)
         {
             var c = UIColors.ToColor(label.ShadowColor, alpha);
-            _shader.Set(c, atlas.Padding, outline, ShadowBlend);
+            _shader.Use(c, atlas.Padding, outline, ShadowBlend);
+            // A flush sets the batch back to the blank texture.
             Rlgl.SetTexture(atlas.Texture.Id);
             Quads(layout, shadow, c, Inset(atlas, outline, ShadowBlend, perPixel));
-            Rlgl.DrawRenderBatchActive();
         }
 
         var outlineColor = outline > 0f ? UIColors.ToColor(label.OutlineColor, alpha) : default;
-        _shader.Set(outlineColor, atlas.Padding, outline, 1f);
-        // A flush sets the batch back to the blank texture.
+        _shader.Use(outlineColor, atlas.Padding, outline, 1f);
         Rlgl.SetTexture(atlas.Texture.Id);
         Quads(layout, Vector2.Zero, color, Inset(atlas, outline, 1f, perPixel));
+    }
+
+    /// <summary>Ends a run of distance-field text: what is drawn next uses raylib's own shader and texture.</summary>
+    public void Finish()
+    {
         Rlgl.SetTexture(0);
-        _shader.End();
+        _shader.Finish();
     }
 
     /// <summary>
@@ -162,8 +168,9 @@ internal sealed class TextPainter : IDisposable
     private static float Inset(FontAtlas atlas, float outline, float blend, float perPixel) =>
         MathF.Max(0f, MathF.Floor(atlas.Padding - outline - ((blend + 1f) * perPixel) - 1f));
 
-    private static void DrawStamped(Label label, in Layout layout, float scale, Color color, float alpha)
+    private void DrawStamped(Label label, in Layout layout, float scale, Color color, float alpha)
     {
+        Finish();
         var shadow = label.ShadowOffset * scale;
         var outline = label.OutlineWidth * scale;
         Rlgl.SetTexture(layout.Atlas.Texture.Id);

@@ -6,7 +6,7 @@ namespace DeadDistrict.Desktop.Rendering.UI;
 
 /// <summary>
 /// Draws glyphs from a distance-field atlas: the fill in the vertex colour, the outline a second edge further
-/// out in its own colour, both blended across about a screen pixel. The uniforms hold for a whole label, so
+/// out in its own colour, both blended across about a screen pixel. The uniforms hold for a whole batch, so
 /// the batch is flushed before they change.
 /// </summary>
 internal sealed unsafe class TextShader : IDisposable
@@ -52,7 +52,10 @@ internal sealed unsafe class TextShader : IDisposable
 
     private readonly Shader _shader;
     private readonly int _outlineColor;
-    private readonly int _shape;
+    private readonly int _shapeLocation;
+    private bool _active;
+    private Color _outline;
+    private Vector3 _shape;
 
     public TextShader(Log log)
     {
@@ -65,26 +68,52 @@ internal sealed unsafe class TextShader : IDisposable
         }
 
         _outlineColor = Raylib.GetShaderLocation(_shader, "uOutlineColor");
-        _shape = Raylib.GetShaderLocation(_shader, "uShape");
+        _shapeLocation = Raylib.GetShaderLocation(_shader, "uShape");
     }
 
     public bool IsValid { get; }
 
-    /// <summary>Flushes what was drawn before and makes this the batch's shader.</summary>
-    public void Begin() => Raylib.BeginShaderMode(_shader);
-
-    /// <summary>Flushes the glyphs drawn with the shader and goes back to raylib's own.</summary>
-    public void End() => Raylib.EndShaderMode();
-
-    /// <summary>Sets the look of the glyphs that follow; call with nothing of the shader's pending in the batch.</summary>
-    public void Set(Color outline, int spread, float outlineWidth, float blend)
+    /// <summary>
+    /// Makes this the batch's shader with the look of the glyphs that follow. Labels of the same look share one
+    /// batch; a new look flushes the glyphs drawn with the old one first (uniforms hold for a whole batch).
+    /// </summary>
+    public void Use(Color outline, int spread, float outlineWidth, float blend)
     {
-        var color = new Vector4(outline.R, outline.G, outline.B, outline.A) / 255f;
         var shape = new Vector3(2f * spread, outlineWidth, blend);
+        if (_active && SameColor(outline, _outline) && shape == _shape)
+        {
+            return;
+        }
+
+        if (_active)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+        else
+        {
+            Raylib.BeginShaderMode(_shader);
+            _active = true;
+        }
+
+        _outline = outline;
+        _shape = shape;
+        var color = new Vector4(outline.R, outline.G, outline.B, outline.A) / 255f;
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniform(_outlineColor, &color, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(_shape, &shape, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(_shapeLocation, &shape, (int)ShaderUniformDataType.Vec3, 1);
     }
+
+    /// <summary>Flushes the glyphs drawn with the shader and goes back to raylib's own, if it was in use.</summary>
+    public void Finish()
+    {
+        if (_active)
+        {
+            Raylib.EndShaderMode();
+            _active = false;
+        }
+    }
+
+    private static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     public void Dispose()
     {

@@ -49,6 +49,7 @@ internal sealed class UIRenderer : IDisposable
             }
         }
 
+        _text.Finish();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -82,6 +83,7 @@ internal sealed class UIRenderer : IDisposable
             // raylib multiplies column vectors: hand it the transpose of the engine's row-vector product.
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(canvas.CanvasToWorld * viewProjection));
             canvas.Walk(ref visitor);
+            _text.Finish();
             Rlgl.DrawRenderBatchActive();
         }
 
@@ -123,10 +125,12 @@ internal sealed class UIRenderer : IDisposable
         switch (item.Graphic)
         {
             case Image image:
+                _text.Finish();
                 DrawImage(image, rect, item.Rect.ScreenScale, color);
                 break;
             case Label label:
-                _text.Draw(label, rect, item.Rect.ScreenScale.Y, color, item.Color.A / MathF.Max(label.Color.A, 1e-3f));
+                // The outline and shadow fade with the text: a label fading out leaves no rim behind.
+                _text.Draw(label, rect, item.Rect.ScreenScale.Y, color, item.Color.A);
                 break;
         }
 

@@ -38,6 +38,10 @@ public static class EffectTemplates
     {
         var holder = new SceneObject("FloatingTextHolder");
         var label = UIFactory.CreateLabel(holder.Transform, "FloatingText", string.Empty, 40f, Rgba.White);
+        // Bold with a dark rim, so a white number still reads over a sunlit sidewalk.
+        label.Bold = true;
+        label.OutlineColor = new Rgba(0.11f, 0.16f, 0.25f, 1f);
+        label.OutlineWidth = 3.5f;
         label.SceneObject.Transform.SetParent(null);
         return label.SceneObject;
     }
