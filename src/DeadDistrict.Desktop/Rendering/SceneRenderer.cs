@@ -100,6 +100,12 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         for (var bucket = RenderBucket.Ground; bucket <= RenderBucket.Dithered; bucket++)
         {
+            if (bucket == RenderBucket.Solid && _verticesSinceKick > 0 && KickVertices > 0)
+            {
+                // The ground is mostly fill: let it rasterize while the standing geometry goes in.
+                Kick();
+            }
+
             if (_queues[(int)bucket].Count == 0)
             {
                 continue;
@@ -118,15 +124,8 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Rlgl.EnableDepthTest();
             }
-
-            if (bucket == RenderBucket.Shadow && _verticesSinceKick > 0 && KickVertices > 0)
-            {
-                // The ground is mostly fill: let it rasterize while the standing geometry goes in.
-                Kick();
-            }
         }
 
-        Rlgl.EnableDepthMask();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
