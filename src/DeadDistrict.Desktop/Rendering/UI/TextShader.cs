@@ -113,8 +113,6 @@ internal sealed unsafe class TextShader : IDisposable
         }
     }
 
-    private static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
-
     public void Dispose()
     {
         if (IsValid)
@@ -122,4 +120,6 @@ internal sealed unsafe class TextShader : IDisposable
             Raylib.UnloadShader(_shader);
         }
     }
+
+    private static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 }
