@@ -39,7 +39,8 @@ internal sealed unsafe class FontAtlas : IDisposable
             var glyph = font.Glyphs[i];
             var rec = font.Recs[i];
             var pad = Padding;
-            SetGlyph(glyph.Value, glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width, new Vector2(glyph.OffsetX - pad, glyph.OffsetY - pad),
+            // The bitmap font leaves its advances at 0: a glyph's width and the one-pixel gap it is drawn with.
+            SetGlyph(glyph.Value, glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width + 1f, new Vector2(glyph.OffsetX - pad, glyph.OffsetY - pad),
                 new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad)));
         }
     }
