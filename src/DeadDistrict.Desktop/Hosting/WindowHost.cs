@@ -36,15 +36,20 @@ public sealed class WindowHost : IDisposable
         _dataDir = dataDir;
         _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        OpenWindow(options, multisample: true);
+        // Multisampling halves a software renderer's frame rate; a sharp frame at full speed reads better. Where
+        // no GPU device exists at all the renderer can only be a software one, and the window opens once.
+        var noGpu = GraphicsDriver.HasNoGpuDevice();
+        OpenWindow(options, multisample: !noGpu);
         var renderer = GraphicsDriver.RendererName();
         var software = GraphicsDriver.IsSoftware(renderer);
         if (software)
         {
-            // Multisampling halves a software renderer's frame rate; a sharp frame at full speed reads better.
             log.Info($"Software renderer ({renderer}): anti-aliasing off.");
-            Raylib.CloseWindow();
-            ReopenWithoutMultisampling(options);
+            if (!noGpu)
+            {
+                Raylib.CloseWindow();
+                ReopenWithoutMultisampling(options);
+            }
         }
 
         Raylib.SetWindowMinSize(320, 240);

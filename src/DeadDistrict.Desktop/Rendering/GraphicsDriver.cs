@@ -32,6 +32,9 @@ internal static partial class GraphicsDriver
         || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>Whether this is a Linux machine without any GPU device node, where OpenGL can only be software.</summary>
+    public static bool HasNoGpuDevice() => OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri");
+
     /// <summary>
     /// Starts the driver on the commands issued so far without waiting for them. A tiled software renderer then
     /// rasterizes the first part of the frame on its worker threads while this thread submits the rest.
