@@ -169,8 +169,9 @@ public static class PropModels
             // A thin post reads round with six sides; its top is under the arm.
             b.Cylinder(Vector3.Zero, 0.18f, 0.14f, 0.3f, 6, CylinderCaps.Top);
             b.Cylinder(new Vector3(0f, 0.3f, 0f), 0.08f, 0.06f, 4.2f, 6, CylinderCaps.None);
-            b.BoxOnGround(new Vector3(0f, 4.4f, 0.445f), new Vector3(0.12f, 0.1f, 1.01f));
-            b.BoxOnGround(new Vector3(0f, 4.3f, 0.95f), new Vector3(0.4f, 0.14f, 0.5f));
+            // The arm and the head hang in the air: a low camera sees their undersides.
+            b.Box(new Vector3(0f, 4.45f, 0.445f), new Vector3(0.12f, 0.1f, 1.01f));
+            b.Box(new Vector3(0f, 4.37f, 0.95f), new Vector3(0.4f, 0.14f, 0.5f));
             return b.Build("StreetLamp");
         });
         var bulb = MeshCache.Get("StreetLampBulb", () =>
