@@ -31,9 +31,10 @@ internal static class GameProcess
     private static (int ExitCode, string Output, string Errors) RunOnce(string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (OperatingSystem.IsLinux() && !HasDisplay)
+        if (OperatingSystem.IsLinux() && !HasDisplay && XvfbRun is { } xvfbRun)
         {
-            start.FileName = XvfbRun!;
+            // Runs that never open a window work without it; those that do are skipped by CanOpenWindow.
+            start.FileName = xvfbRun;
             // A random first display number keeps parallel runs from picking the same one.
             var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
             foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x720x24", "dotnet", Executable })
