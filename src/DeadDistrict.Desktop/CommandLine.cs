@@ -17,6 +17,8 @@ public sealed record CommandLine
           --screenshot PATH    with --frames: save the last frame as a PNG
           --showcase           show every character, pick-up and prop side by side
           --bench-render       draw a busy scene and print frame-time figures (with --frames)
+          --stats FILE         write one JSON line per stage played (for the balance report)
+          --replay FILE        play a recorded run back (in the window, or with --headless)
           --help               print this text
         """;
 
@@ -44,6 +46,10 @@ public sealed record CommandLine
 
     public bool Help { get; init; }
 
+    public string? StatsPath { get; init; }
+
+    public string? ReplayPath { get; init; }
+
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
@@ -62,6 +68,8 @@ public sealed record CommandLine
                 "--screenshot" => result with { ScreenshotPath = Value(args, ref i) },
                 "--showcase" => result with { Showcase = true },
                 "--bench-render" => result with { BenchRender = true },
+                "--stats" => result with { StatsPath = Value(args, ref i) },
+                "--replay" => result with { ReplayPath = Value(args, ref i) },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new CommandLineException($"Unknown option '{arg}'. Try --help."),
             };

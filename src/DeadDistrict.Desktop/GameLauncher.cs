@@ -64,6 +64,8 @@ public static class GameLauncher
             Autopilot.Attach(scene);
         }
 
+        using var stats = StatsFile.Attach(scene, options.StatsPath);
+
         using var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log);
         if (audio is not null)
         {
@@ -87,9 +89,13 @@ public static class GameLauncher
             Autopilot.Attach(host.Scene);
         }
 
+        using var stats = StatsFile.Attach(host.Scene, options.StatsPath);
         var frames = options.Frames ?? 600;
         host.RunFrames(frames);
         Console.WriteLine(MainSceneBuilder.Report(host.Scene).ToJson());
+
+        // The scene goes before the stats file closes: a stage still open is written as unfinished.
+        host.Dispose();
         return 0;
     }
 }
