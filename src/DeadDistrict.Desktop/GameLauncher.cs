@@ -1,15 +1,19 @@
 using DeadDistrict.Desktop.Audio;
 using DeadDistrict.Desktop.Bench;
 using DeadDistrict.Desktop.Hosting;
+using DeadDistrict.Desktop.Replays;
 using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Content;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
+using DeadDistrict.Engine.Input;
+using DeadDistrict.Engine.Replays;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Storage;
 using DeadDistrict.Engine.Timing;
 using DeadDistrict.Game.Autopilot;
 using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Replays;
 
 namespace DeadDistrict.Desktop;
 
@@ -33,6 +37,12 @@ public static class GameLauncher
 
         using var fileSink = new FileSink(Path.Combine(dataDir, LogFileName));
         var log = new Log(new StandardErrorSink(), fileSink);
+        if (options.ReplayPath is { } replay)
+        {
+            return RunReplay(options, replay, dataDir, log);
+        }
+
+        RunRecorder? recorder = null;
         try
         {
             // An automated run must not play over the player's own progress: without an explicit data folder it
@@ -40,21 +50,43 @@ public static class GameLauncher
             var automated = (options.Headless || options.Bot) && options.DataDir is null;
             var preferences = new PreferencesStore(automated ? null : Path.Combine(dataDir, PreferencesFileName), log);
             var sceneOptions = new SceneOptions { Log = log, Preferences = preferences, Seed = options.Seed ?? (ulong)Environment.TickCount64 };
-            return options.Headless ? RunHeadless(options, sceneOptions) : RunWindowed(options, sceneOptions, dataDir, log);
+            if (!options.BenchRender && !options.Showcase)
+            {
+                var autopilot = !options.Bot ? ReplayAutopilot.None : options.Headless ? ReplayAutopilot.Taps : ReplayAutopilot.Presses;
+                recorder = RunRecorder.TryStart(dataDir, sceneOptions.Seed, autopilot, preferences.ToJson(), options.WindowWidth, options.WindowHeight, log);
+            }
+
+            var code = options.Headless ? RunHeadless(options, sceneOptions, recorder) : RunWindowed(options, sceneOptions, dataDir, log, recorder);
+            if (log.ErrorCount > 0 && recorder is not null)
+            {
+                log.Warning($"This run logged {log.ErrorCount} error(s); its replay {recorder.Path} plays it again (--replay).");
+            }
+
+            return code;
         }
         catch (Exception ex) when (ex is not DataException)
         {
             // Logged here, while the log file is still open; the program prints the one-line summary.
             log.Exception("Unexpected failure", ex);
+            if (recorder is not null)
+            {
+                recorder.Dispose();
+                log.Error($"The replay {recorder.Path} reproduces this failure: DeadDistrict --replay \"{recorder.Path}\"");
+            }
+
             throw;
+        }
+        finally
+        {
+            recorder?.Dispose();
         }
     }
 
-    private static int RunWindowed(CommandLine options, SceneOptions sceneOptions, string dataDir, Log log)
+    private static int RunWindowed(CommandLine options, SceneOptions sceneOptions, string dataDir, Log log, RunRecorder? recorder)
     {
         // The scene (and with it every data file) is built before any window opens: bad data exits with
         // code 2 and one message, without a window flashing up.
-        var clock = new SystemClock();
+        var clock = new SimulatedClock();
         Func<SceneOptions, Scene> build = options.BenchRender ? RenderBenchScene.Build
             : options.Showcase ? ShowcaseSceneBuilder.Build
             : MainSceneBuilder.Build;
@@ -65,28 +97,27 @@ public static class GameLauncher
         }
 
         using var stats = StatsFile.Attach(scene, options.StatsPath);
-
-        using var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log);
-        if (audio is not null)
+        using var audio = OpenAudio(options, scene, log);
+        using var window = new WindowHost(options, dataDir, log)
         {
-            if (scene.GetService<IAudioOutput>() is not null)
-            {
-                log.Warning("Sound was played while the scene was built; that sound went to the silent recorder.");
-            }
-
-            scene.SetService<IAudioOutput>(audio);
-        }
-
-        using var window = new WindowHost(options, dataDir, log) { Audio = audio };
+            Audio = audio,
+            Clock = clock,
+            RecordInput = recorder is null ? null : source => recorder.Wrap(source, scene),
+        };
         return window.Run(scene, static s => MainSceneBuilder.Report(s).ToJson());
     }
 
-    private static int RunHeadless(CommandLine options, SceneOptions sceneOptions)
+    private static int RunHeadless(CommandLine options, SceneOptions sceneOptions, RunRecorder? recorder)
     {
         using var host = new HeadlessHost(MainSceneBuilder.Build, options: sceneOptions);
         if (options.Bot)
         {
             Autopilot.Attach(host.Scene);
+        }
+
+        if (recorder is not null)
+        {
+            host.Scene.GetSystem<InputSystem>().Source = recorder.Wrap(host.Input, host.Scene);
         }
 
         using var stats = StatsFile.Attach(host.Scene, options.StatsPath);
@@ -97,5 +128,125 @@ public static class GameLauncher
         // The scene goes before the stats file closes: a stage still open is written as unfinished.
         host.Dispose();
         return 0;
+    }
+
+    /// <summary>Plays a recorded run: from the progress it started with (never the player's own), with its seed and its input.</summary>
+    private static int RunReplay(CommandLine options, string path, string dataDir, Log log)
+    {
+        var recording = ReplayFile.Open(path, GameContent.DefaultDirectory);
+        var header = recording.Header;
+        if (recording.IsCutOff)
+        {
+            log.Warning($"The replay '{path}' is cut off (its run was killed); it plays to its last complete frame, {recording.Frames.Count}.");
+        }
+
+        var sceneOptions = new SceneOptions
+        {
+            Log = log,
+            Seed = header.Seed,
+            Preferences = PreferencesFromHeader(path, header, log),
+        };
+        try
+        {
+            return options.Headless
+                ? PlayHeadless(recording, sceneOptions, log)
+                : PlayWindowed(options, recording, sceneOptions, dataDir, log);
+        }
+        catch (Exception ex) when (ex is not DataException and not ReplayException)
+        {
+            log.Exception("Unexpected failure while playing a replay", ex);
+            throw;
+        }
+    }
+
+    private static PreferencesStore PreferencesFromHeader(string path, ReplayHeader header, Log log)
+    {
+        try
+        {
+            return PreferencesStore.FromJson(header.Preferences, log);
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            throw new ReplayException($"'{path}' has a damaged header (its stored progress does not read: {ex.Message}).");
+        }
+    }
+
+    private static int PlayHeadless(ReplayRecording recording, SceneOptions sceneOptions, Log log)
+    {
+        using var host = new HeadlessHost(MainSceneBuilder.Build, options: sceneOptions);
+        var replay = StartReplay(recording, host.Scene);
+        host.Scene.GetSystem<InputSystem>().Source = replay;
+        while (replay.TryNext(out var dt))
+        {
+            host.FrameTime = dt;
+            host.Step();
+        }
+
+        return Finish(recording, replay, host.Scene, log);
+    }
+
+    private static int PlayWindowed(CommandLine options, ReplayRecording recording, SceneOptions sceneOptions, string dataDir, Log log)
+    {
+        var clock = new SimulatedClock();
+        var scene = MainSceneBuilder.Build(sceneOptions with { Clock = clock });
+        var replay = StartReplay(recording, scene);
+        var header = recording.Header;
+        var windowOptions = header.ScreenWidth >= 320 && header.ScreenHeight >= 240
+            ? options with { WindowWidth = header.ScreenWidth, WindowHeight = header.ScreenHeight }
+            : options;
+        using var audio = OpenAudio(options, scene, log);
+        using var window = new WindowHost(windowOptions, dataDir, log) { Audio = audio, Clock = clock, Replay = replay };
+        var code = 0;
+        window.Run(scene, s =>
+        {
+            code = Finish(recording, replay, s, log, print: false);
+            return code == 0 ? MainSceneBuilder.Report(s).ToJson() : null;
+        });
+        return code;
+    }
+
+    private static ReplayInputSource StartReplay(ReplayRecording recording, Scene scene)
+    {
+        var mode = recording.Header.Autopilot;
+        if (mode != ReplayAutopilot.None)
+        {
+            Autopilot.Attach(scene, pressScreens: mode == ReplayAutopilot.Presses);
+        }
+
+        return new ReplayInputSource(recording, scene.Screen, () => GameStateChecksum.Of(scene));
+    }
+
+    /// <summary>The end of a replay: the summary line, or the frame where it parted from the recorded run.</summary>
+    private static int Finish(ReplayRecording recording, ReplayInputSource replay, Scene scene, Log log, bool print = true)
+    {
+        if (replay.DivergedAtFrame is { } frame)
+        {
+            log.Error($"The replay '{recording.Path}' diverged at frame {frame}: the game's state no longer matches the recorded run's checksum there.");
+            Console.Error.WriteLine($"DeadDistrict: the replay diverged from the recorded run at frame {frame}; see the log.");
+            return 1;
+        }
+
+        if (print)
+        {
+            Console.WriteLine(MainSceneBuilder.Report(scene).ToJson());
+        }
+
+        return 0;
+    }
+
+    private static RaylibAudioOutput? OpenAudio(CommandLine options, Scene scene, Log log)
+    {
+        var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log);
+        if (audio is not null)
+        {
+            if (scene.GetService<IAudioOutput>() is not null)
+            {
+                log.Warning("Sound was played while the scene was built; that sound went to the silent recorder.");
+            }
+
+            scene.SetService<IAudioOutput>(audio);
+        }
+
+        return audio;
     }
 }

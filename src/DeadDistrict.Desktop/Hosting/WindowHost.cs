@@ -2,11 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using DeadDistrict.Desktop.Audio;
 using DeadDistrict.Desktop.Input;
+using DeadDistrict.Desktop.Replays;
 using DeadDistrict.Desktop.Rendering;
 using DeadDistrict.Desktop.Rendering.UI;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Input;
+using DeadDistrict.Engine.Replays;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.Timing;
 using Raylib_cs;
 
 namespace DeadDistrict.Desktop.Hosting;
@@ -73,12 +76,23 @@ public sealed class WindowHost : IDisposable
     /// <summary>The sound output, paused while the window is minimized; none when silent.</summary>
     public RaylibAudioOutput? Audio { get; init; }
 
+    /// <summary>The scene's real-time clock: it moves by each frame's time step, so a replay can move it alike.</summary>
+    public SimulatedClock? Clock { get; init; }
+
+    /// <summary>Records what the game reads from the window's input (the run's replay).</summary>
+    public Func<IInputSource, IInputSource>? RecordInput { get; init; }
+
+    /// <summary>A replay to play instead of the window's input; the window then reads only its playback keys.</summary>
+    public ReplayInputSource? Replay { get; init; }
+
     /// <summary>Draw calls of the last frame's world pass.</summary>
     public int DrawCalls => _renderer.DrawCalls;
 
-    public int Run(Scene scene, Func<Scene, string>? summary = null)
+    public int Run(Scene scene, Func<Scene, string?>? summary = null)
     {
-        scene.GetSystem<InputSystem>().Source = _input;
+        IInputSource source = Replay is not null ? Replay : _input;
+        scene.GetSystem<InputSystem>().Source = RecordInput?.Invoke(source) ?? source;
+        var playback = Replay is null ? null : new PlaybackControls();
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
         var frame = 0;
         var wasMinimized = false;
@@ -102,7 +116,20 @@ public sealed class WindowHost : IDisposable
             var height = Raylib.GetScreenHeight();
             scene.Screen.Width = width;
             scene.Screen.Height = height;
-            scene.Frame(wasMinimized ? 0f : Raylib.GetFrameTime());
+            if (playback is not null)
+            {
+                if (!PlayReplayFrames(scene, playback))
+                {
+                    break;
+                }
+            }
+            else
+            {
+                var dt = wasMinimized ? 0f : Math.Min(Raylib.GetFrameTime(), GameTime.MaxFrameTime);
+                Clock?.Advance(dt);
+                scene.Frame(dt);
+            }
+
             wasMinimized = false;
             frame++;
             if (_input.WasKeyPressed(Key.F11))
@@ -113,7 +140,7 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             _renderer.Render(scene, width, height);
             _ui.Render(scene, _renderer.ViewProjection, _renderer.HasCamera);
-            var last = _options.Frames is { } n && frame >= n;
+            var last = Replay is null && _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
             {
                 SaveScreenshot(path);
@@ -147,13 +174,41 @@ public sealed class WindowHost : IDisposable
             Console.WriteLine($"rss_mb={Environment.WorkingSet / (1024 * 1024)} instances={_renderer.Instances} vertices={_renderer.Vertices} steady_alloc_bytes={steadyAllocation}");
             Console.WriteLine(_timer.Summary(_renderer.DrawCalls));
         }
-        else if (_options.Frames is not null && summary is not null)
+        else if ((_options.Frames is not null || Replay is not null) && summary is not null)
         {
-            Console.WriteLine(summary(scene));
+            if (summary(scene) is { } line)
+            {
+                Console.WriteLine(line);
+            }
         }
 
         scene.Dispose();
         return 0;
+    }
+
+    /// <summary>Plays the recorded frames due before this drawing; false once the replay has none left.</summary>
+    private bool PlayReplayFrames(Scene scene, PlaybackControls playback)
+    {
+        _input.BeginFrame(Raylib.GetFrameTime());
+        var caption = playback.Caption;
+        var frames = playback.FramesToPlay(_input);
+        if (!ReferenceEquals(caption, playback.Caption))
+        {
+            Raylib.SetWindowTitle(playback.Caption);
+        }
+
+        for (var i = 0; i < frames; i++)
+        {
+            if (!Replay!.TryNext(out var dt))
+            {
+                return false;
+            }
+
+            Clock?.Advance(dt);
+            scene.Frame(dt);
+        }
+
+        return !Replay!.IsFinished || frames == 0;
     }
 
     public void Dispose()

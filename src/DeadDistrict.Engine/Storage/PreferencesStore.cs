@@ -75,6 +75,19 @@ public sealed class PreferencesStore
         _entries.Clear();
     }
 
+    /// <summary>Every value as the file would hold it (a replay keeps what its run started from).</summary>
+    public string ToJson() => System.Text.Encoding.UTF8.GetString(Serialize());
+
+    /// <summary>A store that lives in memory only, holding the values of <see cref="ToJson"/>'s text.</summary>
+    /// <exception cref="JsonException">The text is not such a JSON object.</exception>
+    public static PreferencesStore FromJson(string json, Log log)
+    {
+        var store = new PreferencesStore(null, log);
+        using var doc = JsonDocument.Parse(json);
+        store.ReadDocument(doc);
+        return store;
+    }
+
     /// <summary>Writes the file when something changed since the last write.</summary>
     public void SaveIfDirty()
     {
@@ -176,14 +189,7 @@ public sealed class PreferencesStore
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the top level is not an object");
-            }
-
-            ReadSection(doc.RootElement, "ints", Kind.Int);
-            ReadSection(doc.RootElement, "floats", Kind.Float);
-            ReadSection(doc.RootElement, "strings", Kind.Text);
+            ReadDocument(doc);
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
         {
@@ -194,6 +200,18 @@ public sealed class PreferencesStore
         {
             _log.Warning($"Could not read preferences '{path}': {ex.Message}. Starting from defaults.");
         }
+    }
+
+    private void ReadDocument(JsonDocument doc)
+    {
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("the top level is not an object");
+        }
+
+        ReadSection(doc.RootElement, "ints", Kind.Int);
+        ReadSection(doc.RootElement, "floats", Kind.Float);
+        ReadSection(doc.RootElement, "strings", Kind.Text);
     }
 
     private void ReadSection(JsonElement root, string name, Kind kind)
