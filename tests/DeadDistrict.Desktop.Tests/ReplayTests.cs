@@ -93,11 +93,11 @@ public sealed class ReplayTests : IDisposable
             dotnet '{Path.Combine(AppContext.BaseDirectory, "DeadDistrict.dll")}' --frames 900 --seed 4 --data-dir '{data}' & game=$!
             for i in $(seq 1 100); do xdotool search --name 'Dead District' >/dev/null 2>&1 && break; sleep 0.1; done
             sleep 4
-            xdotool mousemove 640 300 click 1
+            xdotool mousemove 640 300 mousedown 1 sleep 0.15 mouseup 1
             sleep 1.5
             xdotool mousemove 640 560 mousedown 1 sleep 0.2 mousemove 700 480 sleep 2 mousemove 560 500 sleep 1.5 mouseup 1
             sleep 0.5
-            xdotool mousemove 900 300 click 1
+            xdotool mousemove 900 300 mousedown 1 sleep 0.15 mouseup 1
             wait $game
             """;
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
