@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using DeadDistrict.Desktop.Audio;
 using DeadDistrict.Desktop.Bench;
 using DeadDistrict.Desktop.Hosting;
@@ -33,6 +34,8 @@ public static class GameLauncher
 
         using var fileSink = new FileSink(Path.Combine(dataDir, LogFileName));
         var log = new Log(new StandardErrorSink(), fileSink);
+        // First, so every log a player sends names the build it came from.
+        log.Info($"Dead District {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}");
         try
         {
             // An automated run must not play over the player's own progress: without an explicit data folder it
