@@ -33,9 +33,10 @@ public static class GameLauncher
         }
 
         using var fileSink = new FileSink(Path.Combine(dataDir, LogFileName));
+        // First, so every log a player sends names the build it came from; only in the file, so that a run
+        // stopped by bad data still prints its one message alone.
+        fileSink.Write(LogLevel.Info, $"Dead District {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}");
         var log = new Log(new StandardErrorSink(), fileSink);
-        // First, so every log a player sends names the build it came from.
-        log.Info($"Dead District {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}");
         try
         {
             // An automated run must not play over the player's own progress: without an explicit data folder it
