@@ -20,6 +20,7 @@ public sealed record CommandLine
           --stats FILE         write one JSON line per stage played (for the balance report)
           --replay FILE        play a recorded run back (in the window, or with --headless)
           --help               print this text
+          --version            print the version
         """;
 
     public string? DataDir { get; init; }
@@ -50,6 +51,8 @@ public sealed record CommandLine
 
     public string? ReplayPath { get; init; }
 
+    public bool Version { get; init; }
+
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
@@ -71,6 +74,7 @@ public sealed record CommandLine
                 "--stats" => result with { StatsPath = Value(args, ref i) },
                 "--replay" => result with { ReplayPath = Value(args, ref i) },
                 "--help" or "-h" => result with { Help = true },
+                "--version" => result with { Version = true },
                 _ => throw new CommandLineException($"Unknown option '{arg}'. Try --help."),
             };
         }

@@ -67,7 +67,7 @@ public sealed class ReplayTests : IDisposable
             default:
                 WriteReplay(path, new ReplayHeader
                 {
-                    GameVersion = kind == "other version" ? "0.0-other" : GameVersion.Current,
+                    GameVersion = kind == "other version" ? "0.0-other" : GameVersion.Text,
                     ContentHash = kind == "other content" ? "0000000000000000" : ContentHash.Of(GameContent.DefaultDirectory),
                     Seed = 1,
                 });

@@ -12,9 +12,9 @@ public static class ReplayFile
     {
         var recording = ReplayReader.Read(path);
         var header = recording.Header;
-        if (header.GameVersion != GameVersion.Current)
+        if (header.GameVersion != GameVersion.Text)
         {
-            throw new ReplayException($"'{path}' was recorded by version {header.GameVersion}; this is version {GameVersion.Current}, which would play it differently.");
+            throw new ReplayException($"'{path}' was recorded by version {header.GameVersion}; this is version {GameVersion.Text}, which would play it differently.");
         }
 
         var content = ContentHash.Of(contentDirectory);

@@ -28,7 +28,7 @@ public sealed class RunRecorder : IDisposable
             var path = ReplayArchive.NewPath(dataDir, seed, DateTime.Now);
             var header = new ReplayHeader
             {
-                GameVersion = GameVersion.Current,
+                GameVersion = GameVersion.Text,
                 ContentHash = ContentHash.Of(GameContent.DefaultDirectory),
                 Seed = seed,
                 Autopilot = autopilot,
