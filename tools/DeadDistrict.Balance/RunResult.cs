@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace DeadDistrict.Balance;
 
 /// <summary>How one bot run went as a process: kept beside its stage records as runs/SEED.run.json.</summary>
@@ -17,5 +19,6 @@ internal sealed record RunResult
     /// <summary>The last line the run wrote to standard error, for a run that failed.</summary>
     public string? LastError { get; init; }
 
+    [JsonIgnore]
     public bool Crashed => !TimedOut && ExitCode != 0;
 }
