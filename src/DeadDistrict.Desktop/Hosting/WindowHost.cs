@@ -94,6 +94,10 @@ public sealed class WindowHost : IDisposable
         IInputSource source = Replay is not null ? Replay : _input;
         scene.GetSystem<InputSystem>().Source = RecordInput?.Invoke(source) ?? source;
         var playback = Replay is null ? null : new PlaybackControls();
+        if (playback is not null)
+        {
+            Raylib.SetWindowTitle(playback.Caption);
+        }
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
         var frame = 0;
         var wasMinimized = false;
