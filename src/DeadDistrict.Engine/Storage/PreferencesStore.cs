@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 using DeadDistrict.Engine.Diagnostics;
 
 namespace DeadDistrict.Engine.Storage;
@@ -15,12 +16,16 @@ public sealed class PreferencesStore
     private readonly Log _log;
     private readonly MemoryStream _buffer = new();
     private Utf8JsonWriter? _json;
+    private bool _saves;
+    private string? _lastSaveFault;
 
     /// <param name="filePath">The file to load and save, or none for a store that lives in memory only.</param>
-    public PreferencesStore(string? filePath, Log log)
+    /// <param name="saves">False to load the file but keep every change in memory (another game owns the file).</param>
+    public PreferencesStore(string? filePath, Log log, bool saves = true)
     {
         FilePath = filePath;
         _log = log;
+        _saves = saves;
         if (filePath is not null)
         {
             Load(filePath);
@@ -35,6 +40,11 @@ public sealed class PreferencesStore
     }
 
     public string? FilePath { get; }
+
+    /// <summary>False when changes stay in memory: no file, a file this run could not read, or one another game owns.</summary>
+    public bool Saves => FilePath is not null && _saves;
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     public bool IsDirty { get; private set; }
 
@@ -86,7 +96,7 @@ public sealed class PreferencesStore
 
     public void Save()
     {
-        if (FilePath is null)
+        if (!Saves)
         {
             IsDirty = false;
             return;
@@ -94,13 +104,22 @@ public sealed class PreferencesStore
 
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, Serialize());
+            AtomicFile.WriteAllBytes(FilePath!, Serialize());
             IsDirty = false;
+            if (_lastSaveFault is not null)
+            {
+                _log.Info($"Preferences written to '{FilePath}' again.");
+                _lastSaveFault = null;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Keep the change in memory and try again at the next frame's end.
-            _log.Warning($"Could not write preferences to '{FilePath}': {ex.Message}");
+            // Keep the change in memory and try again at the next frame's end; the same fault is reported once.
+            if (ex.Message != _lastSaveFault)
+            {
+                _lastSaveFault = ex.Message;
+                _log.Warning($"Could not write preferences to '{FilePath}': {ex.Message}. Retrying; this warning is not repeated.");
+            }
         }
     }
 
@@ -162,79 +181,165 @@ public sealed class PreferencesStore
     private void Load(string path)
     {
         var stale = path + ".tmp";
-        if (File.Exists(stale))
+        if (_saves && File.Exists(stale))
         {
             // Left by a process killed while writing; the real file is still whole.
             TryDelete(stale);
         }
 
-        if (!File.Exists(path))
+        byte[] bytes;
+        try
         {
+            if (Directory.Exists(path))
+            {
+                throw new IOException("it is a directory");
+            }
+
+            if (!File.Exists(path))
+            {
+                return;
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Never replace a file this run could not read: it may hold the player's progress.
+            _saves = false;
+            _log.Warning($"Could not read preferences '{path}' ({ex.Message}). Starting from defaults; this run's progress stays in memory and the file is left as it is.");
             return;
         }
 
+        var text = bytes.AsMemory(bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (!Utf8.IsValid(text.Span))
+            {
+                throw new JsonException("the file is not UTF-8 text");
+            }
+
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("the top level is not an object");
             }
 
-            ReadSection(doc.RootElement, "ints", Kind.Int);
-            ReadSection(doc.RootElement, "floats", Kind.Float);
-            ReadSection(doc.RootElement, "strings", Kind.Text);
+            var dropped = ReadSections(doc.RootElement);
+            if (dropped > 0)
+            {
+                KeepOriginal(path, dropped);
+            }
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
+        catch (JsonException ex)
         {
             _entries.Clear();
             SetAside(path, ex.Message);
         }
-        catch (IOException ex)
+    }
+
+    /// <summary>Reads every good key; a bad one is dropped alone, with a warning. Gives the number dropped.</summary>
+    private int ReadSections(JsonElement root)
+    {
+        var dropped = 0;
+        foreach (var section in root.EnumerateObject())
         {
-            _log.Warning($"Could not read preferences '{path}': {ex.Message}. Starting from defaults.");
+            var kind = section.Name switch
+            {
+                "ints" => Kind.Int,
+                "floats" => Kind.Float,
+                "strings" => Kind.Text,
+                _ => (Kind?)null,
+            };
+            if (kind is null || section.Value.ValueKind != JsonValueKind.Object)
+            {
+                _log.Warning($"Preferences section '{section.Name}' is not one of ints, floats, strings holding an object; dropped.");
+                dropped++;
+                continue;
+            }
+
+            foreach (var property in section.Value.EnumerateObject())
+            {
+                if (TryRead(kind.Value, property.Value, out var entry))
+                {
+                    _entries[property.Name] = entry;
+                }
+                else
+                {
+                    _log.Warning($"Preference '{property.Name}' holds {property.Value.GetRawText()}, which is not a valid {section.Name[..^1]}; dropped.");
+                    dropped++;
+                }
+            }
+        }
+
+        return dropped;
+    }
+
+    private static bool TryRead(Kind kind, JsonElement value, out Entry entry)
+    {
+        entry = default;
+        switch (kind)
+        {
+            case Kind.Int when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                entry = new Entry(Kind.Int, i, 0f, null);
+                return true;
+            case Kind.Float when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f):
+                // Beyond a float's range it would read as infinity and could never be written back.
+                entry = new Entry(Kind.Float, 0, f, null);
+                return true;
+            case Kind.Text when value.ValueKind == JsonValueKind.String:
+                entry = new Entry(Kind.Text, 0, 0f, value.GetString()!);
+                return true;
+            default:
+                return false;
         }
     }
 
-    private void ReadSection(JsonElement root, string name, Kind kind)
+    /// <summary>The next save leaves out what was dropped; the file as it was stays beside it for the player.</summary>
+    private void KeepOriginal(string path, int dropped)
     {
-        if (!root.TryGetProperty(name, out var section))
+        if (!_saves)
         {
             return;
         }
 
-        foreach (var property in section.EnumerateObject())
+        var copy = StampedSibling(path, "original");
+        try
         {
-            var entry = kind switch
-            {
-                Kind.Int => new Entry(Kind.Int, property.Value.GetInt32(), 0f, null),
-                Kind.Float => new Entry(Kind.Float, 0, property.Value.GetSingle(), null),
-                _ => new Entry(Kind.Text, 0, 0f, property.Value.GetString() ?? string.Empty),
-            };
-            if (kind == Kind.Float && !float.IsFinite(entry.Float))
-            {
-                // Beyond a float's range: it would read as infinity and could never be written back.
-                _log.Warning($"Preference '{property.Name}' is out of range and was ignored.");
-                continue;
-            }
-
-            _entries[property.Name] = entry;
+            File.Copy(path, copy, overwrite: true);
+            _log.Warning($"{dropped} bad preference value(s) dropped; the file as it was is kept as '{copy}'.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _saves = false;
+            _log.Warning($"{dropped} bad preference value(s) dropped, but no copy of '{path}' could be made ({ex.Message}); this run's progress stays in memory.");
         }
     }
 
     private void SetAside(string path, string reason)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = Path.Combine(Path.GetDirectoryName(path)!, $"{Path.GetFileNameWithoutExtension(path)}.corrupt-{stamp}{Path.GetExtension(path)}");
+        if (!_saves)
+        {
+            _log.Warning($"Preferences '{path}' could not be read ({reason}). Starting from defaults.");
+            return;
+        }
+
+        var aside = StampedSibling(path, "corrupt");
         try
         {
             File.Move(path, aside, overwrite: true);
             _log.Warning($"Preferences '{path}' could not be read ({reason}); set aside as '{aside}'. Starting from defaults.");
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Preferences '{path}' could not be read ({reason}) nor set aside ({ex.Message}). Starting from defaults.");
+            _saves = false;
+            _log.Warning($"Preferences '{path}' could not be read ({reason}) nor set aside ({ex.Message}). Starting from defaults; this run's progress stays in memory.");
         }
+    }
+
+    private static string StampedSibling(string path, string what)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        return Path.Combine(Path.GetDirectoryName(path)!, $"{Path.GetFileNameWithoutExtension(path)}.{what}-{stamp}{Path.GetExtension(path)}");
     }
 
     private static void TryDelete(string path)
@@ -243,7 +348,7 @@ public sealed class PreferencesStore
         {
             File.Delete(path);
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
         }
     }

@@ -193,6 +193,11 @@ public static class LevelFileReader
 
         if (node.TryGet("sunIntensity", out var intensityNode))
         {
+            if (intensityNode.GetSingle() < 0f)
+            {
+                throw intensityNode.Fault("the sun's intensity cannot be negative");
+            }
+
             sky.SunIntensity = intensityNode.GetSingle(0f, LevelLimits.SunIntensity);
         }
 
