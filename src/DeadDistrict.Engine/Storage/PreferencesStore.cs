@@ -118,7 +118,7 @@ public sealed class PreferencesStore
             if (ex.Message != _lastSaveFault)
             {
                 _lastSaveFault = ex.Message;
-                _log.Warning($"Could not write preferences to '{FilePath}': {ex.Message}. Retrying; this warning is not repeated.");
+                _log.Warning($"Could not write preferences to '{FilePath}': {ex.Message.TrimEnd('.')}. Retrying; this warning is not repeated.");
             }
         }
     }
@@ -206,7 +206,7 @@ public sealed class PreferencesStore
         {
             // Never replace a file this run could not read: it may hold the player's progress.
             _saves = false;
-            _log.Warning($"Could not read preferences '{path}' ({ex.Message}). Starting from defaults; this run's progress stays in memory and the file is left as it is.");
+            _log.Warning($"Could not read preferences '{path}' ({ex.Message.TrimEnd('.')}). Starting from defaults; this run's progress stays in memory and the file is left as it is.");
             return;
         }
 
@@ -332,7 +332,7 @@ public sealed class PreferencesStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _saves = false;
-            _log.Warning($"Preferences '{path}' could not be read ({reason}) nor set aside ({ex.Message}). Starting from defaults; this run's progress stays in memory.");
+            _log.Warning($"Preferences '{path}' could not be read ({reason}) nor set aside ({ex.Message.TrimEnd('.')}). Starting from defaults; this run's progress stays in memory.");
         }
     }
 
