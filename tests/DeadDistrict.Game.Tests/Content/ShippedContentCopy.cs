@@ -3,9 +3,10 @@ namespace DeadDistrict.Game.Tests.Content;
 /// <summary>A private copy of the shipped content folder (game.json, levels/) that a test may break as it likes.</summary>
 internal sealed class ShippedContentCopy : IDisposable
 {
-    public ShippedContentCopy()
+    /// <param name="into">The folder to create, or none for a new temporary one.</param>
+    public ShippedContentCopy(string? into = null)
     {
-        Directory = System.IO.Directory.CreateTempSubdirectory("dd-content-").FullName;
+        Directory = into ?? System.IO.Directory.CreateTempSubdirectory("dd-content-").FullName;
         Copy(Game.Content.GameContent.DefaultDirectory, Directory);
     }
 
