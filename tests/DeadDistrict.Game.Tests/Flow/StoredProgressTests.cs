@@ -1,6 +1,5 @@
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Game.GameCycle;
-using DeadDistrict.Game.Level;
 using DeadDistrict.Game.Screens;
 
 namespace DeadDistrict.Game.Tests.Flow;
@@ -43,16 +42,9 @@ public sealed class StoredProgressTests
     {
         using var game = new MainGame(("currentLevel", level), ("PlayerData_LevelStageIndex", 2));
         game.RunToPlay();
-        var spawner = EnemySpawnController.Instance!;
 
         // The first frame with the success panel: a player quitting now must keep the district.
-        Assert.True(game.Host.RunUntil(
-            () =>
-            {
-                spawner.KillAllEnemies();
-                return game.Panel == "LevelSuccessPanel";
-            },
-            60 * 60));
+        Assert.True(game.RunUntilLevelCleared());
         Assert.Equal(next, game.Preferences.GetInt("currentLevel"));
         Assert.Equal(0, game.Preferences.GetInt("PlayerData_LevelStageIndex"));
 
