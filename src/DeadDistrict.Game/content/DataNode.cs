@@ -161,8 +161,9 @@ public readonly struct DataNode(string file, string path, JsonElement element)
     {
         ExpectKind(JsonValueKind.Number);
         // Checked as a double first: 1e39 overflows a float but is still plainly out of range, not "not finite".
-        var value = Element.GetDouble();
-        return value >= min && value <= max ? (float)value : throw OutOfRange(Element.GetRawText(), min, max);
+        return Element.TryGetDouble(out var value) && value >= min && value <= max
+            ? (float)value
+            : throw OutOfRange(Element.GetRawText(), min, max);
     }
 
     /// <summary>A text that must name a member of the enumeration (by name; numbers are not accepted).</summary>

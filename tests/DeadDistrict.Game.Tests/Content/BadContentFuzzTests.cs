@@ -27,6 +27,8 @@ public sealed class BadContentFuzzTests
         ["barrier width 1e30"] = (Level, "$.barriers[0].width", "1e30", "out of range"),
         ["ground of 1e4"] = (Level, "$.ground", "{\"min\": [-1e4, -1e4], \"max\": [1e4, 1e4]}", "out of range"),
         ["ground of 1e5"] = (Level, "$.ground", "{\"min\": [-1e5, -1e5], \"max\": [1e5, 1e5]}", "out of range"),
+        ["beyond a double"] = (Level, "$.buildings[0].height", "1e400", "finite number"),
+        ["position beyond a double"] = (Level, "$.props[0].position", "[1e400, 0]", "out of range"),
         ["prop far away"] = (Level, "$.props[0].position", "[1e38, 0]", "out of range"),
         ["rotation of 1e30"] = (Level, "$.buildings[0].rotation", "1e30", "out of range"),
         ["fog at 1e30"] = (Level, "$.sky.fogEnd", "1e30", "out of range"),
