@@ -1,18 +1,20 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Unicode;
 using DeadDistrict.Engine.Diagnostics;
 
 namespace DeadDistrict.Engine.Storage;
 
 /// <summary>
 /// Integers, floats and texts by key, kept in one JSON file. Changes are written atomically when the frame that
-/// made them ends and at exit, so a killed process loses at most one frame. A file that cannot be read is set
-/// aside under a timestamped name and the store starts empty.
+/// made them ends and at exit, so a killed process loses at most one frame. A file that is not JSON is set aside
+/// under a timestamped name; one with some bad values loses only those (the original is copied beside it); one
+/// that cannot be read at all is left alone and the store keeps its changes in memory.
 /// </summary>
 public sealed class PreferencesStore
 {
-    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private readonly Dictionary<string, PreferenceEntry> _entries = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly MemoryStream _buffer = new();
     private Utf8JsonWriter? _json;
@@ -32,19 +34,10 @@ public sealed class PreferencesStore
         }
     }
 
-    private enum Kind
-    {
-        Int,
-        Float,
-        Text,
-    }
-
     public string? FilePath { get; }
 
     /// <summary>False when changes stay in memory: no file, a file this run could not read, or one another game owns.</summary>
     public bool Saves => FilePath is not null && _saves;
-
-    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     public bool IsDirty { get; private set; }
 
@@ -53,15 +46,15 @@ public sealed class PreferencesStore
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+        _entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+        _entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float ? e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Text! : defaultValue;
+        _entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Text ? e.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
+    public void SetInt(string key, int value) => Set(key, new PreferenceEntry(PreferenceKind.Int, value, 0f, null));
 
     /// <summary>Stores a finite number; infinity and NaN have no form in the file, so they are refused with a warning.</summary>
     public void SetFloat(string key, float value)
@@ -72,10 +65,10 @@ public sealed class PreferencesStore
             return;
         }
 
-        Set(key, new Entry(Kind.Float, 0, value, null));
+        Set(key, new PreferenceEntry(PreferenceKind.Float, 0, value, null));
     }
 
-    public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0f, value ?? string.Empty));
+    public void SetString(string key, string value) => Set(key, new PreferenceEntry(PreferenceKind.Text, 0, 0f, value ?? string.Empty));
 
     public void DeleteKey(string key) => IsDirty |= _entries.Remove(key);
 
@@ -123,7 +116,7 @@ public sealed class PreferencesStore
         }
     }
 
-    private void Set(string key, Entry entry)
+    private void Set(string key, PreferenceEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (_entries.TryGetValue(key, out var old) && old.Equals(entry))
@@ -149,15 +142,15 @@ public sealed class PreferencesStore
         }
 
         _json.WriteStartObject();
-        WriteSection(_json, "ints", Kind.Int);
-        WriteSection(_json, "floats", Kind.Float);
-        WriteSection(_json, "strings", Kind.Text);
+        WriteSection(_json, "ints", PreferenceKind.Int);
+        WriteSection(_json, "floats", PreferenceKind.Float);
+        WriteSection(_json, "strings", PreferenceKind.Text);
         _json.WriteEndObject();
         _json.Flush();
         return _buffer.GetBuffer().AsSpan(0, (int)_buffer.Length);
     }
 
-    private void WriteSection(Utf8JsonWriter json, string name, Kind kind)
+    private void WriteSection(Utf8JsonWriter json, string name, PreferenceKind kind)
     {
         json.WriteStartObject(name);
         foreach (var (key, entry) in _entries)
@@ -169,8 +162,8 @@ public sealed class PreferencesStore
 
             switch (kind)
             {
-                case Kind.Int: json.WriteNumber(key, entry.Int); break;
-                case Kind.Float: json.WriteNumber(key, entry.Float); break;
+                case PreferenceKind.Int: json.WriteNumber(key, entry.Int); break;
+                case PreferenceKind.Float: json.WriteNumber(key, entry.Float); break;
                 default: json.WriteString(key, entry.Text); break;
             }
         }
@@ -200,6 +193,14 @@ public sealed class PreferencesStore
                 return;
             }
 
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                // The game's own file is a few hundred bytes; reading a runaway one whole could take all memory.
+                SetAside(path, $"it is {length} bytes, more than the {MaxFileBytes} a preferences file may have");
+                return;
+            }
+
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -210,21 +211,9 @@ public sealed class PreferencesStore
             return;
         }
 
-        var text = bytes.AsMemory(bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0);
         try
         {
-            if (!Utf8.IsValid(text.Span))
-            {
-                throw new JsonException("the file is not UTF-8 text");
-            }
-
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the top level is not an object");
-            }
-
-            var dropped = ReadSections(doc.RootElement);
+            var dropped = PreferencesFileReader.Read(bytes, _entries, _log);
             if (dropped > 0)
             {
                 KeepOriginal(path, dropped);
@@ -234,63 +223,6 @@ public sealed class PreferencesStore
         {
             _entries.Clear();
             SetAside(path, ex.Message);
-        }
-    }
-
-    /// <summary>Reads every good key; a bad one is dropped alone, with a warning. Gives the number dropped.</summary>
-    private int ReadSections(JsonElement root)
-    {
-        var dropped = 0;
-        foreach (var section in root.EnumerateObject())
-        {
-            var kind = section.Name switch
-            {
-                "ints" => Kind.Int,
-                "floats" => Kind.Float,
-                "strings" => Kind.Text,
-                _ => (Kind?)null,
-            };
-            if (kind is null || section.Value.ValueKind != JsonValueKind.Object)
-            {
-                _log.Warning($"Preferences section '{section.Name}' is not one of ints, floats, strings holding an object; dropped.");
-                dropped++;
-                continue;
-            }
-
-            foreach (var property in section.Value.EnumerateObject())
-            {
-                if (TryRead(kind.Value, property.Value, out var entry))
-                {
-                    _entries[property.Name] = entry;
-                }
-                else
-                {
-                    _log.Warning($"Preference '{property.Name}' holds {property.Value.GetRawText()}, which is not a valid {section.Name[..^1]}; dropped.");
-                    dropped++;
-                }
-            }
-        }
-
-        return dropped;
-    }
-
-    private static bool TryRead(Kind kind, JsonElement value, out Entry entry)
-    {
-        entry = default;
-        switch (kind)
-        {
-            case Kind.Int when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
-                entry = new Entry(Kind.Int, i, 0f, null);
-                return true;
-            case Kind.Float when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f):
-                // Beyond a float's range it would read as infinity and could never be written back.
-                entry = new Entry(Kind.Float, 0, f, null);
-                return true;
-            case Kind.Text when value.ValueKind == JsonValueKind.String:
-                entry = new Entry(Kind.Text, 0, 0f, value.GetString()!);
-                return true;
-            default:
-                return false;
         }
     }
 
@@ -352,6 +284,4 @@ public sealed class PreferencesStore
         {
         }
     }
-
-    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 }

@@ -83,6 +83,20 @@ public sealed class PreferencesFuzzTests : IDisposable
     }
 
     [Fact]
+    public void A_runaway_file_is_set_aside_without_being_read_whole()
+    {
+        using (var stream = File.Create(FilePath))
+        {
+            stream.SetLength(PreferencesStore.MaxFileBytes + 1);
+        }
+
+        var store = new PreferencesStore(FilePath, new Log());
+
+        Assert.Equal(0, store.Count);
+        Assert.Single(Directory.GetFiles(_dir, "preferences.corrupt-*.json"));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_read_is_left_alone_and_the_run_keeps_its_progress_in_memory()
     {
         Directory.CreateDirectory(FilePath);
