@@ -238,7 +238,8 @@ public sealed class PreferencesStore
         try
         {
             File.Copy(path, copy, overwrite: true);
-            _log.Warning($"{dropped} bad preference value(s) dropped; the file as it was is kept as '{copy}'.");
+            // Each dropped value had its warning already.
+            _log.Info($"{dropped} bad preference value(s) dropped; the file as it was is kept as '{copy}'.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -46,7 +46,8 @@ public sealed class PreferencesFuzzTests : IDisposable
         Assert.Equal(3, store.GetInt("PlayerData_ShotgunBulletDamageLevel"));
         Assert.Equal(0, store.GetInt("tesk_music_enabled", 1));
         Assert.False(store.HasKey(dropped), name);
-        Assert.Single(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"'{dropped}'", StringComparison.Ordinal));
+        var warning = Assert.Single(sink.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains($"'{dropped}'", warning.Message, StringComparison.Ordinal);
         var copy = Assert.Single(Directory.GetFiles(_dir, "preferences.original-*.json"));
         Assert.Equal(original, File.ReadAllText(copy));
 

@@ -60,8 +60,8 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(0.5f, reloaded.GetFloat("volume"));
         Assert.False(reloaded.HasKey("huge"));
         Assert.False(reloaded.HasKey("nan"));
-        // The dropped 1e39, the copy kept of the file as it was, and the two refused writes.
-        Assert.Equal(4, sink.Lines.Count(l => l.Level == LogLevel.Warning));
+        // The dropped 1e39 and the two refused writes.
+        Assert.Equal(3, sink.Lines.Count(l => l.Level == LogLevel.Warning));
     }
 
     [Theory]
