@@ -18,6 +18,7 @@ public sealed record CommandLine
           --showcase           show every character, pick-up and prop side by side
           --bench-render       draw a busy scene and print frame-time figures (with --frames)
           --help               print this text
+          --version            print the version
         """;
 
     public string? DataDir { get; init; }
@@ -44,6 +45,8 @@ public sealed record CommandLine
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
@@ -63,6 +66,7 @@ public sealed record CommandLine
                 "--showcase" => result with { Showcase = true },
                 "--bench-render" => result with { BenchRender = true },
                 "--help" or "-h" => result with { Help = true },
+                "--version" => result with { Version = true },
                 _ => throw new CommandLineException($"Unknown option '{arg}'. Try --help."),
             };
         }
