@@ -38,7 +38,6 @@ public sealed class WindowHost : IDisposable
         _options = options;
         _dataDir = dataDir;
         _log = log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling halves a software renderer's frame rate; a sharp frame at full speed reads better. Where
         // no GPU device exists at all the renderer can only be a software one, and the window opens once.
         var noGpu = GraphicsDriver.HasNoGpuDevice();
@@ -99,6 +98,7 @@ public sealed class WindowHost : IDisposable
             Raylib.SetWindowTitle(playback.Caption);
         }
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
+        var screenshotFailed = false;
         var frame = 0;
         var wasMinimized = false;
         var steadyAllocationStart = 0L;
@@ -148,7 +148,7 @@ public sealed class WindowHost : IDisposable
             var last = Replay is null && _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
             {
-                SaveScreenshot(path);
+                screenshotFailed = !SaveScreenshot(path);
             }
             else if (_input.WasKeyPressed(Key.F12))
             {
@@ -188,7 +188,8 @@ public sealed class WindowHost : IDisposable
         }
 
         scene.Dispose();
-        return 0;
+        // A run asked for a picture has failed when there is none.
+        return screenshotFailed ? 1 : 0;
     }
 
     /// <summary>Plays the recorded frames due before this drawing; false once the replay has none left.</summary>
@@ -306,7 +307,7 @@ public sealed class WindowHost : IDisposable
         Raylib.ToggleFullscreen();
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -328,5 +329,7 @@ public sealed class WindowHost : IDisposable
         {
             _log.Error($"Could not save the screenshot to {full}");
         }
+
+        return saved;
     }
 }
