@@ -82,6 +82,20 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(message, line, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_replay_whose_state_parts_from_its_checksums_stops_there_with_a_message()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, "diverging.ddreplay");
+        WriteReplay(path, new ReplayHeader { GameVersion = GameVersion.Text, ContentHash = ContentHash.Of(GameContent.DefaultDirectory), Seed = 1 }, checksumAt: 60);
+
+        var (exit, output, errors) = GameProcess.Run("--headless", "--replay", path, "--data-dir", _folder);
+
+        Assert.Equal(1, exit);
+        Assert.Equal("", output.Trim());
+        Assert.Contains("diverged from the recorded run at frame 60", errors, StringComparison.Ordinal);
+    }
+
     [ClickableDisplayFact]
     public void A_run_recorded_in_a_window_with_clicks_replays_headless_to_the_same_line()
     {
@@ -138,12 +152,13 @@ public sealed class ReplayTests : IDisposable
         return (output.Trim(), Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayArchive.FolderName))));
     }
 
-    private static void WriteReplay(string path, ReplayHeader header)
+    /// <summary>A replay of idle frames; one may carry a checksum no game state has.</summary>
+    private static void WriteReplay(string path, ReplayHeader header, int checksumAt = -1)
     {
         using var writer = new ReplayWriter(path, header);
         for (var i = 0; i < 90; i++)
         {
-            writer.WriteFrame(new InputSnapshot { DeltaTime = 1f / 60f, ScreenWidth = 1280, ScreenHeight = 720 }, null);
+            writer.WriteFrame(new InputSnapshot { DeltaTime = 1f / 60f, ScreenWidth = 1280, ScreenHeight = 720 }, i == checksumAt ? 12345UL : null);
         }
     }
 }
