@@ -77,7 +77,7 @@ public static class ReplayReader
 
         try
         {
-            return JsonSerializer.Deserialize<ReplayHeader>(json, ReplayJson.Options)
+            return JsonSerializer.Deserialize(json, ReplayJson.Default.ReplayHeader)
                 ?? throw new ReplayException($"'{path}' has a damaged header (it is empty).");
         }
         catch (JsonException ex)

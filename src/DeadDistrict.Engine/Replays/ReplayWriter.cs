@@ -25,7 +25,7 @@ public sealed class ReplayWriter : IDisposable
         ArgumentNullException.ThrowIfNull(header);
         Path = path;
         _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
-        var json = JsonSerializer.SerializeToUtf8Bytes(header, ReplayJson.Options);
+        var json = JsonSerializer.SerializeToUtf8Bytes(header, ReplayJson.Default.ReplayHeader);
         Span<byte> prefix = stackalloc byte[16];
         ReplayFormat.Magic.CopyTo(prefix);
         BinaryPrimitives.WriteInt32LittleEndian(prefix[8..], ReplayFormat.Version);
