@@ -64,16 +64,15 @@ public static class GameLauncher
             Autopilot.Attach(scene);
         }
 
-        using var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log);
-        if (audio is not null)
+        using var recording = OpenRecording(options, scene);
+        using var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log, scene.GetSystem<AudioSystem>().Mixer.SampleRate, recording);
+        if (scene.GetService<IAudioOutput>() is not null)
         {
-            if (scene.GetService<IAudioOutput>() is not null)
-            {
-                log.Warning("Sound was played while the scene was built; that sound went to the silent recorder.");
-            }
-
-            scene.SetService<IAudioOutput>(audio);
+            log.Warning("Sound was played while the scene was built; its start went unheard.");
         }
+
+        // Without a device the mixer still runs on the frame clock, so a recording is complete either way.
+        scene.SetService<IAudioOutput>(audio is null ? new ClockedAudioOutput(recording) : audio);
 
         using var window = new WindowHost(options, dataDir, log) { Audio = audio };
         return window.Run(scene, static s => MainSceneBuilder.Report(s).ToJson());
@@ -82,6 +81,12 @@ public static class GameLauncher
     private static int RunHeadless(CommandLine options, SceneOptions sceneOptions)
     {
         using var host = new HeadlessHost(MainSceneBuilder.Build, options: sceneOptions);
+        using var recording = OpenRecording(options, host.Scene);
+        if (recording is not null)
+        {
+            host.Scene.SetService<IAudioOutput>(new ClockedAudioOutput(recording));
+        }
+
         if (options.Bot)
         {
             Autopilot.Attach(host.Scene);
@@ -91,5 +96,23 @@ public static class GameLauncher
         host.RunFrames(frames);
         Console.WriteLine(MainSceneBuilder.Report(host.Scene).ToJson());
         return 0;
+    }
+
+    /// <summary>The WAV file of --audio-out, at the mixer's rate; none without the option.</summary>
+    private static WavFileWriter? OpenRecording(CommandLine options, Scene scene)
+    {
+        if (options.AudioOut is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new WavFileWriter(options.AudioOut, scene.GetSystem<AudioSystem>().Mixer.SampleRate);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"--audio-out cannot be written: {ex.Message}");
+        }
     }
 }

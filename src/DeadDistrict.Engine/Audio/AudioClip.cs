@@ -24,6 +24,9 @@ public sealed class AudioClip
 
     public string Name { get; }
 
+    /// <summary>The voice rules this clip plays under, unless its source says otherwise.</summary>
+    public SoundGroup? Group { get; init; }
+
     public int SampleRate { get; }
 
     public int Channels { get; }

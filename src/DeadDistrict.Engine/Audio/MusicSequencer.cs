@@ -6,11 +6,12 @@ namespace DeadDistrict.Engine.Audio;
 /// A, melody B with arpeggio), and four bars of outro. The buffer wraps, so the last notes' tails ring on into
 /// the first bar and the loop has no seam.
 /// </summary>
-internal static class MusicSequencer
+public static class MusicSequencer
 {
     private static readonly int[] MinorScale = [0, 2, 3, 5, 7, 8, 10];
 
-    public static float[] Render(MusicScore score, int sampleRate)
+    /// <summary>Renders a score into a finished, looping buffer; the caller sets its level.</summary>
+    public static SynthBuffer Render(MusicScore score, int sampleRate)
     {
         var stepSeconds = 60.0 / score.Bpm / 4.0;
         var steps = score.Bars * 16;
@@ -37,7 +38,7 @@ internal static class MusicSequencer
             }
         }
 
-        return b.Normalized(0.8f);
+        return b.Finish();
     }
 
     private enum Part

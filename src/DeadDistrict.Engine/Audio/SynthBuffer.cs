@@ -2,9 +2,10 @@ namespace DeadDistrict.Engine.Audio;
 
 /// <summary>
 /// A mono buffer that tones and noise bursts are mixed into. A looping buffer wraps what runs past its end
-/// around to its start, so a sequenced track loops without a seam.
+/// around to its start, so a sequenced track loops without a seam. Square and saw tones are band-limited
+/// (their steps are smoothed over one sample), so high notes do not fold back as inharmonic whistles.
 /// </summary>
-internal sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = false)
+public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = false)
 {
     public readonly int SampleRate = sampleRate;
     public readonly float[] Data = new float[Math.Max(1, (int)Math.Round(seconds * sampleRate))];
@@ -42,9 +43,10 @@ internal sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fa
                 f *= 1f + (vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * i / SampleRate));
             }
 
-            phase += f / SampleRate;
+            var increment = f / SampleRate;
+            phase += increment;
             phase -= MathF.Floor(phase);
-            filtered += lowpass * (Oscillate(wave, phase, duty) - filtered);
+            filtered += lowpass * (Oscillate(wave, phase, duty, increment) - filtered);
             var value = filtered;
             if (roughness > 0f)
             {
@@ -84,18 +86,60 @@ internal sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fa
         }
     }
 
-    /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
-    public float[] Normalized(float peak)
+    /// <summary>
+    /// Finishes the buffer: removes any DC offset (a 20 Hz high-pass; a looping buffer runs it once around to
+    /// settle, so the loop stays seamless) and, unless it loops, fades its last <paramref name="fadeOutSeconds"/> out.
+    /// </summary>
+    public SynthBuffer Finish(float fadeOutSeconds = 0.04f)
     {
+        var r = 1f - (2f * MathF.PI * 20f / SampleRate);
+        float previous = 0f, output = 0f;
+        if (_wrap)
+        {
+            foreach (var x in Data)
+            {
+                output = x - previous + (r * output);
+                previous = x;
+            }
+        }
+
+        for (var i = 0; i < Data.Length; i++)
+        {
+            var x = Data[i];
+            output = x - previous + (r * output);
+            previous = x;
+            Data[i] = output;
+        }
+
+        if (!_wrap)
+        {
+            var fade = Math.Min(Data.Length, (int)(fadeOutSeconds * SampleRate));
+            for (var i = 0; i < fade; i++)
+            {
+                var k = (float)i / fade;
+                Data[Data.Length - 1 - i] *= k * k;
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// Scales the buffer to a loudness target (LUFS, loudest momentary), but never past <paramref name="maxPeak"/>:
+    /// sounds are matched by how loud they are heard, not by their peaks.
+    /// </summary>
+    public float[] NormalizedToLoudness(float lufs, float maxPeak = 0.89f)
+    {
+        var loudness = LoudnessMeter.MaxMomentary(Data, SampleRate);
         var max = 0f;
         foreach (var s in Data)
         {
             max = MathF.Max(max, MathF.Abs(s));
         }
 
-        if (max > 0f)
+        if (max > 0f && loudness > -120f)
         {
-            var k = peak / max;
+            var k = MathF.Min(MathF.Pow(10f, (lufs - loudness) / 20f), maxPeak / max);
             for (var i = 0; i < Data.Length; i++)
             {
                 Data[i] *= k;
@@ -105,21 +149,42 @@ internal sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fa
         return Data;
     }
 
-    private static float Oscillate(Wave wave, float phase, float duty) => wave switch
+    private static float Oscillate(Wave wave, float phase, float duty, float increment) => wave switch
     {
-        Wave.Square => phase < duty ? 1f : -1f,
-        Wave.Saw => (2f * phase) - 1f,
+        Wave.Square => (phase < duty ? 1f : -1f) + Blep(phase, increment) - Blep(Wrap(phase + 1f - duty), increment),
+        Wave.Saw => (2f * phase) - 1f - Blep(phase, increment),
         Wave.Triangle => phase < 0.5f ? (4f * phase) - 1f : 3f - (4f * phase),
         _ => MathF.Sin(2f * MathF.PI * phase),
     };
 
+    /// <summary>The polynomial correction that rounds off a unit step at phase 0 over one sample on either side.</summary>
+    private static float Blep(float t, float dt)
+    {
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - (t * t) - 1f;
+        }
+
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return (t * t) + t + t + 1f;
+        }
+
+        return 0f;
+    }
+
+    private static float Wrap(float phase) => phase - MathF.Floor(phase);
+
     private float Coefficient(float cutoff) => 1f - MathF.Exp(-2f * MathF.PI * MathF.Min(cutoff, SampleRate * 0.45f) / SampleRate);
 
-    /// <summary>A linear attack, then an exponential decay, with a few milliseconds of fade at both ends against clicks.</summary>
+    /// <summary>A linear attack, then an exponential decay, with 3 ms of fade in and up to 30 ms of fade out.</summary>
     private struct Envelope(int sampleRate, int count, float attack, float decay)
     {
         private readonly int _attackSamples = Math.Max(1, (int)(attack * sampleRate));
         private readonly int _edgeSamples = Math.Max(1, (int)(0.003f * sampleRate));
+        private readonly int _endSamples = Math.Max(1, Math.Min(count / 3, (int)(0.03f * sampleRate)));
         private readonly float _fall = MathF.Exp(-1f / (MathF.Max(1e-4f, decay) * sampleRate));
         private float _level = 1f;
 
@@ -136,8 +201,14 @@ internal sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fa
                 _level *= _fall;
             }
 
-            var edge = Math.Min(i, count - i);
-            return edge < _edgeSamples ? level * edge / _edgeSamples : level;
+            // A quick fade in against clicks, a longer one out so a tone cut short still dies away.
+            if (i < _edgeSamples)
+            {
+                return level * i / _edgeSamples;
+            }
+
+            var left = count - i;
+            return left < _endSamples ? level * left / _endSamples : level;
         }
     }
 

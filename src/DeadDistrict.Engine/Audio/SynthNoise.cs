@@ -1,7 +1,7 @@
 namespace DeadDistrict.Engine.Audio;
 
 /// <summary>A tiny seeded noise source, so every synthesized clip comes out the same on every run.</summary>
-internal struct SynthNoise(uint seed)
+public struct SynthNoise(uint seed)
 {
     private uint _state = seed == 0 ? 0x9E3779B9u : seed * 2654435761u;
 

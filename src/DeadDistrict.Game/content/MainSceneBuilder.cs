@@ -3,6 +3,7 @@ using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.Content.Art.Sound;
 using DeadDistrict.Game.Content.Levels;
 using DeadDistrict.Game.Content.Screens;
 using DeadDistrict.Game.Content.Templates;
@@ -155,6 +156,7 @@ public static class MainSceneBuilder
     {
         var obj = scene.CreateObject(nameof(SoundController));
         var music = scene.CreateObject("Music", obj.Transform).AddComponent<AudioSource>();
+        music.Group = SoundGroups.Music;
         var effects = new AudioSource[6];
         for (var i = 0; i < effects.Length; i++)
         {
@@ -172,6 +174,7 @@ public static class MainSceneBuilder
             _zombieBiteSounds = [.. library.GetGroup(SoundNames.ZombieBite)],
             _enemyDeathSounds = [.. library.GetGroup(SoundNames.EnemyDeath)],
             _zombieRoarSounds = [.. library.GetGroup(SoundNames.ZombieRoar)],
+            _zombieGroanSounds = [.. library.GetGroup(SoundNames.ZombieGroan)],
             _bulletEnvironmentHitSounds = [.. library.GetGroup(SoundNames.BulletEnvironmentHit)],
             _shotgunFiringSound = library.Get(SoundNames.ShotgunFire),
             _shotgunReloadSound = library.Get(SoundNames.ShotgunReload),
@@ -183,5 +186,6 @@ public static class MainSceneBuilder
             _districtClearedSound = library.Get(SoundNames.DistrictCleared),
         };
         obj.AddComponent(sound);
+        obj.AddComponent<ZombieGroanAmbience>();
     }
 }
