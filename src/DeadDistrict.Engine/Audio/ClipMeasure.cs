@@ -2,7 +2,7 @@ namespace DeadDistrict.Engine.Audio;
 
 /// <summary>
 /// What a clip measures: its loudest momentary loudness (LUFS), its peak and its DC offset (dBFS), and the
-/// level of its last 10 ms relative to its peak (dB; a clip cut off mid-sound ends only a little below 0).
+/// level of its last 2 ms relative to its peak (dB; a clip cut off mid-sound ends only a little below 0).
 /// </summary>
 public readonly record struct ClipMeasure(float LoudnessLufs, float PeakDbfs, float DcDbfs, float TailDb)
 {
@@ -17,7 +17,7 @@ public readonly record struct ClipMeasure(float LoudnessLufs, float PeakDbfs, fl
             sum += s;
         }
 
-        var tailStart = Math.Max(0, samples.Length - (clip.SampleRate / 100));
+        var tailStart = Math.Max(0, samples.Length - (clip.SampleRate / 500));
         var tail = 0f;
         for (var i = tailStart; i < samples.Length; i++)
         {

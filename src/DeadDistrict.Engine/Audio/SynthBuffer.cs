@@ -2,11 +2,13 @@ namespace DeadDistrict.Engine.Audio;
 
 /// <summary>
 /// A mono buffer that tones and noise bursts are mixed into. A looping buffer wraps what runs past its end
-/// around to its start, so a sequenced track loops without a seam. Square and saw tones are band-limited
-/// (their steps are smoothed over one sample), so high notes do not fold back as inharmonic whistles.
+/// around to its start, so a sequenced track loops without a seam. Square and saw tones are summed from their
+/// harmonics below half the sample rate, so high notes never fold back as inharmonic whistles.
 /// </summary>
 public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = false)
 {
+    private const int MaxHarmonics = 96;
+
     public readonly int SampleRate = sampleRate;
     public readonly float[] Data = new float[Math.Max(1, (int)Math.Round(seconds * sampleRate))];
     private readonly bool _wrap = wrap;
@@ -46,7 +48,7 @@ public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fals
             var increment = f / SampleRate;
             phase += increment;
             phase -= MathF.Floor(phase);
-            filtered += lowpass * (Oscillate(wave, phase, duty, increment) - filtered);
+            filtered += lowpass * (Oscillate(wave, phase, duty, increment, cutoff / SampleRate) - filtered);
             var value = filtered;
             if (roughness > 0f)
             {
@@ -149,33 +151,46 @@ public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fals
         return Data;
     }
 
-    private static float Oscillate(Wave wave, float phase, float duty, float increment) => wave switch
+    private static float Oscillate(Wave wave, float phase, float duty, float increment, float cutoffRatio) => wave switch
     {
-        Wave.Square => (phase < duty ? 1f : -1f) + Blep(phase, increment) - Blep(Wrap(phase + 1f - duty), increment),
-        Wave.Saw => (2f * phase) - 1f - Blep(phase, increment),
+        Wave.Square => Harmonics(phase, duty, increment, cutoffRatio, square: true),
+        Wave.Saw => Harmonics(phase, duty, increment, cutoffRatio, square: false),
         Wave.Triangle => phase < 0.5f ? (4f * phase) - 1f : 3f - (4f * phase),
         _ => MathF.Sin(2f * MathF.PI * phase),
     };
 
-    /// <summary>The polynomial correction that rounds off a unit step at phase 0 over one sample on either side.</summary>
-    private static float Blep(float t, float dt)
+    /// <summary>
+    /// A square (of a duty cycle) or a saw as the sum of its harmonics under 90% of half the sample rate, and
+    /// under six times a tone's low-pass, which would take the rest away anyway; the harmonics come from one
+    /// sine and cosine by the angle-addition recurrence.
+    /// </summary>
+    private static float Harmonics(float phase, float duty, float increment, float cutoffRatio, bool square)
     {
-        if (t < dt)
+        var step = Math.Max(1e-6, increment);
+        var limit = 0.45 / step;
+        if (cutoffRatio > 0f)
         {
-            t /= dt;
-            return t + t - (t * t) - 1f;
+            limit = Math.Min(limit, 6.0 * cutoffRatio / step);
         }
 
-        if (t > 1f - dt)
+        var count = Math.Clamp((int)limit, 1, MaxHarmonics);
+        var angle = 2.0 * Math.PI * (square ? phase - (duty * 0.5) : phase);
+        var (sin1, cos1) = Math.SinCos(angle);
+        var (dutySin1, dutyCos1) = Math.SinCos(Math.PI * duty);
+        double sin = sin1, cos = cos1, dutySin = dutySin1, dutyCos = dutyCos1, sum = 0.0;
+        for (var k = 1; k <= count; k++)
         {
-            t = (t - 1f) / dt;
-            return (t * t) + t + t + 1f;
+            sum += square ? dutySin / k * cos : sin / k;
+            var nextSin = (sin * cos1) + (cos * sin1);
+            cos = (cos * cos1) - (sin * sin1);
+            sin = nextSin;
+            var nextDutySin = (dutySin * dutyCos1) + (dutyCos * dutySin1);
+            dutyCos = (dutyCos * dutyCos1) - (dutySin * dutySin1);
+            dutySin = nextDutySin;
         }
 
-        return 0f;
+        return (float)(square ? (4.0 / Math.PI * sum) + ((2.0 * duty) - 1.0) : -2.0 / Math.PI * sum);
     }
-
-    private static float Wrap(float phase) => phase - MathF.Floor(phase);
 
     private float Coefficient(float cutoff) => 1f - MathF.Exp(-2f * MathF.PI * MathF.Min(cutoff, SampleRate * 0.45f) / SampleRate);
 
