@@ -13,7 +13,9 @@ public sealed class SoundsBench : IBenchCommand
 
     public int Run(BenchArguments args)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var library = SoundLibrary.Create();
+        var synthesisMs = watch.Elapsed.TotalMilliseconds;
         Console.WriteLine("clip                     LUFS   peak     DC   tail");
         foreach (var name in library.Names)
         {
@@ -22,6 +24,7 @@ public sealed class SoundsBench : IBenchCommand
                 $"{name,-22} {m.LoudnessLufs,6:F1} {m.PeakDbfs,6:F1} {m.DcDbfs,6:F1} {m.TailDb,6:F1}"));
         }
 
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clips={library.Names.Count} synthesis_ms={synthesisMs:F0}"));
         return 0;
     }
 }

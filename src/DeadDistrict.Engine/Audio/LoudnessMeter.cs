@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DeadDistrict.Engine.Audio;
 
 /// <summary>
@@ -11,27 +13,30 @@ public static class LoudnessMeter
     private const double HopSeconds = 0.1;
 
     /// <summary>The loudest momentary loudness of a mono signal in LUFS; −120 for silence.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float MaxMomentary(ReadOnlySpan<float> mono, int sampleRate)
     {
-        var weighted = new double[mono.Length];
+        // Sums of the weighted squares per 100 ms hop; a window is four neighbouring hops.
+        var hop = (int)(HopSeconds * sampleRate);
+        var hopsPerWindow = (int)Math.Round(WindowSeconds / HopSeconds);
+        var hops = new double[(mono.Length / hop) + 1];
         var shelf = Biquad.Shelf(sampleRate);
         var lowCut = Biquad.LowCut(sampleRate);
         for (var i = 0; i < mono.Length; i++)
         {
             var v = lowCut.Next(shelf.Next(mono[i]));
-            weighted[i] = v * v;
+            hops[i / hop] += v * v;
         }
 
-        var window = (int)(WindowSeconds * sampleRate);
-        var hop = (int)(HopSeconds * sampleRate);
+        var window = hop * hopsPerWindow;
         var loudest = 0.0;
-        for (var start = 0; start == 0 || start + window <= weighted.Length; start += hop)
+        var windows = Math.Max(1, hops.Length - hopsPerWindow + 1);
+        for (var start = 0; start < windows; start++)
         {
             var sum = 0.0;
-            var end = Math.Min(weighted.Length, start + window);
-            for (var i = start; i < end; i++)
+            for (var h = start; h < Math.Min(hops.Length, start + hopsPerWindow); h++)
             {
-                sum += weighted[i];
+                sum += hops[h];
             }
 
             loudest = Math.Max(loudest, sum / window);

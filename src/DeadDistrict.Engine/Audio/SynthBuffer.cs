@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DeadDistrict.Engine.Audio;
 
 /// <summary>
@@ -7,8 +9,6 @@ namespace DeadDistrict.Engine.Audio;
 /// </summary>
 public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = false)
 {
-    private const int MaxHarmonics = 96;
-
     public readonly int SampleRate = sampleRate;
     public readonly float[] Data = new float[Math.Max(1, (int)Math.Round(seconds * sampleRate))];
     private readonly bool _wrap = wrap;
@@ -18,6 +18,7 @@ public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fals
     /// hump <paramref name="bend"/> in the middle and vibrato), a linear attack then an exponential decay of time
     /// constant <paramref name="decay"/>, an optional one-pole low-pass and a rough amplitude wobble.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tone(double start, double duration, float f0, float f1, Wave wave, float amp, float attack, float decay,
         float duty = 0.5f, float vibratoHz = 0f, float vibratoDepth = 0f, float cutoff = 0f, float roughness = 0f,
         float bend = 0f, uint seed = 1)
@@ -31,6 +32,7 @@ public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fals
         var frequency = f0;
         var glide = MathF.Pow(f1 / f0, 1f / Math.Max(1, count));
         var envelope = new Envelope(SampleRate, count, attack, decay);
+        var band = default(Band);
         for (var i = 0; i < count; i++)
         {
             var f = frequency;
@@ -48,7 +50,7 @@ public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fals
             var increment = f / SampleRate;
             phase += increment;
             phase -= MathF.Floor(phase);
-            filtered += lowpass * (Oscillate(wave, phase, duty, increment, cutoff / SampleRate) - filtered);
+            filtered += lowpass * (Oscillate(wave, phase, duty, increment, cutoff / SampleRate, ref band) - filtered);
             var value = filtered;
             if (roughness > 0f)
             {
@@ -61,6 +63,7 @@ public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fals
     }
 
     /// <summary>Adds white noise through a low-pass gliding from one cutoff to another, and an optional high-pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(double start, double duration, float amp, float attack, float decay, float cutoff0, float cutoff1,
         float highpass = 0f, uint seed = 1)
     {
@@ -151,21 +154,20 @@ public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fals
         return Data;
     }
 
-    private static float Oscillate(Wave wave, float phase, float duty, float increment, float cutoffRatio) => wave switch
+    private static float Oscillate(Wave wave, float phase, float duty, float increment, float cutoffRatio, ref Band band)
     {
-        Wave.Square => Harmonics(phase, duty, increment, cutoffRatio, square: true),
-        Wave.Saw => Harmonics(phase, duty, increment, cutoffRatio, square: false),
-        Wave.Triangle => phase < 0.5f ? (4f * phase) - 1f : 3f - (4f * phase),
-        _ => MathF.Sin(2f * MathF.PI * phase),
-    };
+        if (wave is Wave.Triangle)
+        {
+            return phase < 0.5f ? (4f * phase) - 1f : 3f - (4f * phase);
+        }
 
-    /// <summary>
-    /// A square (of a duty cycle) or a saw as the sum of its harmonics under 90% of half the sample rate, and
-    /// under six times a tone's low-pass, which would take the rest away anyway; the harmonics come from one
-    /// sine and cosine by the angle-addition recurrence.
-    /// </summary>
-    private static float Harmonics(float phase, float duty, float increment, float cutoffRatio, bool square)
-    {
+        if (wave is not (Wave.Square or Wave.Saw))
+        {
+            return MathF.Sin(2f * MathF.PI * phase);
+        }
+
+        // Harmonics under 90% of half the sample rate, and under six times a tone's low-pass, which would take
+        // the rest away anyway.
         var step = Math.Max(1e-6, increment);
         var limit = 0.45 / step;
         if (cutoffRatio > 0f)
@@ -173,24 +175,17 @@ public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fals
             limit = Math.Min(limit, 6.0 * cutoffRatio / step);
         }
 
-        var count = Math.Clamp((int)limit, 1, MaxHarmonics);
-        var angle = 2.0 * Math.PI * (square ? phase - (duty * 0.5) : phase);
-        var (sin1, cos1) = Math.SinCos(angle);
-        var (dutySin1, dutyCos1) = Math.SinCos(Math.PI * duty);
-        double sin = sin1, cos = cos1, dutySin = dutySin1, dutyCos = dutyCos1, sum = 0.0;
-        for (var k = 1; k <= count; k++)
+        var count = HarmonicTables.CountFor(limit);
+        if (count != band.Count || band.Table is null)
         {
-            sum += square ? dutySin / k * cos : sin / k;
-            var nextSin = (sin * cos1) + (cos * sin1);
-            cos = (cos * cos1) - (sin * sin1);
-            sin = nextSin;
-            var nextDutySin = (dutySin * dutyCos1) + (dutyCos * dutySin1);
-            dutyCos = (dutyCos * dutyCos1) - (dutySin * dutySin1);
-            dutySin = nextDutySin;
+            band = new Band(count, HarmonicTables.For(wave == Wave.Square, duty, count));
         }
 
-        return (float)(square ? (4.0 / Math.PI * sum) + ((2.0 * duty) - 1.0) : -2.0 / Math.PI * sum);
+        return HarmonicTables.Read(band.Table!, phase);
     }
+
+    /// <summary>The harmonic table a tone reads, kept while its pitch needs the same number of harmonics.</summary>
+    private record struct Band(int Count, float[]? Table);
 
     private float Coefficient(float cutoff) => 1f - MathF.Exp(-2f * MathF.PI * MathF.Min(cutoff, SampleRate * 0.45f) / SampleRate);
 

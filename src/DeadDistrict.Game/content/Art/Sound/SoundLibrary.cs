@@ -21,7 +21,7 @@ public sealed class SoundLibrary
     ];
 
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AudioClip[]> _groups = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip[]> _families = new(StringComparer.Ordinal);
     private readonly List<string> _names = [];
 
     private SoundLibrary()
@@ -34,29 +34,52 @@ public sealed class SoundLibrary
     /// <summary>The music tracks, in playlist order.</summary>
     public IReadOnlyList<AudioClip> Music { get; private set; } = [];
 
-    /// <summary>Builds every clip.</summary>
+    /// <summary>Builds every clip; the clips are independent, so they are rendered side by side.</summary>
     public static SoundLibrary Create()
     {
-        var library = new SoundLibrary();
-        library.Add(SoundNames.ShotgunFire, SoundEffects.ShotgunFire(), SoundGroups.Shot, -14f);
-        library.Add(SoundNames.ShotgunReload, SoundEffects.ShotgunReload(), SoundGroups.Reload, -21f);
-        library.AddGroup(SoundNames.EnemyHit, 4, SoundEffects.FleshHit, SoundGroups.Hit, -18.5f);
-        library.AddGroup(SoundNames.BulletEnvironmentHit, 3, SoundEffects.WallHit, SoundGroups.EnvironmentHit, -21f);
-        library.AddGroup(SoundNames.Footstep, 4, SoundEffects.Footstep, SoundGroups.Step, -29f);
-        library.AddGroup(SoundNames.ZombieBite, 3, SoundEffects.ZombieBite, SoundGroups.Bite, -18.5f);
-        library.AddGroup(SoundNames.EnemyDeath, 3, SoundEffects.EnemyDeath, SoundGroups.Death, -19f);
-        library.AddGroup(SoundNames.ZombieRoar, 3, SoundEffects.ZombieRoar, SoundGroups.Warning, -17f);
-        library.AddGroup(SoundNames.ZombieGroan, 3, SoundEffects.ZombieGroan, SoundGroups.Groan, -24f);
-        library.Add(SoundNames.CoinPicked, SoundEffects.CoinPicked(), SoundGroups.Coin, -22f);
-        library.Add(SoundNames.DoughnutPicked, SoundEffects.DoughnutPicked(), SoundGroups.Pickup, -20f);
-        library.Add(SoundNames.SheriffStarPicked, SoundEffects.SheriffStarPicked(), SoundGroups.Pickup, -20f);
-        library.Add(SoundNames.SpeedBonusPicked, SoundEffects.SpeedBonusPicked(), SoundGroups.Pickup, -21f);
-        library.Add(SoundNames.RoadBlocked, SoundEffects.RoadBlocked(), SoundGroups.Warning, -21f);
-        library.Add(SoundNames.DistrictCleared, SoundEffects.DistrictCleared(), SoundGroups.Warning, -17f);
-        var music = new AudioClip[Tracks.Length];
-        for (var i = 0; i < Tracks.Length; i++)
+        var recipes = new List<Recipe>();
+        Add(recipes, SoundNames.ShotgunFire, SoundEffects.ShotgunFire, SoundGroups.Shot, -14f);
+        Add(recipes, SoundNames.ShotgunReload, SoundEffects.ShotgunReload, SoundGroups.Reload, -21f);
+        AddGroup(recipes, SoundNames.EnemyHit, 4, SoundEffects.FleshHit, SoundGroups.Hit, -18.5f);
+        AddGroup(recipes, SoundNames.BulletEnvironmentHit, 3, SoundEffects.WallHit, SoundGroups.EnvironmentHit, -21f);
+        AddGroup(recipes, SoundNames.Footstep, 4, SoundEffects.Footstep, SoundGroups.Step, -29f);
+        AddGroup(recipes, SoundNames.ZombieBite, 3, SoundEffects.ZombieBite, SoundGroups.Bite, -18.5f);
+        AddGroup(recipes, SoundNames.EnemyDeath, 3, SoundEffects.EnemyDeath, SoundGroups.Death, -19f);
+        AddGroup(recipes, SoundNames.ZombieRoar, 3, SoundEffects.ZombieRoar, SoundGroups.Warning, -17f);
+        AddGroup(recipes, SoundNames.ZombieGroan, 3, SoundEffects.ZombieGroan, SoundGroups.Groan, -24f);
+        Add(recipes, SoundNames.CoinPicked, SoundEffects.CoinPicked, SoundGroups.Coin, -22f);
+        Add(recipes, SoundNames.DoughnutPicked, SoundEffects.DoughnutPicked, SoundGroups.Pickup, -20f);
+        Add(recipes, SoundNames.SheriffStarPicked, SoundEffects.SheriffStarPicked, SoundGroups.Pickup, -20f);
+        Add(recipes, SoundNames.SpeedBonusPicked, SoundEffects.SpeedBonusPicked, SoundGroups.Pickup, -21f);
+        Add(recipes, SoundNames.RoadBlocked, SoundEffects.RoadBlocked, SoundGroups.Warning, -21f);
+        Add(recipes, SoundNames.DistrictCleared, SoundEffects.DistrictCleared, SoundGroups.Warning, -17f);
+        var firstTrack = recipes.Count;
+        foreach (var track in Tracks)
         {
-            music[i] = library.Add(Tracks[i].Name, MusicSequencer.Render(Tracks[i], SampleRate), SoundGroups.Music, MusicLoudness);
+            Add(recipes, track.Name, () => MusicSequencer.Render(track, SampleRate), SoundGroups.Music, MusicLoudness);
+        }
+
+        var samples = new float[recipes.Count][];
+        Parallel.For(0, recipes.Count, i => samples[i] = recipes[i].Build().NormalizedToLoudness(recipes[i].Loudness));
+
+        var library = new SoundLibrary();
+        var music = new List<AudioClip>();
+        for (var i = 0; i < recipes.Count; i++)
+        {
+            var recipe = recipes[i];
+            var clip = new AudioClip(recipe.Name, samples[i], SampleRate) { Group = recipe.Group };
+            library._clips.Add(recipe.Name, clip);
+            library._names.Add(recipe.Name);
+            if (recipe.Family is { } family)
+            {
+                ref var list = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(library._families, family, out _);
+                list = [.. list ?? [], clip];
+            }
+
+            if (i >= firstTrack)
+            {
+                music.Add(clip);
+            }
         }
 
         library.Music = music;
@@ -68,7 +91,7 @@ public sealed class SoundLibrary
     /// <summary>The variants of a group ("EnemyHit" gives EnemyHit1…4), a single clip as a group of one, or none.</summary>
     public IReadOnlyList<AudioClip> GetGroup(string baseName)
     {
-        if (_groups.TryGetValue(baseName, out var group))
+        if (_families.TryGetValue(baseName, out var group))
         {
             return group;
         }
@@ -76,22 +99,18 @@ public sealed class SoundLibrary
         return _clips.TryGetValue(baseName, out var single) ? [single] : [];
     }
 
-    private AudioClip Add(string name, SynthBuffer buffer, SoundGroup group, float loudness)
-    {
-        var clip = new AudioClip(name, buffer.NormalizedToLoudness(loudness), SampleRate) { Group = group };
-        _clips.Add(name, clip);
-        _names.Add(name);
-        return clip;
-    }
+    private static void Add(List<Recipe> recipes, string name, Func<SynthBuffer> build, SoundGroup group, float loudness) =>
+        recipes.Add(new Recipe(name, null, build, group, loudness));
 
-    private void AddGroup(string baseName, int count, Func<int, SynthBuffer> build, SoundGroup group, float loudness)
+    private static void AddGroup(List<Recipe> recipes, string baseName, int count, Func<int, SynthBuffer> build, SoundGroup group, float loudness)
     {
-        var clips = new AudioClip[count];
         for (var i = 0; i < count; i++)
         {
-            clips[i] = Add(baseName + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), build(i), group, loudness);
+            var variant = i;
+            recipes.Add(new Recipe(baseName + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), baseName, () => build(variant), group, loudness));
         }
-
-        _groups.Add(baseName, clips);
     }
+
+    /// <summary>How one clip is made: its name, the family of variants it belongs to, its synthesis and its level.</summary>
+    private sealed record Recipe(string Name, string? Family, Func<SynthBuffer> Build, SoundGroup Group, float Loudness);
 }
