@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
@@ -37,6 +38,7 @@ public sealed class StageBench : IBenchCommand
 
         using var host = new HeadlessHost(seed: seed, options: new SceneOptions { Log = new Log(new StandardErrorSink()) });
         var survival = StageSceneBuilder.Build(host.Scene, content, level, poolAmount: zombies + 20);
+        ControllerBuilders.BuildSound(host.Scene).Initialize();
         var spawner = EnemySpawnController.Instance!;
         spawner.EnemyLimit = zombies;
 
@@ -68,22 +70,41 @@ public sealed class StageBench : IBenchCommand
             host.Step();
         }
 
-        // Tier five spawns about one zombie every second frame: fill the field, then let it settle.
+        // Tier five spawns about one zombie every second frame: fill the field, then let it settle. The same
+        // run is measured twice: with the mixer only moving voices along (as headless), then mixing every
+        // frame's samples as a window or --audio-out does.
         var warmup = (zombies * 2) + 600;
         var stepped = 0;
-        var figures = Measure.Frames(warmup, frames, () =>
+        var mixer = host.Scene.GetSystem<AudioSystem>().Mixer;
+        var mostVoices = 0;
+        void Measured()
         {
             Step();
+            mostVoices = Math.Max(mostVoices, mixer.PlayingCount);
             if (++stepped > warmup)
             {
                 lowestField = Math.Min(lowestField, spawner.EnemiesOnTheField.Count);
             }
-        });
+        }
+
+        var figures = Measure.Frames(warmup, frames, Measured);
+        host.Scene.SetService<IAudioOutput>(new ClockedAudioOutput(new DiscardSink()));
+        var withSound = Measure.Frames(0, frames, Measured);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level={levelName} seed={seed} kills={survival.KilledZombiesCount} lowest_field={lowestField} sheriff_deaths={deaths} errors={host.Scene.Log.ErrorCount}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1}"));
+            $"sound: median_ms={withSound.MedianMs:F4} p95_ms={withSound.P95Ms:F4} alloc_bytes_per_frame={withSound.AllocBytesPerFrame:F1} most_voices={mostVoices} output_peak_dbfs={ClipMeasure.Decibels(mixer.OutputPeak):F2}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1} with_sound_median_ms={withSound.MedianMs:F4} with_sound_p95_ms={withSound.P95Ms:F4}"));
         return 0;
+    }
+
+    /// <summary>Takes the mix and throws it away: the cost of mixing without that of a device.</summary>
+    private sealed class DiscardSink : IMixSink
+    {
+        public void Write(ReadOnlySpan<float> stereo)
+        {
+        }
     }
 
     /// <summary>The level with every barrier open and one stage that never runs out of time or zombies.</summary>

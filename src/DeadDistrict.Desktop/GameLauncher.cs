@@ -108,6 +108,12 @@ public static class GameLauncher
 
         try
         {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(options.AudioOut));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
             return new WavFileWriter(options.AudioOut, scene.GetSystem<AudioSystem>().Mixer.SampleRate);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
