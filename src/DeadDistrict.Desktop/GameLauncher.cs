@@ -66,11 +66,6 @@ public static class GameLauncher
 
         using var recording = OpenRecording(options, scene);
         using var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log, scene.GetSystem<AudioSystem>().Mixer.SampleRate, recording);
-        if (scene.GetService<IAudioOutput>() is not null)
-        {
-            log.Warning("Sound was played while the scene was built; its start went unheard.");
-        }
-
         // Without a device the mixer still runs on the frame clock, so a recording is complete either way.
         scene.SetService<IAudioOutput>(audio is null ? new ClockedAudioOutput(recording) : audio);
 

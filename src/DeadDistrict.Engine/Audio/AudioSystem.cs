@@ -11,28 +11,24 @@ namespace DeadDistrict.Engine.Audio;
 public sealed class AudioSystem : SceneSystem
 {
     private readonly List<SourceVoice> _voices = [];
-    private IAudioOutput? _output;
 
     public override FrameStages Stages => FrameStages.EndOfFrame;
 
     public AudioMixer Mixer { get; } = new();
 
-    /// <summary>The backend in use.</summary>
+    /// <summary>The backend in use; looked up every frame, so a host may change it between frames.</summary>
     public IAudioOutput Output
     {
         get
         {
-            if (_output is null)
+            var output = Scene.GetService<IAudioOutput>();
+            if (output is null)
             {
-                _output = Scene.GetService<IAudioOutput>();
-                if (_output is null)
-                {
-                    _output = new ClockedAudioOutput();
-                    Scene.SetService(_output);
-                }
+                output = new ClockedAudioOutput();
+                Scene.SetService(output);
             }
 
-            return _output;
+            return output;
         }
     }
 
