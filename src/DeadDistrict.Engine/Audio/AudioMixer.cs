@@ -50,9 +50,10 @@ public sealed class AudioMixer
     /// <summary>Voices that may sound at once, not counting those fading out.</summary>
     public int VoiceLimit { get; }
 
-    public float EffectsGain { get; set; } = 1f;
+    // The buses leave headroom (−3 dB), so the limiter only catches the pile-ups.
+    public float EffectsGain { get; set; } = 0.7f;
 
-    public float MusicGain { get; set; } = 0.5f;
+    public float MusicGain { get; set; } = 0.35f;
 
     public LookAheadLimiter Limiter { get; }
 
