@@ -19,6 +19,7 @@ public sealed record CommandLine
           --bench-render       draw a busy scene and print frame-time figures (with --frames)
           --audio-out FILE     write what the mixer produced to a WAV file (also headless)
           --help               print this text
+          --version            print the version
         """;
 
     public string? DataDir { get; init; }
@@ -47,6 +48,8 @@ public sealed record CommandLine
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
@@ -67,6 +70,7 @@ public sealed record CommandLine
                 "--bench-render" => result with { BenchRender = true },
                 "--audio-out" => result with { AudioOut = Value(args, ref i) },
                 "--help" or "-h" => result with { Help = true },
+                "--version" => result with { Version = true },
                 _ => throw new CommandLineException($"Unknown option '{arg}'. Try --help."),
             };
         }

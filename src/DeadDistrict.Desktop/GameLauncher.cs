@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using DeadDistrict.Desktop.Audio;
 using DeadDistrict.Desktop.Bench;
 using DeadDistrict.Desktop.Hosting;
@@ -32,6 +33,9 @@ public static class GameLauncher
         }
 
         using var fileSink = new FileSink(Path.Combine(dataDir, LogFileName));
+        // First, so every log a player sends names the build it came from; only in the file, so that a run
+        // stopped by bad data still prints its one message alone.
+        fileSink.Write(LogLevel.Info, $"Dead District {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}");
         var log = new Log(new StandardErrorSink(), fileSink);
         try
         {

@@ -53,6 +53,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.SetWindowMinSize(320, 240);
+        WindowIcon.Apply();
         // Esc belongs to the game (it pauses), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
