@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DeadDistrict.Engine.Audio;
 
 /// <summary>
@@ -240,6 +242,7 @@ public sealed class AudioMixer
         _duckHoldLeft = Math.Max(0, _duckHoldLeft - frames);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MixBlock(Span<float> block)
     {
         var frames = block.Length / 2;
@@ -294,6 +297,7 @@ public sealed class AudioMixer
         return _duck;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Render(ref MixerVoice v, Span<float> bus, int frames)
     {
         var samples = v.Clip.Samples;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 
 namespace DeadDistrict.Engine.Audio;
 
@@ -18,6 +19,7 @@ internal static class HarmonicTables
     public static float[] For(bool square, float duty, int count) => Tables.GetOrAdd((square, square ? duty : 0f, count), Build);
 
     /// <summary>The largest harmonic count of the tables not above <paramref name="limit"/> (at least one).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int CountFor(double limit)
     {
         var count = Counts[0];
@@ -32,6 +34,7 @@ internal static class HarmonicTables
         return count;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Read(float[] table, float phase)
     {
         var x = phase * Size;

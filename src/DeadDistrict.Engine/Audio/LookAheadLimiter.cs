@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DeadDistrict.Engine.Audio;
 
 /// <summary>
@@ -44,6 +46,7 @@ public sealed class LookAheadLimiter
     public float LastMinimumGain { get; private set; } = 1f;
 
     /// <summary>Limits interleaved stereo frames in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> stereo)
     {
         var minimum = 1f;

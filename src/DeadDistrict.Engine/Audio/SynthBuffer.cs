@@ -154,6 +154,7 @@ public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fals
         return Data;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Oscillate(Wave wave, float phase, float duty, float increment, float cutoffRatio, ref Band band)
     {
         if (wave is Wave.Triangle)
@@ -187,6 +188,7 @@ public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fals
     /// <summary>The harmonic table a tone reads, kept while its pitch needs the same number of harmonics.</summary>
     private record struct Band(int Count, float[]? Table);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Coefficient(float cutoff) => 1f - MathF.Exp(-2f * MathF.PI * MathF.Min(cutoff, SampleRate * 0.45f) / SampleRate);
 
     /// <summary>A linear attack, then an exponential decay, with 3 ms of fade in and up to 30 ms of fade out.</summary>
@@ -198,6 +200,7 @@ public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fals
         private readonly float _fall = MathF.Exp(-1f / (MathF.Max(1e-4f, decay) * sampleRate));
         private float _level = 1f;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Next(int i)
         {
             float level;
@@ -222,6 +225,7 @@ public sealed class SynthBuffer(int sampleRate, double seconds, bool wrap = fals
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Mix(int index, float value)
     {
         if (_wrap)

@@ -53,17 +53,19 @@ public sealed class SoundLibrary
         Add(recipes, SoundNames.SpeedBonusPicked, SoundEffects.SpeedBonusPicked, SoundGroups.Pickup, -21f);
         Add(recipes, SoundNames.RoadBlocked, SoundEffects.RoadBlocked, SoundGroups.Warning, -21f);
         Add(recipes, SoundNames.DistrictCleared, SoundEffects.DistrictCleared, SoundGroups.Warning, -17f);
-        var firstTrack = recipes.Count;
+
+        // The music renders in the background: it is first needed when a level starts, after the first screens.
+        var music = new List<AudioClip>();
         foreach (var track in Tracks)
         {
-            Add(recipes, track.Name, () => MusicSequencer.Render(track, SampleRate), SoundGroups.Music, MusicLoudness);
+            var rendering = Task.Run(() => MusicSequencer.Render(track, SampleRate).NormalizedToLoudness(MusicLoudness));
+            music.Add(new AudioClip(track.Name, rendering, SampleRate) { Group = SoundGroups.Music });
         }
 
         var samples = new float[recipes.Count][];
         Parallel.For(0, recipes.Count, i => samples[i] = recipes[i].Build().NormalizedToLoudness(recipes[i].Loudness));
 
         var library = new SoundLibrary();
-        var music = new List<AudioClip>();
         for (var i = 0; i < recipes.Count; i++)
         {
             var recipe = recipes[i];
@@ -76,10 +78,12 @@ public sealed class SoundLibrary
                 list = [.. list ?? [], clip];
             }
 
-            if (i >= firstTrack)
-            {
-                music.Add(clip);
-            }
+        }
+
+        foreach (var clip in music)
+        {
+            library._clips.Add(clip.Name, clip);
+            library._names.Add(clip.Name);
         }
 
         library.Music = music;
