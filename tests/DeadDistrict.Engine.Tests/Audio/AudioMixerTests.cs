@@ -141,6 +141,29 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void A_shot_ducks_the_music_briefly_and_the_music_comes_back()
+    {
+        var mixer = new AudioMixer();
+        var music = new SoundGroup("music", 1, 10, AudioBus.Music) { OneStartPerFrame = false };
+        var shots = new SoundGroup("shot", 3, 9) { DucksMusic = true };
+        mixer.Start(Clip(2f, 0.5f, 220f), music, 1f, loop: true);
+        var block = new float[2 * 2205];
+        mixer.Mix(block);
+        var before = Peak(block);
+
+        mixer.Start(new AudioClip("silent shot", new float[Rate / 2], Rate), shots, 1f);
+        mixer.Mix(block);
+        var ducked = Peak(block.AsSpan(block.Length / 2));
+        for (var i = 0; i < 20; i++)
+        {
+            mixer.Mix(block);
+        }
+
+        Assert.InRange(ducked / before, 0.5f, 0.8f);
+        Assert.InRange(Peak(block) / before, 0.97f, 1.01f);
+    }
+
+    [Fact]
     public void The_limiter_passes_quiet_sound_untouched_and_holds_loud_sound_at_its_ceiling()
     {
         var limiter = new LookAheadLimiter(Rate);
