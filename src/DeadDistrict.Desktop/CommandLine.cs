@@ -75,6 +75,22 @@ public sealed record CommandLine
             };
         }
 
+        if (result.DataDir is not null && string.IsNullOrWhiteSpace(result.DataDir))
+        {
+            // A blank folder would quietly fall back to the player's own save.
+            throw new CommandLineException("--data-dir expects a folder, got a blank value.");
+        }
+
+        if (result.ScreenshotPath is not null && string.IsNullOrWhiteSpace(result.ScreenshotPath))
+        {
+            throw new CommandLineException("--screenshot expects a file path, got a blank value.");
+        }
+
+        if (result.Headless && (result.Showcase || result.BenchRender))
+        {
+            throw new CommandLineException($"{(result.Showcase ? "--showcase" : "--bench-render")} draws in a window; drop --headless.");
+        }
+
         if (result.ScreenshotPath is not null && result.Frames is null)
         {
             throw new CommandLineException("--screenshot needs --frames N.");
