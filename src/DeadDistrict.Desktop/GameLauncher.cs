@@ -53,7 +53,7 @@ public static class GameLauncher
             var sceneOptions = new SceneOptions { Log = log, Preferences = preferences, Seed = options.Seed ?? (ulong)Environment.TickCount64 };
             return options.Headless ? RunHeadless(options, sceneOptions) : RunWindowed(options, sceneOptions, dataDir, log);
         }
-        catch (Exception ex) when (ex is not DataException)
+        catch (Exception ex) when (ex is not DataException and not CommandLineException)
         {
             // Logged here, while the log file is still open; the program prints the one-line summary.
             log.Exception("Unexpected failure", ex);
