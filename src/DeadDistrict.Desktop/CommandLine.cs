@@ -19,6 +19,7 @@ public sealed record CommandLine
           --bench-render       draw a busy scene and print frame-time figures (with --frames)
           --stats FILE         write one JSON line per stage played (for the balance report)
           --replay FILE        play a recorded run back (in the window, or with --headless)
+          --audio-out FILE     write what the mixer produced to a WAV file (also headless)
           --help               print this text
           --version            print the version
         """;
@@ -44,6 +45,8 @@ public sealed record CommandLine
     public bool Showcase { get; init; }
 
     public bool BenchRender { get; init; }
+
+    public string? AudioOut { get; init; }
 
     public bool Help { get; init; }
 
@@ -73,6 +76,7 @@ public sealed record CommandLine
                 "--bench-render" => result with { BenchRender = true },
                 "--stats" => result with { StatsPath = Value(args, ref i) },
                 "--replay" => result with { ReplayPath = Value(args, ref i) },
+                "--audio-out" => result with { AudioOut = Value(args, ref i) },
                 "--help" or "-h" => result with { Help = true },
                 "--version" => result with { Version = true },
                 _ => throw new CommandLineException($"Unknown option '{arg}'. Try --help."),

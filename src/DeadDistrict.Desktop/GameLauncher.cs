@@ -128,7 +128,8 @@ public static class GameLauncher
         }
 
         using var stats = StatsFile.Attach(scene, options.StatsPath);
-        using var audio = OpenAudio(options, scene, log);
+        using var recording = OpenRecording(options, scene);
+        using var audio = OpenAudio(options, scene, log, recording);
         using var window = new WindowHost(options, dataDir, log)
         {
             Audio = audio,
@@ -141,6 +142,12 @@ public static class GameLauncher
     private static int RunHeadless(CommandLine options, SceneOptions sceneOptions, RunRecorder? recorder)
     {
         using var host = new HeadlessHost(MainSceneBuilder.Build, options: sceneOptions);
+        using var recording = OpenRecording(options, host.Scene);
+        if (recording is not null)
+        {
+            host.Scene.SetService<IAudioOutput>(new ClockedAudioOutput(recording));
+        }
+
         if (options.Bot)
         {
             Autopilot.Attach(host.Scene);
@@ -180,7 +187,7 @@ public static class GameLauncher
         try
         {
             return options.Headless
-                ? PlayHeadless(recording, sceneOptions, log)
+                ? PlayHeadless(options, recording, sceneOptions, log)
                 : PlayWindowed(options, recording, sceneOptions, dataDir, log);
         }
         catch (Exception ex) when (ex is not DataException and not ReplayException)
@@ -202,9 +209,15 @@ public static class GameLauncher
         }
     }
 
-    private static int PlayHeadless(ReplayRecording recording, SceneOptions sceneOptions, Log log)
+    private static int PlayHeadless(CommandLine options, ReplayRecording recording, SceneOptions sceneOptions, Log log)
     {
         using var host = new HeadlessHost(MainSceneBuilder.Build, options: sceneOptions);
+        using var audioRecording = OpenRecording(options, host.Scene);
+        if (audioRecording is not null)
+        {
+            host.Scene.SetService<IAudioOutput>(new ClockedAudioOutput(audioRecording));
+        }
+
         var replay = StartReplay(recording, host.Scene);
         host.Scene.GetSystem<InputSystem>().Source = replay;
         while (replay.TryNext(out var dt))
@@ -225,7 +238,8 @@ public static class GameLauncher
         var windowOptions = header.ScreenWidth >= 320 && header.ScreenHeight >= 240
             ? options with { WindowWidth = header.ScreenWidth, WindowHeight = header.ScreenHeight }
             : options;
-        using var audio = OpenAudio(options, scene, log);
+        using var audioRecording = OpenRecording(options, scene);
+        using var audio = OpenAudio(options, scene, log, audioRecording);
         using var window = new WindowHost(windowOptions, dataDir, log) { Audio = audio, Clock = clock, Replay = replay };
         var code = 0;
         window.Run(scene, s =>
@@ -265,19 +279,36 @@ public static class GameLauncher
         return 0;
     }
 
-    private static RaylibAudioOutput? OpenAudio(CommandLine options, Scene scene, Log log)
+    /// <summary>The device's sound output, or the mixer run on the frame clock where there is none.</summary>
+    private static RaylibAudioOutput? OpenAudio(CommandLine options, Scene scene, Log log, WavFileWriter? recording)
     {
-        var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log);
-        if (audio is not null)
-        {
-            if (scene.GetService<IAudioOutput>() is not null)
-            {
-                log.Warning("Sound was played while the scene was built; that sound went to the silent recorder.");
-            }
+        var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log, scene.GetSystem<AudioSystem>().Mixer.SampleRate, recording);
+        // Without a device the mixer still runs on the frame clock, so a recording is complete either way.
+        scene.SetService<IAudioOutput>(audio is null ? new ClockedAudioOutput(recording) : audio);
+        return audio;
+    }
 
-            scene.SetService<IAudioOutput>(audio);
+    /// <summary>The WAV file of --audio-out, at the mixer's rate; none without the option.</summary>
+    private static WavFileWriter? OpenRecording(CommandLine options, Scene scene)
+    {
+        if (options.AudioOut is null)
+        {
+            return null;
         }
 
-        return audio;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(options.AudioOut));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            return new WavFileWriter(options.AudioOut, scene.GetSystem<AudioSystem>().Mixer.SampleRate);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"--audio-out cannot be written: {ex.Message}");
+        }
     }
 }
