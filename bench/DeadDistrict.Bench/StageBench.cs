@@ -68,8 +68,9 @@ public sealed class StageBench : IBenchCommand
             host.Step();
         }
 
-        // Tier five spawns about one zombie every second frame: fill the field, then let it settle.
-        var warmup = (zombies * 2) + 600;
+        // The whole crowd comes on at once, then the field settles for ten seconds before the measurement.
+        spawner.FillField();
+        const int warmup = 600;
         var stepped = 0;
         var figures = Measure.Frames(warmup, frames, () =>
         {
@@ -82,7 +83,7 @@ public sealed class StageBench : IBenchCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level={levelName} seed={seed} kills={survival.KilledZombiesCount} lowest_field={lowestField} sheriff_deaths={deaths} errors={host.Scene.Log.ErrorCount}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1}"));
+            $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} p99_ms={figures.P99Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1}"));
         return 0;
     }
 

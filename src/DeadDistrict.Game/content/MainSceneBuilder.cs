@@ -21,9 +21,6 @@ namespace DeadDistrict.Game.Content;
 /// <summary>Builds the main scene that both the desktop program and the headless host run.</summary>
 public static class MainSceneBuilder
 {
-    // The clips are synthesized once per process: they are immutable and identical on every run.
-    private static readonly Lazy<SoundLibrary> Sounds = new(SoundLibrary.Create);
-
     /// <summary>Builds from the content folder beside the program.</summary>
     /// <exception cref="Engine.Content.DataException">The authored data does not parse or validate.</exception>
     public static Scene Build(SceneOptions options) => Build(options, GameContent.DefaultDirectory);
@@ -62,7 +59,7 @@ public static class MainSceneBuilder
             upgrades.AddUpgradeAttributeUnit(upgrade.CreateUnit());
         }
 
-        BuildControllers(scene, data);
+        PlayControllersBuilder.Build(scene, data);
         var ui = ScreensBuilder.Build(scene);
         BuildScreenHelpers(scene, ui);
 
@@ -91,53 +88,6 @@ public static class MainSceneBuilder
             scene.Log.ErrorCount);
     }
 
-    private static void BuildControllers(Scene scene, GameData data)
-    {
-        ControllerBuilders.BuildObjectPool(scene, data);
-        ControllerBuilders.BuildParticlePool(scene);
-        scene.CreateObject(nameof(TeskInputController)).AddComponent<TeskInputController>();
-        scene.CreateObject(nameof(JoystickInputController)).AddComponent<JoystickInputController>();
-        BuildCameras(scene);
-        scene.CreateObject(nameof(DitherViewer)).AddComponent<DitherViewer>();
-        BuildSound(scene);
-        scene.CreateObject(nameof(HapticController)).AddComponent<HapticController>();
-        scene.CreateObject(nameof(EnemySpawnController)).AddComponent<EnemySpawnController>();
-        scene.CreateObject(nameof(CollectibleSpawnController)).AddComponent<CollectibleSpawnController>();
-        scene.CreateObject(nameof(GameRunStats)).AddComponent<GameRunStats>();
-    }
-
-    private static void BuildCameras(Scene scene)
-    {
-        if (scene.FindObjectOfType<Camera>(includeInactive: true) is null)
-        {
-            var main = scene.CreateObject("MainCamera");
-            main.AddComponent<Camera>();
-            main.Transform.Position = new Vector3(0f, 12f, -10f);
-            main.Transform.LookAt(Vector3.Zero);
-        }
-
-        // The start view looks the sheriff in the face; play is seen from above and behind him.
-        var starting = scene.CreateObject("StartingCamera").AddComponent(new VirtualCamera
-        {
-            FollowOffset = new Vector3(3.2f, 5f, 10f),
-            FieldOfView = 45f,
-            PositionDamping = 0.05f,
-        });
-        var player = scene.CreateObject("PlayerCamera").AddComponent(new VirtualCamera
-        {
-            FollowOffset = new Vector3(0f, 15f, -10.5f),
-            FieldOfView = 48f,
-            PositionDamping = 0.12f,
-            RotationDamping = 0.08f,
-        });
-        starting.SceneObject.AddComponent<CameraNoise>();
-        player.SceneObject.AddComponent<CameraNoise>();
-
-        var manager = new CameraManager();
-        manager.SetCameras((VirtualCamera)starting, (VirtualCamera)player);
-        scene.CreateObject(nameof(CameraManager)).AddComponent(manager);
-    }
-
     private static void BuildScreenHelpers(Scene scene, TeskUIController ui)
     {
         // Floating numbers draw on the screens' canvas, above the world and below the frames' popups.
@@ -151,37 +101,5 @@ public static class MainSceneBuilder
         scene.FindObjectOfType<JoystickInputController>(includeInactive: true)?.SetJoystick(joystick);
     }
 
-    private static void BuildSound(Scene scene)
-    {
-        var obj = scene.CreateObject(nameof(SoundController));
-        var music = scene.CreateObject("Music", obj.Transform).AddComponent<AudioSource>();
-        var effects = new AudioSource[6];
-        for (var i = 0; i < effects.Length; i++)
-        {
-            effects[i] = scene.CreateObject("Effects" + i, obj.Transform).AddComponent<AudioSource>();
-        }
 
-        var library = Sounds.Value;
-        var sound = new SoundController
-        {
-            _musicsAudioSource = music,
-            _soundEffectAudioSources = effects,
-            _musicClips = [.. library.Music],
-            _footstepSounds = [.. library.GetGroup(SoundNames.Footstep)],
-            _enemyHitSounds = [.. library.GetGroup(SoundNames.EnemyHit)],
-            _zombieBiteSounds = [.. library.GetGroup(SoundNames.ZombieBite)],
-            _enemyDeathSounds = [.. library.GetGroup(SoundNames.EnemyDeath)],
-            _zombieRoarSounds = [.. library.GetGroup(SoundNames.ZombieRoar)],
-            _bulletEnvironmentHitSounds = [.. library.GetGroup(SoundNames.BulletEnvironmentHit)],
-            _shotgunFiringSound = library.Get(SoundNames.ShotgunFire),
-            _shotgunReloadSound = library.Get(SoundNames.ShotgunReload),
-            _doughnutPickedSound = library.Get(SoundNames.DoughnutPicked),
-            _sheriffStarPickedSound = library.Get(SoundNames.SheriffStarPicked),
-            _speedBonusPickedSound = library.Get(SoundNames.SpeedBonusPicked),
-            _coinPickedSound = library.Get(SoundNames.CoinPicked),
-            _roadBlockedSound = library.Get(SoundNames.RoadBlocked),
-            _districtClearedSound = library.Get(SoundNames.DistrictCleared),
-        };
-        obj.AddComponent(sound);
-    }
 }

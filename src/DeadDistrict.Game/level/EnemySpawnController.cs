@@ -148,6 +148,17 @@ public sealed class EnemySpawnController : SingletonBehaviour<EnemySpawnControll
         }
     }
 
+    /// <summary>Spawns at once as many zombies as the field holds (the stage bench starts with a full field).</summary>
+    internal void FillField()
+    {
+        var before = -1;
+        while (_enemiesOnTheField.Count < EnemyLimit && _enemiesOnTheField.Count != before)
+        {
+            before = _enemiesOnTheField.Count;
+            TrySpawnEnemyAtRandomPosition();
+        }
+    }
+
     private void TrySpawnEnemyAtRandomPosition()
     {
         if (_enemiesOnTheField.Count >= EnemyLimit || _spawnOrders.Count == 0)

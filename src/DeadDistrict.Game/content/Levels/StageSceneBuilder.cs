@@ -11,9 +11,9 @@ using ParticleKey = DeadDistrict.Game.Pooling.ParticlePoolController.PoolablePar
 namespace DeadDistrict.Game.Content.Levels;
 
 /// <summary>
-/// A lean scene that plays one level without screens: the real actors, pools, spawners and player data from the
-/// content folder, the level built from its file, and a joystick whose direction the caller sets. For the stage
-/// benchmark and the steady-play tests.
+/// A scene that plays one level without screens: the game's own controllers (pools, input, cameras, sound,
+/// spawners), the real actors and player data from the content folder, the level built from its file, and a
+/// joystick whose direction the caller sets. For the stage benchmark and the steady-play tests.
 /// </summary>
 public static class StageSceneBuilder
 {
@@ -35,11 +35,8 @@ public static class StageSceneBuilder
         }
 
         playerData.Initialize();
-        ControllerBuilders.BuildObjectPool(scene, data, poolAmount).Initialize();
-        ControllerBuilders.BuildParticlePool(scene);
-        scene.CreateObject(nameof(JoystickInputController)).AddComponent<JoystickInputController>();
-        scene.CreateObject(nameof(EnemySpawnController)).AddComponent<EnemySpawnController>().Initialize();
-        scene.CreateObject(nameof(CollectibleSpawnController)).AddComponent<CollectibleSpawnController>();
+        PlayControllersBuilder.Build(scene, data, poolAmount).Initialize();
+        EnemySpawnController.Instance!.Initialize();
 
         var levelTemplate = scene.Templates.Load(LevelTemplates.PathPrefix + level.Name)!;
         var survival = scene.Instantiate(levelTemplate).GetComponent<SurvivalLevelBehaviour>()!;
