@@ -3,56 +3,89 @@ using System.Numerics;
 namespace DeadDistrict.Engine.Navigation;
 
 /// <summary>
-/// The agents' positions at the start of the frame, bucketed on a coarse grid, so that each agent finds the
-/// few others close enough to push it away.
+/// The agents' positions at the start of the frame, sorted into a dense grid over the crowd's extent, so that each
+/// agent finds the few others close enough to push it away by reading a handful of neighbouring runs of memory.
 /// </summary>
 internal sealed class AgentNeighbours
 {
-    private const int BucketCount = 2048;
+    // Beyond this many cells per agent a spread-out crowd coarsens the grid rather than grow it without bound.
+    private const int CellsPerAgent = 8;
+    private const int MinCells = 1 << 16;
 
-    private readonly int[] _head = new int[BucketCount];
-    private int[] _next = new int[128];
+    private int[] _cellStart = new int[1024];
+    private int[] _cellOf = new int[128];
     private Vector3[] _position = new Vector3[128];
     private float[] _radius = new float[128];
     private bool[] _settled = new bool[128];
     private float[] _remaining = new float[128];
-    private int _count;
 
-    // As wide as the largest reach between two agents, so the 3 x 3 buckets round an agent hold all it can touch.
-    private float _bucketSize = 1f;
+    // The same facts in cell order, read by the neighbour scan.
+    private int[] _sortedIndex = new int[128];
+    private Vector3[] _sortedPosition = new Vector3[128];
+    private float[] _sortedRadius = new float[128];
+    private int _count;
+    private int _originX;
+    private int _originZ;
+    private int _columns = 1;
+    private int _rows = 1;
+
+    // At least as wide as the largest reach between two agents, so the 3 x 3 cells round an agent hold all it can touch.
+    private float _cellSize = 1f;
 
     public void Build(List<NavAgent> agents)
     {
         _count = agents.Count;
-        if (_next.Length < _count)
-        {
-            var size = Math.Max(_count, _next.Length * 2);
-            Array.Resize(ref _next, size);
-            Array.Resize(ref _position, size);
-            Array.Resize(ref _radius, size);
-            Array.Resize(ref _settled, size);
-            Array.Resize(ref _remaining, size);
-        }
-
-        Array.Fill(_head, -1);
+        EnsureCapacity(_count);
         var widest = 0.25f;
+        var minX = float.MaxValue;
+        var minZ = float.MaxValue;
+        var maxX = float.MinValue;
+        var maxZ = float.MinValue;
         for (var i = 0; i < _count; i++)
         {
-            widest = MathF.Max(widest, agents[i].Radius);
+            var agent = agents[i];
+            var p = agent.Transform.Position;
+            _position[i] = p;
+            _radius[i] = agent.Radius;
+            _settled[i] = agent.Settled;
+            _remaining[i] = agent.RemainingDistance;
+            widest = MathF.Max(widest, agent.Radius);
+            minX = MathF.Min(minX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxX = MathF.Max(maxX, p.X);
+            maxZ = MathF.Max(maxZ, p.Z);
         }
 
-        _bucketSize = widest * 2f;
+        LayOutGrid(widest * 2f, minX, minZ, maxX, maxZ);
+        var cells = _columns * _rows;
+        Array.Clear(_cellStart, 0, cells + 1);
         for (var i = 0; i < _count; i++)
         {
-            var p = agents[i].Transform.Position;
-            _position[i] = p;
-            _radius[i] = agents[i].Radius;
-            _settled[i] = agents[i].Settled;
-            _remaining[i] = agents[i].RemainingDistance;
-            var bucket = Bucket(Cell(p.X), Cell(p.Z));
-            _next[i] = _head[bucket];
-            _head[bucket] = i;
+            var cell = CellOf(_position[i]);
+            _cellOf[i] = cell;
+            _cellStart[cell + 1]++;
         }
+
+        for (var c = 0; c < cells; c++)
+        {
+            _cellStart[c + 1] += _cellStart[c];
+        }
+
+        // Filled in agent order, so a cell's run lists its agents by rising index.
+        for (var i = 0; i < _count; i++)
+        {
+            var slot = _cellStart[_cellOf[i]]++;
+            _sortedIndex[slot] = i;
+            _sortedPosition[slot] = _position[i];
+            _sortedRadius[slot] = _radius[i];
+        }
+
+        for (var c = cells; c > 0; c--)
+        {
+            _cellStart[c] = _cellStart[c - 1];
+        }
+
+        _cellStart[0] = 0;
     }
 
     public Vector3 PositionOf(int index) => _position[index];
@@ -66,24 +99,38 @@ internal sealed class AgentNeighbours
         blockedBySettled = false;
         var p = _position[index];
         var r = _radius[index];
-        var cx = Cell(p.X);
-        var cz = Cell(p.Z);
+        var cell = _cellOf[index];
+        var cx = cell % _columns;
+        var cz = cell / _columns;
         var push = Vector3.Zero;
-        for (var dz = -1; dz <= 1; dz++)
+        for (var z = cz - 1; z <= cz + 1; z++)
         {
-            for (var dx = -1; dx <= 1; dx++)
+            if ((uint)z >= (uint)_rows)
             {
-                var bucket = Bucket(cx + dx, cz + dz);
-                for (var j = _head[bucket]; j >= 0; j = _next[j])
+                continue;
+            }
+
+            for (var x = cx - 1; x <= cx + 1; x++)
+            {
+                if ((uint)x >= (uint)_columns)
                 {
+                    continue;
+                }
+
+                var c = (z * _columns) + x;
+
+                // Newest first within a cell: the order the sums have always been taken in.
+                for (var s = _cellStart[c + 1] - 1; s >= _cellStart[c]; s--)
+                {
+                    var j = _sortedIndex[s];
                     if (j == index)
                     {
                         continue;
                     }
 
-                    var away = p - _position[j];
+                    var away = p - _sortedPosition[s];
                     away.Y = 0f;
-                    var reach = r + _radius[j];
+                    var reach = r + _sortedRadius[s];
                     var distSq = away.LengthSquared();
                     if (distSq >= reach * reach)
                     {
@@ -108,7 +155,60 @@ internal sealed class AgentNeighbours
         return push;
     }
 
-    private int Cell(float coordinate) => (int)MathF.Floor(coordinate / _bucketSize);
+    private void LayOutGrid(float reach, float minX, float minZ, float maxX, float maxZ)
+    {
+        if (_count == 0)
+        {
+            minX = minZ = maxX = maxZ = 0f;
+        }
 
-    private static int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (BucketCount - 1));
+        var budget = Math.Max(MinCells, _count * CellsPerAgent);
+        _cellSize = reach;
+        while (true)
+        {
+            // Cells sit on multiples of their size from the world's origin, wherever the crowd stands.
+            _originX = Cell(minX);
+            _originZ = Cell(minZ);
+            _columns = Cell(maxX) - _originX + 1;
+            _rows = Cell(maxZ) - _originZ + 1;
+            if ((long)_columns * _rows <= budget)
+            {
+                break;
+            }
+
+            _cellSize *= 2f;
+        }
+
+        if (_cellStart.Length < (_columns * _rows) + 1)
+        {
+            _cellStart = new int[Math.Max((_columns * _rows) + 1, _cellStart.Length * 2)];
+        }
+    }
+
+    private int CellOf(Vector3 p)
+    {
+        var x = Math.Clamp(Cell(p.X) - _originX, 0, _columns - 1);
+        var z = Math.Clamp(Cell(p.Z) - _originZ, 0, _rows - 1);
+        return (z * _columns) + x;
+    }
+
+    private int Cell(float coordinate) => (int)MathF.Floor(coordinate / _cellSize);
+
+    private void EnsureCapacity(int count)
+    {
+        if (_position.Length >= count)
+        {
+            return;
+        }
+
+        var size = Math.Max(count, _position.Length * 2);
+        Array.Resize(ref _cellOf, size);
+        Array.Resize(ref _position, size);
+        Array.Resize(ref _radius, size);
+        Array.Resize(ref _settled, size);
+        Array.Resize(ref _remaining, size);
+        Array.Resize(ref _sortedIndex, size);
+        Array.Resize(ref _sortedPosition, size);
+        Array.Resize(ref _sortedRadius, size);
+    }
 }
