@@ -3,8 +3,9 @@ using System.Numerics;
 namespace DeadDistrict.Engine.Navigation;
 
 /// <summary>
-/// The agents' positions at the start of the frame, sorted into a dense grid over the crowd's extent, so that each
-/// agent finds the few others close enough to push it away by reading a handful of neighbouring runs of memory.
+/// The agents' positions at the start of the frame, listed per cell of a dense grid laid over the crowd, so that
+/// each agent finds the few others close enough to push it away. The grid keeps its layout while the crowd stays
+/// inside it, so a frame resets only the cells the agents stood in the frame before.
 /// </summary>
 internal sealed class AgentNeighbours
 {
@@ -12,28 +13,28 @@ internal sealed class AgentNeighbours
     private const int CellsPerAgent = 8;
     private const int MinCells = 1 << 16;
 
-    private int[] _cellStart = new int[1024];
+    // Room left round the crowd when the grid is laid out, so that it walks a while before the grid moves.
+    private const int Slack = 16;
+
+    private int[] _head = new int[1024];
+    private int[] _next = new int[128];
     private int[] _cellOf = new int[128];
     private Vector3[] _position = new Vector3[128];
     private float[] _radius = new float[128];
     private bool[] _settled = new bool[128];
     private float[] _remaining = new float[128];
-
-    // The same facts in cell order, read by the neighbour scan.
-    private int[] _sortedIndex = new int[128];
-    private Vector3[] _sortedPosition = new Vector3[128];
-    private float[] _sortedRadius = new float[128];
     private int _count;
     private int _originX;
     private int _originZ;
-    private int _columns = 1;
-    private int _rows = 1;
+    private int _columns;
+    private int _rows;
 
     // At least as wide as the largest reach between two agents, so the 3 x 3 cells round an agent hold all it can touch.
-    private float _cellSize = 1f;
+    private float _cellSize;
 
     public void Build(List<NavAgent> agents)
     {
+        var previousCount = _count;
         _count = agents.Count;
         EnsureCapacity(_count);
         var widest = 0.25f;
@@ -56,36 +57,31 @@ internal sealed class AgentNeighbours
             maxZ = MathF.Max(maxZ, p.Z);
         }
 
-        LayOutGrid(widest * 2f, minX, minZ, maxX, maxZ);
-        var cells = _columns * _rows;
-        Array.Clear(_cellStart, 0, cells + 1);
+        if (_count == 0)
+        {
+            minX = minZ = maxX = maxZ = 0f;
+        }
+
+        if (Fits(widest * 2f, minX, minZ, maxX, maxZ))
+        {
+            for (var i = 0; i < previousCount; i++)
+            {
+                _head[_cellOf[i]] = -1;
+            }
+        }
+        else
+        {
+            LayOut(widest * 2f, minX, minZ, maxX, maxZ);
+        }
+
+        // Each cell lists its agents newest first: the order the sums have always been taken in.
         for (var i = 0; i < _count; i++)
         {
             var cell = CellOf(_position[i]);
             _cellOf[i] = cell;
-            _cellStart[cell + 1]++;
+            _next[i] = _head[cell];
+            _head[cell] = i;
         }
-
-        for (var c = 0; c < cells; c++)
-        {
-            _cellStart[c + 1] += _cellStart[c];
-        }
-
-        // Filled in agent order, so a cell's run lists its agents by rising index.
-        for (var i = 0; i < _count; i++)
-        {
-            var slot = _cellStart[_cellOf[i]]++;
-            _sortedIndex[slot] = i;
-            _sortedPosition[slot] = _position[i];
-            _sortedRadius[slot] = _radius[i];
-        }
-
-        for (var c = cells; c > 0; c--)
-        {
-            _cellStart[c] = _cellStart[c - 1];
-        }
-
-        _cellStart[0] = 0;
     }
 
     public Vector3 PositionOf(int index) => _position[index];
@@ -117,20 +113,16 @@ internal sealed class AgentNeighbours
                     continue;
                 }
 
-                var c = (z * _columns) + x;
-
-                // Newest first within a cell: the order the sums have always been taken in.
-                for (var s = _cellStart[c + 1] - 1; s >= _cellStart[c]; s--)
+                for (var j = _head[(z * _columns) + x]; j >= 0; j = _next[j])
                 {
-                    var j = _sortedIndex[s];
                     if (j == index)
                     {
                         continue;
                     }
 
-                    var away = p - _sortedPosition[s];
+                    var away = p - _position[j];
                     away.Y = 0f;
-                    var reach = r + _sortedRadius[s];
+                    var reach = r + _radius[j];
                     var distSq = away.LengthSquared();
                     if (distSq >= reach * reach)
                     {
@@ -155,22 +147,24 @@ internal sealed class AgentNeighbours
         return push;
     }
 
-    private void LayOutGrid(float reach, float minX, float minZ, float maxX, float maxZ)
-    {
-        if (_count == 0)
-        {
-            minX = minZ = maxX = maxZ = 0f;
-        }
+    // The present layout serves when its cells are as wide as needed (and no coarser than needed) and hold the crowd.
+    private bool Fits(float reach, float minX, float minZ, float maxX, float maxZ) =>
+        _columns > 0
+        && _cellSize >= reach && _cellSize < reach * 2f
+        && Cell(minX) >= _originX && Cell(maxX) < _originX + _columns
+        && Cell(minZ) >= _originZ && Cell(maxZ) < _originZ + _rows;
 
+    private void LayOut(float reach, float minX, float minZ, float maxX, float maxZ)
+    {
         var budget = Math.Max(MinCells, _count * CellsPerAgent);
         _cellSize = reach;
         while (true)
         {
             // Cells sit on multiples of their size from the world's origin, wherever the crowd stands.
-            _originX = Cell(minX);
-            _originZ = Cell(minZ);
-            _columns = Cell(maxX) - _originX + 1;
-            _rows = Cell(maxZ) - _originZ + 1;
+            _originX = Cell(minX) - Slack;
+            _originZ = Cell(minZ) - Slack;
+            _columns = Cell(maxX) - _originX + 1 + Slack;
+            _rows = Cell(maxZ) - _originZ + 1 + Slack;
             if ((long)_columns * _rows <= budget)
             {
                 break;
@@ -179,10 +173,13 @@ internal sealed class AgentNeighbours
             _cellSize *= 2f;
         }
 
-        if (_cellStart.Length < (_columns * _rows) + 1)
+        var cells = _columns * _rows;
+        if (_head.Length < cells)
         {
-            _cellStart = new int[Math.Max((_columns * _rows) + 1, _cellStart.Length * 2)];
+            _head = new int[Math.Max(cells, _head.Length * 2)];
         }
+
+        Array.Fill(_head, -1, 0, cells);
     }
 
     private int CellOf(Vector3 p)
@@ -202,13 +199,11 @@ internal sealed class AgentNeighbours
         }
 
         var size = Math.Max(count, _position.Length * 2);
+        Array.Resize(ref _next, size);
         Array.Resize(ref _cellOf, size);
         Array.Resize(ref _position, size);
         Array.Resize(ref _radius, size);
         Array.Resize(ref _settled, size);
         Array.Resize(ref _remaining, size);
-        Array.Resize(ref _sortedIndex, size);
-        Array.Resize(ref _sortedPosition, size);
-        Array.Resize(ref _sortedRadius, size);
     }
 }

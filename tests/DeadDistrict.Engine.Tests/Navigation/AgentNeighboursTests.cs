@@ -35,7 +35,14 @@ public sealed class AgentNeighboursTests
             agents.Add(agent);
         }
 
+        // A second frame after the crowd moved a little: the cells of the first must not hold anyone any more.
         var neighbours = new AgentNeighbours();
+        neighbours.Build(agents);
+        foreach (var agent in agents)
+        {
+            agent.Transform.Position += new Vector3(0.9f, 0f, -0.7f);
+        }
+
         neighbours.Build(agents);
         for (var i = 0; i < agents.Count; i++)
         {
