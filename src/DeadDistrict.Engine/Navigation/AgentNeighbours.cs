@@ -16,7 +16,7 @@ internal sealed class AgentNeighbours
     // Room left round the crowd when the grid is laid out, so that it walks a while before the grid moves.
     private const int Slack = 16;
 
-    private int[] _head = new int[1024];
+    private int[] _head = new int[MinCells];
     private int[] _next = new int[128];
     private int[] _cellOf = new int[128];
     private Vector3[] _position = new Vector3[128];
