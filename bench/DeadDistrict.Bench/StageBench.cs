@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
@@ -80,8 +81,9 @@ public sealed class StageBench : IBenchCommand
                 lowestField = Math.Min(lowestField, spawner.EnemiesOnTheField.Count);
             }
         });
+        var animation = host.Scene.GetSystem<AnimationSystem>();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level={levelName} seed={seed} kills={survival.KilledZombiesCount} lowest_field={lowestField} sheriff_deaths={deaths} errors={host.Scene.Log.ErrorCount}"));
+            $"level={levelName} seed={seed} kills={survival.KilledZombiesCount} lowest_field={lowestField} sheriff_deaths={deaths} errors={host.Scene.Log.ErrorCount} posed={animation.PosedCount}/{animation.AnimatorCount}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} p99_ms={figures.P99Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1}"));
         return 0;
