@@ -11,7 +11,7 @@ internal sealed class ViewVolume
 {
     // Beyond the screen's edge by this share of its half-size: a character's limbs reach past its root, and the
     // camera moves after the test.
-    private const float Margin = 0.35f;
+    private const float Margin = 0.15f;
 
     // A scene without a camera is searched again only now and then, not every frame.
     private const int SearchInterval = 30;
