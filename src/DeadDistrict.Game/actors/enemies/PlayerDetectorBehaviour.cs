@@ -14,6 +14,9 @@ public sealed class PlayerDetectorBehaviour : Component
     // Farther than anyone closes in between two looks, even over the longest frame.
     private const float WakeMargin = 4f;
 
+    // A little farther again before it sleeps, so a zombie jostling at the edge does not toggle it every frame.
+    private const float SleepMargin = 6f;
+
     [SceneData]
     private SphereCollider? _volume;
 
@@ -32,10 +35,11 @@ public sealed class PlayerDetectorBehaviour : Component
             return;
         }
 
-        var reach = (_volume.Radius * MathF.Abs(Transform.LossyScale.X)) + WakeMargin;
+        var awake = _volume.Enabled;
+        var reach = (_volume.Radius * MathF.Abs(Transform.LossyScale.X)) + (awake ? SleepMargin : WakeMargin);
         var offset = Transform.Position - playerPosition;
         var near = offset.LengthSquared() <= reach * reach;
-        if (near != _volume.Enabled)
+        if (near != awake)
         {
             _volume.Enabled = near;
         }
