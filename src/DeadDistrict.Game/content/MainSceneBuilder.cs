@@ -3,6 +3,7 @@ using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.Content.Art.Sound;
 using DeadDistrict.Game.Content.Levels;
 using DeadDistrict.Game.Content.Screens;
 using DeadDistrict.Game.Content.Templates;
@@ -100,6 +101,4 @@ public static class MainSceneBuilder
         var joystick = ui.SceneObject.GetComponentInChildren<Joystick>(includeInactive: true);
         scene.FindObjectOfType<JoystickInputController>(includeInactive: true)?.SetJoystick(joystick);
     }
-
-
 }

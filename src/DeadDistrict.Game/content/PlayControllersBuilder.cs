@@ -24,7 +24,7 @@ internal static class PlayControllersBuilder
         scene.CreateObject(nameof(JoystickInputController)).AddComponent<JoystickInputController>();
         CameraRigBuilder.Build(scene);
         scene.CreateObject(nameof(DitherViewer)).AddComponent<DitherViewer>();
-        SoundControllerBuilder.Build(scene);
+        ControllerBuilders.BuildSound(scene);
         scene.CreateObject(nameof(HapticController)).AddComponent<HapticController>();
         scene.CreateObject(nameof(EnemySpawnController)).AddComponent<EnemySpawnController>();
         scene.CreateObject(nameof(CollectibleSpawnController)).AddComponent<CollectibleSpawnController>();

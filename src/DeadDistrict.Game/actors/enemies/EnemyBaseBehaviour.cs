@@ -160,7 +160,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         SetAgentEnabled(false);
         PlayOnDeathBuryTween();
         SpawnCoin();
-        SoundController.Instance?.PlayEnemyDeathSoundSound();
+        SoundController.Instance?.PlayEnemyDeathSoundSound(Transform.Position);
         Died?.Invoke(this);
     }
 
@@ -182,7 +182,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     {
         if (_playerIsInRange && Player is { } player)
         {
-            SoundController.Instance?.PlayZombieBiteSoundSound();
+            SoundController.Instance?.PlayZombieBiteSoundSound(Transform.Position);
             player.TakeDamage(DamageAmount);
         }
     }

@@ -6,6 +6,7 @@ using DeadDistrict.Game.Input;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
 using ParticleKey = DeadDistrict.Game.Pooling.ParticlePoolController.PoolableParticleKey;
 
 namespace DeadDistrict.Game.Content.Levels;
@@ -35,7 +36,12 @@ public static class StageSceneBuilder
         }
 
         playerData.Initialize();
+        // Initialized as the game's start does, less the level cycle and the screens.
         PlayControllersBuilder.Build(scene, data, poolAmount).Initialize();
+        TeskInputController.Instance!.Initialize();
+        CameraManager.Instance!.Initialize();
+        SoundController.Instance!.Initialize();
+        HapticController.Instance!.Initialize();
         EnemySpawnController.Instance!.Initialize();
 
         var levelTemplate = scene.Templates.Load(LevelTemplates.PathPrefix + level.Name)!;
