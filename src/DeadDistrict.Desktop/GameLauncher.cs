@@ -136,8 +136,15 @@ public static class GameLauncher
             Clock = clock,
             RecordInput = recorder is null ? null : source => recorder.Wrap(source, scene),
         };
-        return window.Run(scene, static s => MainSceneBuilder.Report(s).ToJson());
+        return window.Run(scene, FrameObserverFor(options));
     }
+
+    private static IFrameObserver? FrameObserverFor(CommandLine options) => options switch
+    {
+        { BenchRender: true } => new RenderBenchObserver(options.Frames ?? 600),
+        { Frames: { } frames } => new RunSummaryObserver(frames),
+        _ => null,
+    };
 
     private static int RunHeadless(CommandLine options, SceneOptions sceneOptions, RunRecorder? recorder)
     {
@@ -242,11 +249,11 @@ public static class GameLauncher
         using var audio = OpenAudio(options, scene, log, audioRecording);
         using var window = new WindowHost(windowOptions, dataDir, log) { Audio = audio, Clock = clock, Replay = replay };
         var code = 0;
-        window.Run(scene, s =>
+        window.Run(scene, new ReplaySummaryObserver(s =>
         {
             code = Finish(recording, replay, s, log, print: false);
             return code == 0 ? MainSceneBuilder.Report(s).ToJson() : null;
-        });
+        }));
         return code;
     }
 

@@ -132,7 +132,10 @@ public sealed class ReplayTests : IDisposable
         var (exit, played, playErrors) = GameProcess.Run("--headless", "--replay", replay, "--data-dir", _folder);
 
         Assert.True(exit == 0, $"exit {exit}: {playErrors}");
-        Assert.Equal(recorded, played.Trim());
+
+        // The window's line adds its frame times, which belong to the window, not to the game played.
+        var game = System.Text.RegularExpressions.Regex.Replace(recorded, ",\"frame(Median|P99|Worst)Ms\":[0-9.]+", "");
+        Assert.Equal(game, played.Trim());
         Assert.Contains("\"frames\":900,", recorded, StringComparison.Ordinal);
     }
 
