@@ -147,8 +147,9 @@ public static class ScreensBuilder
         // The stick first, so every other control of the panel lies over its zone.
         UIFactory.CreateJoystick(frame, "Joystick");
 
-        panel._countdownMessageText = Caption(frame, "CountdownCaption", "SURVIVE FOR", 52f, TopCenter, new Vector2(700f, 70f), new Vector2(0f, -30f));
-        var timer = Caption(frame, "Countdown", string.Empty, 110f, TopCenter, new Vector2(700f, 130f), new Vector2(0f, -95f));
+        // Compact at the top edge: the road ahead of the sheriff, where the zombies come from, stays in view.
+        panel._countdownMessageText = Caption(frame, "CountdownCaption", "SURVIVE FOR", 40f, TopCenter, new Vector2(600f, 56f), new Vector2(0f, -22f));
+        var timer = Caption(frame, "Countdown", string.Empty, 84f, TopCenter, new Vector2(600f, 100f), new Vector2(0f, -72f));
         var countdown = timer.SceneObject.AddComponent<CountdownTimerElement>();
         countdown._timerText = timer;
         countdown._emphasizeStartingFrom = 10;
@@ -164,6 +165,8 @@ public static class ScreensBuilder
         panel._pauseButton = IconButton(frame, "PauseButton", UIIcon.Pause, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
 
         var bar = Bar(frame, "PlayerHealthBar", Palette.Mint, Center, new Vector2(170f, 26f));
+        // The bar hangs under the sheriff's anchor and his health numbers rise from it, above the bar.
+        bar.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         var health = bar.Transform.Parent!.SceneObject.AddComponent<PlayerHealthIndicator>();
         health._primaryFillImage = bar;
         panel._playerHealthIndicator = health;
@@ -177,9 +180,10 @@ public static class ScreensBuilder
     private static T BuildBanner<T>(Transform frame, string name, string text, UIIcon iconKind, Rgba color, out Transform icon)
         where T : WarningBannerElementBase, new()
     {
-        var group = Group(frame, name, Center, new Vector2(1200f, 360f), new Vector2(0f, 150f));
-        icon = Icon(group.Transform, "Icon", iconKind, color, TopCenter, new Vector2(180f)).Transform;
-        var caption = Caption(group.Transform, "Text", text, 96f, BottomCenter, new Vector2(1200f, 140f), new Vector2(0f, 10f));
+        // Under the countdown, in the upper part of the screen: the sheriff and the ring round him stay clear.
+        var group = Group(frame, name, TopCenter, new Vector2(1000f, 220f), new Vector2(0f, -185f));
+        icon = Icon(group.Transform, "Icon", iconKind, color, TopCenter, new Vector2(100f)).Transform;
+        var caption = Caption(group.Transform, "Text", text, 72f, BottomCenter, new Vector2(1000f, 110f), new Vector2(0f, 0f));
         caption.OutlineColor = color;
         var banner = group.SceneObject.AddComponent<T>();
         banner._warningText = caption.Transform;

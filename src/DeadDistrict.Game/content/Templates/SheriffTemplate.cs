@@ -80,7 +80,7 @@ public static class SheriffTemplate
             ReviveParticle = revive,
             HealParticle = heal,
             ShootingPoint = tip,
-            ScreenUIPosition = TemplateParts.Child(root, "HealthBarAnchor", new Vector3(0f, 2.5f, 0f)).Transform,
+            ScreenUIPosition = TemplateParts.Child(root, "HealthBarAnchor", new Vector3(0f, 2.85f, 0f)).Transform,
             CameraLookAndFollowPoint = TemplateParts.Child(root, "CameraPoint", new Vector3(0f, 1.2f, 0f)).Transform,
         });
         return root;
