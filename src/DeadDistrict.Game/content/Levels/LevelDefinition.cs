@@ -25,6 +25,9 @@ public sealed record LevelDefinition(
     /// <summary>Square junctions with zebra stripes on every side.</summary>
     public IReadOnlyList<Crossing> Crossings { get; init; } = [];
 
+    /// <summary>The district's name as the panels show it ("MAIN STREET"); the file name when not given.</summary>
+    public string Title { get; init; } = Name;
+
     /// <summary>The district's sky gradient, sun, ambient light and fog.</summary>
     public Sky Sky { get; init; } = new();
 

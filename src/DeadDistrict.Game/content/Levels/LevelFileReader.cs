@@ -36,7 +36,7 @@ public static class LevelFileReader
 
     public static LevelDefinition Read(DataNode root, string expectedName)
     {
-        root.RejectUnknownFields("name", "ground", "sky", "roads", "crossings", "buildings", "props", "barriers", "playerStart", "collectibles", "stages");
+        root.RejectUnknownFields("name", "title", "ground", "sky", "roads", "crossings", "buildings", "props", "barriers", "playerStart", "collectibles", "stages");
         var nameNode = root.Required("name");
         var name = nameNode.GetString();
         if (name != expectedName)
@@ -82,6 +82,7 @@ public static class LevelFileReader
             Roads = ReadList(root, "roads", ReadRoad),
             Crossings = ReadList(root, "crossings", ReadCrossing),
             Sky = root.TryGet("sky", out var skyNode) ? ReadSky(skyNode) : new Sky(),
+            Title = root.TryGet("title", out var titleNode) ? titleNode.GetString() : name,
         };
     }
 

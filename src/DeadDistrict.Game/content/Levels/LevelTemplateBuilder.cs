@@ -94,6 +94,7 @@ public static class LevelTemplateBuilder
             StageData = stages,
             CollectibleSpawnPositions = spots,
             DistrictNavigation = district.GetComponent<DistrictNavigation>(),
+            DistrictTitle = level.Title,
         };
         root.AddComponent(survival);
         return root;

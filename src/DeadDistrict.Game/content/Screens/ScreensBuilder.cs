@@ -92,7 +92,8 @@ public static class ScreensBuilder
         var panel = AddFrame<StartLevelPanel>(root, nameof(StartLevelPanel), UITweenAnimations.AnimationTypes.FadeInOut, UITweenAnimations.AnimationTypes.FadeInOut, out var frame);
         BuildCoinIndicator(frame);
         panel._settingsButton = IconButton(frame, "SettingsButton", UIIcon.Gear, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
-        panel._swipeToStartText = Caption(frame, "TapToStart", "TAP ANYWHERE TO START", 84f, Center, new Vector2(1400f, 120f), new Vector2(0f, 200f));
+        DistrictCaption(frame, 60f, TopCenter, new Vector2(1100f, 90f), new Vector2(0f, -50f));
+        panel._swipeToStartText = Caption(frame, "TapToStart", "CLICK ANYWHERE OR PRESS ENTER", 72f, Center, new Vector2(1500f, 110f), new Vector2(0f, 200f));
 
         var row = Group(frame, "Upgrades", BottomCenter, new Vector2(4 * 330f, 400f), new Vector2(0f, 40f));
         var buttons = new UpgradeButton[Upgrades.Length];
@@ -207,13 +208,26 @@ public static class ScreensBuilder
         var panel = AddFrame<T>(root, typeof(T).Name, UITweenAnimations.AnimationTypes.SlideTop, UITweenAnimations.AnimationTypes.SlideBottom, out var frame);
         // The dimmer reaches far past the frame, so the sliding frame never uncovers a band of undimmed street.
         Backdrop(frame, "Dim", Palette.Dim).Rect!.StretchToParent(-SlideBleed);
-        var card = Card(frame, "Card", Center, new Vector2(900f, 760f));
+        var card = Card(frame, "Card", Center, new Vector2(900f, 900f));
         var t = card.Transform;
-        Icon(t, "Badge", iconKind, accent, TopCenter, new Vector2(150f), new Vector2(0f, -40f));
-        Text(t, "Title", title, 90f, accent, TopCenter, new Vector2(860f, 120f), new Vector2(0f, -200f));
-        Text(t, "KillsCaption", "ZOMBIES DOWN", 48f, Palette.Ink, Center, new Vector2(700f, 70f), new Vector2(0f, -20f));
-        panel._killedZombiesCountText = Text(t, "Kills", "0", 130f, Palette.Ink, Center, new Vector2(700f, 150f), new Vector2(0f, -120f));
+        Icon(t, "Badge", iconKind, accent, TopCenter, new Vector2(130f), new Vector2(0f, -36f));
+        Text(t, "Title", title, 86f, accent, TopCenter, new Vector2(860f, 110f), new Vector2(0f, -170f));
+        DistrictCaption(t, 40f, TopCenter, new Vector2(860f, 60f), new Vector2(0f, -280f), Palette.Ink);
+        Text(t, "KillsCaption", "ZOMBIES DOWN", 44f, Palette.Ink, TopCenter, new Vector2(700f, 60f), new Vector2(0f, -360f));
+        panel._killedZombiesCountText = Text(t, "Kills", "0", 120f, Palette.Ink, TopCenter, new Vector2(700f, 130f), new Vector2(0f, -415f));
+        var coins = Card(t, "CoinsEarned", TopCenter, new Vector2(360f, 96f), new Vector2(0f, -560f), Palette.Sun);
+        coins.RaycastTarget = false;
+        Icon(coins.Transform, "Coin", UIIcon.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(70f), new Vector2(22f, 0f));
+        panel._coinsEarnedText = Text(coins.Transform, "Amount", "+0", 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(240f, 80f), new Vector2(-24f, 0f), TextAlignment.MiddleRight);
         panel._continueButton = UIKit.Button(t, "ContinueButton", "CONTINUE", Palette.Sun, BottomCenter, new Vector2(560f, 140f), new Vector2(0f, 50f), 64f);
+    }
+
+    private static void DistrictCaption(Transform parent, float size, Vector2 anchor, Vector2 box, Vector2 offset, Rgba? ink = null)
+    {
+        var label = ink is { } color
+            ? Text(parent, "DistrictCaption", "DISTRICT", size, color, anchor, box, offset)
+            : Caption(parent, "DistrictCaption", "DISTRICT", size, anchor, box, offset);
+        label.SceneObject.AddComponent<DistrictCaptionElement>()._captionText = label;
     }
 
     private static void BuildSettingsPopup(Transform root)
