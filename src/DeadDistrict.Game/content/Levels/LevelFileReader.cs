@@ -36,7 +36,7 @@ public static class LevelFileReader
 
     public static LevelDefinition Read(DataNode root, string expectedName)
     {
-        root.RejectUnknownFields("name", "title", "ground", "sky", "roads", "crossings", "buildings", "props", "barriers", "playerStart", "collectibles", "stages");
+        root.RejectUnknownFields("name", "title", "ground", "sky", "roads", "crossings", "lawns", "buildings", "props", "barriers", "playerStart", "collectibles", "stages");
         var nameNode = root.Required("name");
         var name = nameNode.GetString();
         if (name != expectedName)
@@ -81,6 +81,7 @@ public static class LevelFileReader
         {
             Roads = ReadList(root, "roads", ReadRoad),
             Crossings = ReadList(root, "crossings", ReadCrossing),
+            Lawns = ReadList(root, "lawns", ReadLawn),
             Sky = root.TryGet("sky", out var skyNode) ? ReadSky(skyNode) : new Sky(),
             Title = root.TryGet("title", out var titleNode) ? titleNode.GetString() : name,
         };
@@ -132,6 +133,18 @@ public static class LevelFileReader
     {
         node.RejectUnknownFields("position", "size");
         return new LevelDefinition.Crossing(ReadPoint(node.Required("position")), ReadPositive(node.Required("size"), "a crossing's size"));
+    }
+
+    private static LevelDefinition.Lawn ReadLawn(DataNode node)
+    {
+        node.RejectUnknownFields("position", "size", "rotation");
+        var size = ReadPoint(node.Required("size"));
+        if (size.X <= 0f || size.Y <= 0f)
+        {
+            throw node.Required("size").Fault("a lawn's size must be positive");
+        }
+
+        return new LevelDefinition.Lawn(ReadPoint(node.Required("position")), size, ReadRotation(node));
     }
 
     /// <summary>Every field may be left out and keeps the default sky's value.</summary>

@@ -163,6 +163,11 @@ public static class LevelTemplateBuilder
         {
             Place(PropModels.BuildCrossing(crossing.Size), streets, crossing.Position, 0f);
         }
+
+        foreach (var lawn in level.Lawns)
+        {
+            Place(PropModels.BuildLawn(lawn.Size.X, lawn.Size.Y), streets, lawn.Position, lawn.Rotation);
+        }
     }
 
     private static void Wall(SceneObject parent, Vector3 position, Vector3 size)
