@@ -409,8 +409,9 @@ public static class PropModels
                     b.Color = Palette.Window;
                     b.PanelFacingForward(new Vector3(x, y + 0.6f, face + 0.04f), new Vector2(0.8f, 1.2f));
                     b.Color = Palette.WindowFrame;
-                    b.PanelFacingForward(new Vector3(x, y + 0.6f, face + 0.05f), new Vector2(0.8f, 0.06f));
-                    b.BoxOnGround(new Vector3(x, y - 0.14f, face + 0.06f), new Vector3(1.1f, 0.08f, 0.12f), OffTheWall);
+                    // Bar and sill thick enough to stay whole lines without anti-aliasing (a software renderer).
+                    b.PanelFacingForward(new Vector3(x, y + 0.6f, face + 0.05f), new Vector2(0.8f, 0.1f));
+                    b.BoxOnGround(new Vector3(x, y - 0.18f, face + 0.06f), new Vector3(1.1f, 0.14f, 0.14f), OffTheWall);
                 }
             }
         }
