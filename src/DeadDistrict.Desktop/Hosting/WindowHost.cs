@@ -88,6 +88,7 @@ public sealed class WindowHost : IDisposable
         {
             var started = Stopwatch.GetTimestamp();
             var minimized = Raylib.IsWindowMinimized();
+            scene.Screen.HasFocus = !minimized && Raylib.IsWindowFocused();
             _input.Suspended = minimized;
             Audio?.SetPaused(minimized);
             if (minimized)

@@ -35,6 +35,7 @@ public static class ScreensBuilder
         var root = canvas.Transform;
         var controller = canvas.SceneObject.AddComponent<TeskUIController>();
         canvas.SceneObject.AddComponent<DesktopShortcuts>();
+        canvas.SceneObject.AddComponent<FocusLossPause>();
 
         BuildLoadingPanel(root);
         BuildStartLevelPanel(root);
