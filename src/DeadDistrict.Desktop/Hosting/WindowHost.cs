@@ -85,7 +85,7 @@ public sealed class WindowHost : IDisposable
         var frame = 0;
         var wasMinimized = false;
         var steadyAllocationStart = 0L;
-        while (!Raylib.WindowShouldClose() && !_interrupted)
+        while (!Raylib.WindowShouldClose() && !_interrupted && !scene.QuitRequested)
         {
             var started = Stopwatch.GetTimestamp();
             var minimized = Raylib.IsWindowMinimized();

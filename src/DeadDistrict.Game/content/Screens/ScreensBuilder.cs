@@ -36,6 +36,11 @@ public static class ScreensBuilder
         var controller = canvas.SceneObject.AddComponent<TeskUIController>();
         canvas.SceneObject.AddComponent<DesktopShortcuts>();
         canvas.SceneObject.AddComponent<FocusLossPause>();
+        var halo = UIFactory.CreateImage(root, "FocusHalo", Palette.Sun, ImageShape.RoundedRectangle);
+        halo.CornerRadius = 36f;
+        halo.RaycastTarget = false;
+        halo.SceneObject.SetActive(false);
+        canvas.SceneObject.AddComponent<FocusNavigator>().SetHalo(halo);
 
         BuildLoadingPanel(root);
         BuildStartLevelPanel(root);
@@ -196,11 +201,13 @@ public static class ScreensBuilder
     {
         var panel = AddFrame<PausePanel>(root, nameof(PausePanel), UITweenAnimations.AnimationTypes.ShrinkToCenter, UITweenAnimations.AnimationTypes.ShrinkToCenter, out var frame);
         Backdrop(frame, "Dim", Palette.Dim);
-        var card = Card(frame, "Card", Center, new Vector2(760f, 620f));
+        var card = Card(frame, "Card", Center, new Vector2(760f, 740f));
         var t = card.Transform;
-        Text(t, "Title", "PAUSED", 110f, Palette.Ink, TopCenter, new Vector2(700f, 140f), new Vector2(0f, -50f));
-        panel._resumeButton = UIKit.Button(t, "ResumeButton", "RESUME", Palette.Mint, Center, new Vector2(520f, 140f), new Vector2(0f, -10f), 64f);
-        panel._settingsButton = UIKit.Button(t, "SettingsButton", "SETTINGS", Palette.Sky, BottomCenter, new Vector2(520f, 120f), new Vector2(0f, 60f), 56f);
+        Text(t, "Title", "PAUSED", 110f, Palette.Ink, TopCenter, new Vector2(700f, 140f), new Vector2(0f, -40f));
+        panel._resumeButton = UIKit.Button(t, "ResumeButton", "RESUME", Palette.Mint, TopCenter, new Vector2(520f, 140f), new Vector2(0f, -200f), 64f);
+        panel._settingsButton = UIKit.Button(t, "SettingsButton", "SETTINGS", Palette.Sky, TopCenter, new Vector2(520f, 120f), new Vector2(0f, -365f), 56f);
+        var quit = UIKit.Button(t, "QuitButton", "QUIT TO DESKTOP", Palette.Coral, TopCenter, new Vector2(520f, 110f), new Vector2(0f, -510f), 48f);
+        quit.SceneObject.AddComponent<QuitToDesktopButton>();
     }
 
     private static void BuildEndPanel<T>(Transform root, string title, Rgba accent, UIIcon iconKind)
