@@ -17,9 +17,6 @@ namespace DeadDistrict.Game.Content.Screens;
 /// </summary>
 public static class ScreensBuilder
 {
-    // Beyond the longest slide (a screen's diagonal) on any screen shape.
-    private const float SlideBleed = 6000f;
-
     private static readonly (PlayerDataType Key, UIIcon Icon, string Name)[] Upgrades =
     [
         (PlayerDataType.ShotgunBulletDamageLevel, UIIcon.Bolt, "DAMAGE"),
@@ -200,7 +197,7 @@ public static class ScreensBuilder
     private static void BuildPausePanel(Transform root)
     {
         var panel = AddFrame<PausePanel>(root, nameof(PausePanel), UITweenAnimations.AnimationTypes.ShrinkToCenter, UITweenAnimations.AnimationTypes.ShrinkToCenter, out var frame);
-        Backdrop(frame, "Dim", Palette.Dim);
+        Dimmer(root, panel);
         var card = Card(frame, "Card", Center, new Vector2(760f, 740f));
         var t = card.Transform;
         Text(t, "Title", "PAUSED", 110f, Palette.Ink, TopCenter, new Vector2(700f, 140f), new Vector2(0f, -40f));
@@ -214,8 +211,7 @@ public static class ScreensBuilder
         where T : LevelEndPanelBase, new()
     {
         var panel = AddFrame<T>(root, typeof(T).Name, UITweenAnimations.AnimationTypes.SlideTop, UITweenAnimations.AnimationTypes.SlideBottom, out var frame);
-        // The dimmer reaches far past the frame, so the sliding frame never uncovers a band of undimmed street.
-        Backdrop(frame, "Dim", Palette.Dim).Rect!.StretchToParent(-SlideBleed);
+        Dimmer(root, panel);
         var card = Card(frame, "Card", Center, new Vector2(900f, 900f));
         var t = card.Transform;
         Icon(t, "Badge", iconKind, accent, TopCenter, new Vector2(130f), new Vector2(0f, -36f));
@@ -228,6 +224,16 @@ public static class ScreensBuilder
         Icon(coins.Transform, "Coin", UIIcon.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(70f), new Vector2(22f, 0f));
         panel._coinsEarnedText = Text(coins.Transform, "Amount", "+0", 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(240f, 80f), new Vector2(-24f, 0f), TextAlignment.MiddleRight);
         panel._continueButton = UIKit.Button(t, "ContinueButton", "CONTINUE", Palette.Sun, BottomCenter, new Vector2(560f, 140f), new Vector2(0f, 50f), 64f);
+    }
+
+    /// <summary>A full-window dimmer drawn just under the frame, fading with its transitions.</summary>
+    private static void Dimmer(Transform root, TeskUIFrameBase frame)
+    {
+        var dim = Backdrop(root, frame.SceneObject.Name + "Dim", Palette.Dim);
+        dim.Transform.SetSiblingIndex(frame.Transform.GetSiblingIndex());
+        var dimmer = new FrameDimmer();
+        dimmer.SetParts(frame, dim);
+        dim.SceneObject.AddComponent(dimmer);
     }
 
     private static void DistrictCaption(Transform parent, float size, Vector2 anchor, Vector2 box, Vector2 offset, Rgba? ink = null)
