@@ -143,9 +143,11 @@ public sealed class FocusNavigator : Component
             return;
         }
 
+        // Just before the button among its siblings, so the halo is drawn behind it as a border.
         var halo = _halo.Transform;
         halo.SetParent(button.Transform.Parent, false);
-        halo.SetSiblingIndex(button.Transform.GetSiblingIndex());
+        var index = button.Transform.GetSiblingIndex();
+        halo.SetSiblingIndex(halo.GetSiblingIndex() < index ? index - 1 : index);
         _halo.SceneObject.SetActive(true);
     }
 

@@ -63,6 +63,9 @@ public sealed class KeyboardAndGamepadTests
         controls.Down();
         controls.Down();
         Assert.Equal("QuitButton", Focused(game));
+        var quit = game.Host.Scene.FindObjectOfType<FocusNavigator>()!.Focused!.Transform;
+        var halo = quit.Parent!.Find("FocusHalo")!;
+        Assert.Equal(quit.GetSiblingIndex() - 1, halo.GetSiblingIndex());
         controls.Confirm();
 
         Assert.True(game.Host.Scene.QuitRequested);
