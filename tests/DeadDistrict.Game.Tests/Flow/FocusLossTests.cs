@@ -1,5 +1,6 @@
 namespace DeadDistrict.Game.Tests.Flow;
 
+[Collection(FlowCollection.Name)]
 public sealed class FocusLossTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using DeadDistrict.Game.Pooling;
 namespace DeadDistrict.Game.Tests.Flow;
 
 /// <summary>What the in-game display puts on the screen around the sheriff.</summary>
+[Collection(FlowCollection.Name)]
 public sealed class HudTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using DeadDistrict.Game.Screens;
 namespace DeadDistrict.Game.Tests.Flow;
 
 /// <summary>Every screen driven without a mouse: the keyboard alone, then a gamepad alone.</summary>
+[Collection(FlowCollection.Name)]
 public sealed class KeyboardAndGamepadTests
 {
     public static TheoryData<string> Devices => new() { "keyboard", "gamepad" };

@@ -4,6 +4,7 @@ using DeadDistrict.Game.Screens.Elements;
 
 namespace DeadDistrict.Game.Tests.Flow;
 
+[Collection(FlowCollection.Name)]
 public sealed class PanelDimmerTests
 {
     [Fact]

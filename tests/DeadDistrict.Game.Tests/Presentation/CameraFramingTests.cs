@@ -8,6 +8,7 @@ using DeadDistrict.Game.Tests.Flow;
 namespace DeadDistrict.Game.Tests.Presentation;
 
 /// <summary>What the real camera shows from the first start-screen frame through the blend into play.</summary>
+[Collection(FlowCollection.Name)]
 public sealed class CameraFramingTests
 {
     private const float HeadHeight = 2.2f;
