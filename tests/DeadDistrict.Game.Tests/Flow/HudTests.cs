@@ -1,4 +1,6 @@
+using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Screens;
 
 namespace DeadDistrict.Game.Tests.Flow;
 
@@ -19,5 +21,18 @@ public sealed class HudTests
 
         Assert.Equal(idle, spawner.IdleCount);
         Assert.Equal("StartLevelPanel", game.Panel);
+    }
+
+    [Theory]
+    [InlineData(1, "DISTRICT 1 · MAIN STREET")]
+    [InlineData(2, "DISTRICT 2 · MARKET SQUARE")]
+    [InlineData(3, "DISTRICT 3 · PARK SIDE")]
+    public void TheStartScreenNamesTheDistrict(int level, string caption)
+    {
+        using var game = new MainGame(("currentLevel", level));
+        game.RunToStartScreen();
+
+        var label = game.Frame<StartLevelPanel>().Transform.Find("DistrictCaption")!.SceneObject.GetComponent<Label>()!;
+        Assert.Equal(caption, label.Text);
     }
 }

@@ -16,10 +16,13 @@ public sealed class CameraFramingTests
 
     private readonly Collider[] _overlaps = new Collider[8];
 
-    [Fact]
-    public void TheStartViewIsInPlaceOnItsFirstFrameAndTheBlendIntoPlayKeepsTheSheriffInSightAboveHisHead()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheStartViewIsInPlaceOnItsFirstFrameAndTheBlendIntoPlayKeepsTheSheriffInSightAboveHisHead(int level)
     {
-        using var game = new MainGame();
+        using var game = new MainGame(("currentLevel", level));
         Assert.True(game.RunUntilPanel("StartLevelPanel", 10f));
         var camera = Camera.Main(game.Host.Scene)!;
         var player = game.Level.Player;
