@@ -1,4 +1,6 @@
 using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Screens;
 
@@ -34,5 +36,19 @@ public sealed class HudTests
 
         var label = game.Frame<StartLevelPanel>().Transform.Find("DistrictCaption")!.SceneObject.GetComponent<Label>()!;
         Assert.Equal(caption, label.Text);
+    }
+
+    [Fact]
+    public void TheEndPanelShowsTheCoinsTheLevelEarnedNotTheBalance()
+    {
+        using var game = new MainGame(("PlayerData_CoinAmount", 340));
+        game.RunToPlay();
+        var playerData = GameManager.Instance!.GamePlayerDataController!;
+        playerData.SetValueOf(PlayerDataType.CoinAmount, playerData.GetValueOf<int>(PlayerDataType.CoinAmount) + 75);
+
+        game.Level.Player.TakeDamage(10_000);
+        Assert.True(game.RunUntilPanel("LevelFailedPanel", 5f));
+
+        Assert.Equal("+75", game.Frame<LevelFailedPanel>()._coinsEarnedText!.Text);
     }
 }
