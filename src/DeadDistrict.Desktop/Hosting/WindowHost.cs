@@ -60,6 +60,7 @@ public sealed class WindowHost : IDisposable
             ToggleFullscreen();
         }
 
+        _input.HookWindow(log);
         _renderer = new SceneRenderer(log) { KickVertices = software ? KickVerticesOnSoftware : 0 };
         _ui = new UIRenderer(log);
         if (options.BenchRender)
