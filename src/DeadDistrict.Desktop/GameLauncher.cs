@@ -10,6 +10,7 @@ using DeadDistrict.Engine.Storage;
 using DeadDistrict.Engine.Timing;
 using DeadDistrict.Game.Autopilot;
 using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Monkey;
 
 namespace DeadDistrict.Desktop;
 
@@ -37,7 +38,7 @@ public static class GameLauncher
         {
             // An automated run must not play over the player's own progress: without an explicit data folder it
             // keeps its preferences in memory (and every run with the same seed starts alike).
-            var automated = (options.Headless || options.Bot) && options.DataDir is null;
+            var automated = (options.Headless || options.Bot || options.Monkey) && options.DataDir is null;
             var preferences = new PreferencesStore(automated ? null : Path.Combine(dataDir, PreferencesFileName), log);
             var sceneOptions = new SceneOptions { Log = log, Preferences = preferences, Seed = options.Seed ?? (ulong)Environment.TickCount64 };
             return options.Headless ? RunHeadless(options, sceneOptions) : RunWindowed(options, sceneOptions, dataDir, log);
@@ -75,7 +76,8 @@ public static class GameLauncher
             scene.SetService<IAudioOutput>(audio);
         }
 
-        using var window = new WindowHost(options, dataDir, log) { Audio = audio };
+        var monkey = options.Monkey ? new MonkeyInputSource(scene, sceneOptions.Seed) : null;
+        using var window = new WindowHost(options, dataDir, log) { Audio = audio, Input = monkey };
         return window.Run(scene, static s => MainSceneBuilder.Report(s).ToJson());
     }
 
@@ -87,8 +89,10 @@ public static class GameLauncher
             Autopilot.Attach(host.Scene);
         }
 
+        var monkey = options.Monkey ? MonkeyInputSource.Attach(host.Scene, sceneOptions.Seed) : null;
         var frames = options.Frames ?? 600;
         host.RunFrames(frames);
+        monkey?.CheckInvariants();
         Console.WriteLine(MainSceneBuilder.Report(host.Scene).ToJson());
         return 0;
     }

@@ -74,12 +74,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>The sound output, paused while the window is minimized; none when silent.</summary>
     public RaylibAudioOutput? Audio { get; init; }
 
+    /// <summary>What the game reads instead of the window's input (the monkey player); the window keeps F11 and F12.</summary>
+    public IInputSource? Input { get; init; }
+
     /// <summary>Draw calls of the last frame's world pass.</summary>
     public int DrawCalls => _renderer.DrawCalls;
 
     public int Run(Scene scene, Func<Scene, string>? summary = null)
     {
-        scene.GetSystem<InputSystem>().Source = _input;
+        scene.GetSystem<InputSystem>().Source = Input ?? _input;
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
         var frame = 0;
         var wasMinimized = false;
@@ -103,6 +106,11 @@ public sealed class WindowHost : IDisposable
             var height = Raylib.GetScreenHeight();
             scene.Screen.Width = width;
             scene.Screen.Height = height;
+            if (Input is not null)
+            {
+                _input.BeginFrame(Raylib.GetFrameTime());
+            }
+
             scene.Frame(wasMinimized ? 0f : Raylib.GetFrameTime());
             wasMinimized = false;
             frame++;

@@ -41,6 +41,14 @@ public sealed class TeskUIController : SingletonBehaviour<TeskUIController>
 
     internal TeskPopupBase? CurrentPopup => _currentPopup;
 
+    internal int QueuedPanelCount => _frameOpenRequestQueue.Count;
+
+    internal int QueuedPopupCount => _popupOpenRequestQueue.Count;
+
+    internal ReadOnlySpan<TeskPanelBase> Panels => _panels;
+
+    internal ReadOnlySpan<TeskPopupBase> Popups => _popups;
+
     /// <summary>Finds, initializes and hides all frames and finds the crossfade object.</summary>
     public void Initialize()
     {
