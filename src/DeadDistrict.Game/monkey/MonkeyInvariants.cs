@@ -95,12 +95,8 @@ internal sealed class MonkeyInvariants
             _phases.Assume(current, current.SceneObject.ActiveSelf ? FramePhase.Open : FramePhase.Opening);
         }
 
-        _levelCycle.LevelStarted += _ => _levelRunning = true;
-        _levelCycle.LevelEnded += (_, won) =>
-        {
-            _levelRunning = false;
-            _winsThisFrame += won ? 1 : 0;
-        };
+        _levelCycle.CurrentLevelAssigned += Follow;
+        Follow(_levelCycle.CurrentLevel);
         _coins = Coins;
         _storedLevel = _levelCycle.CurrentLevelValue;
         _knownErrors = _scene.Log.ErrorCount;
@@ -116,6 +112,23 @@ internal sealed class MonkeyInvariants
         }
 
         return true;
+    }
+
+    /// <summary>A level runs from its start to its completion (its end panel closed), which is when a win counts.</summary>
+    private void Follow(TeskLevelBehaviourBase? level)
+    {
+        _levelRunning = false;
+        if (level is null)
+        {
+            return;
+        }
+
+        level.Started += () => _levelRunning = true;
+        level.Completed += won =>
+        {
+            _levelRunning = false;
+            _winsThisFrame += won ? 1 : 0;
+        };
     }
 
     private int Coins => _playerData!.GetValueOf<int>(PlayerDataType.CoinAmount);

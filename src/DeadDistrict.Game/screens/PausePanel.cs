@@ -66,9 +66,10 @@ public sealed class PausePanel : TeskPanelBase
         base.DoAfterClosing();
 
         // A level won or lost while the pause opened has its end panel queued: it stays paused, without the in-game panel.
-        if (GameManager.Instance?.CurrentLevel is { IsLevelCompleted: false } level)
+        var level = GameManager.Instance?.CurrentLevel;
+        if (level is not { IsLevelCompleted: true })
         {
-            level.TogglePauseLevel(false);
+            level?.TogglePauseLevel(false);
             TeskUIController.Instance?.OpenPanelWithName("InGamePanel");
         }
 
