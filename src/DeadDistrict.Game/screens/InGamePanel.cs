@@ -165,6 +165,13 @@ public sealed class InGamePanel : TeskPanelBase
 
     private void PlayHealthChangeFloatingText(float changeAmount)
     {
+        // Where the sheriff is now: the per-frame position is stale while the panel is hidden (a level's first
+        // health comes before its first frame of play, from the previous level's spot or none at all).
+        if (TryProjectToScreen(GameManager.Instance?.CurrentLevel?.Player?.ScreenUIPosition, out var now))
+        {
+            _playerScreenPosition = now;
+        }
+
         var healed = changeAmount >= 0f;
         var text = healed
             ? string.Create(CultureInfo.InvariantCulture, $"+{changeAmount}")

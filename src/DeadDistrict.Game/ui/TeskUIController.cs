@@ -1,4 +1,6 @@
+using System.Numerics;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.GameCycle;
 
 namespace DeadDistrict.Game.UI;
@@ -12,6 +14,9 @@ public sealed class TeskUIController : SingletonBehaviour<TeskUIController>
 {
     [SceneData]
     public SceneObject? popupBackgroundBlocker;
+
+    [SceneData]
+    internal UIRect? _mainCanvasRect;
 
     private readonly Queue<FrameOpenRequest<TeskPanelBase>> _frameOpenRequestQueue = new();
     private readonly Queue<FrameOpenRequest<TeskPopupBase>> _popupOpenRequestQueue = new();
@@ -36,6 +41,9 @@ public sealed class TeskUIController : SingletonBehaviour<TeskUIController>
 
     /// <summary>Every panel request by name, whether it opens at once or waits in the queue.</summary>
     public event Action<string>? PanelRequested;
+
+    /// <summary>The main canvas's width and height in canvas units, read at each call (the window may have been resized).</summary>
+    public Vector2 MainCanvasSize => _mainCanvasRect?.Size ?? Vector2.Zero;
 
     internal TeskPanelBase? CurrentPanel => _currentPanel;
 

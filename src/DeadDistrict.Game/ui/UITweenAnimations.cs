@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Tweening;
+using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.Utils;
 
 namespace DeadDistrict.Game.UI;
@@ -142,7 +143,9 @@ public static class UITweenAnimations
             return;
         }
 
-        var offset = SlideOffset(direction);
+        // In the canvas's own units and at its size now: the anchored position is in canvas units, and the
+        // window may have changed shape since the last slide.
+        var offset = SlideOffset(direction, CanvasSizeOf(rect));
         rect.AnchoredPosition = isOpening ? offset : Vector2.Zero;
         uiFrame.Tweens()
             .FromTo(TweenMath.Vector2, rect.AnchoredPosition, isOpening ? Vector2.Zero : offset, duration, v => rect.AnchoredPosition = v)
@@ -192,6 +195,10 @@ public static class UITweenAnimations
             uiFrame.SceneObject.SetActive(false);
         }
     }
+
+    private static Vector2 CanvasSizeOf(UIRect rect) =>
+        TeskUIController.Instance?.MainCanvasSize is { X: > 0f, Y: > 0f } main ? main
+        : rect.Canvas?.Size ?? ScreenSizeVector;
 
     private static Vector2 ReadScreenSize()
     {

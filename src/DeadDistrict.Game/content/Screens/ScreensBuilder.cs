@@ -34,6 +34,7 @@ public static class ScreensBuilder
         var canvas = UIFactory.CreateCanvas(scene, "UI", sortOrder: 10);
         var root = canvas.Transform;
         var controller = canvas.SceneObject.AddComponent<TeskUIController>();
+        controller._mainCanvasRect = canvas.Rect;
         canvas.SceneObject.AddComponent<DesktopShortcuts>();
 
         BuildLoadingPanel(root);
