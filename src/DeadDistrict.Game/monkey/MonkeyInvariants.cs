@@ -91,8 +91,8 @@ internal sealed class MonkeyInvariants
 
         if (_ui.CurrentPanel is { } current)
         {
-            // Opened before the monkey arrived: the loading panel opens at once.
-            _phases.Assume(current, current.SceneObject.ActiveSelf ? FramePhase.Open : FramePhase.Opening);
+            // Opened before the monkey came: checked from its next transition on.
+            _phases.Assume(current, FramePhase.Opening);
         }
 
         _levelCycle.CurrentLevelAssigned += Follow;
