@@ -18,7 +18,7 @@ public sealed class PauseFlowTests
         using var game = new MainGame();
         game.RunToPlay();
         var pause = game.Frame<PausePanel>();
-        var resumeAt = Center(pause._resumeButton);
+        var resumeAt = MainGame.Center(pause._resumeButton);
 
         if (resume == "Esc while opening")
         {
@@ -67,7 +67,7 @@ public sealed class PauseFlowTests
     {
         using var game = new MainGame();
         game.RunToPlay();
-        game.Host.Input.ClickPointer(Center(game.Frame<InGamePanel>()._pauseButton));
+        game.Host.Input.ClickPointer(MainGame.Center(game.Frame<InGamePanel>()._pauseButton));
         game.Host.Step();
         Assert.Equal("PausePanel", game.Panel);
 
@@ -89,5 +89,4 @@ public sealed class PauseFlowTests
         Assert.True(Vector3.Distance(start, game.Level.Player.Transform.Position) > 1f, "the sheriff does not move");
     }
 
-    private static Vector2 Center(Button? button) => button!.GetComponent<UIRect>()!.ScreenRect.Center;
 }

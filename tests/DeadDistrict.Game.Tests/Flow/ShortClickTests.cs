@@ -12,11 +12,11 @@ public sealed class ShortClickTests
     {
         using var game = new MainGame();
         game.RunToStartScreen();
-        game.Host.Input.QueueClick(Center(game.Frame<StartLevelPanel>()._settingsButton));
+        game.Host.Input.QueueClick(MainGame.Center(game.Frame<StartLevelPanel>()._settingsButton));
         Assert.True(game.Host.RunUntil(() => game.Popup == "SettingsPopup", 30));
         game.Host.RunSeconds(0.5f);
 
-        var music = Center(game.Frame<SettingsPopup>()._toggleMusicButton);
+        var music = MainGame.Center(game.Frame<SettingsPopup>()._toggleMusicButton);
         var stored = new List<int>();
         for (var i = 0; i < 10; i++)
         {
@@ -26,7 +26,7 @@ public sealed class ShortClickTests
         }
 
         Assert.Equal([0, 1, 0, 1, 0, 1, 0, 1, 0, 1], stored);
-        game.Host.Input.ClickPointer(Center(game.Frame<SettingsPopup>()._closeButton));
+        game.Host.Input.ClickPointer(MainGame.Center(game.Frame<SettingsPopup>()._closeButton));
         game.Host.RunSeconds(0.5f);
         Assert.Null(game.Popup);
 
@@ -34,5 +34,4 @@ public sealed class ShortClickTests
         Assert.True(game.RunUntilPanel("InGamePanel", 1f));
     }
 
-    private static System.Numerics.Vector2 Center(Button? button) => button!.GetComponent<UIRect>()!.ScreenRect.Center;
 }
