@@ -19,6 +19,7 @@ public sealed record CommandLine
           --showcase           show every character, pick-up and prop side by side
           --bench-render       draw a busy scene and print frame-time figures (with --frames)
           --help               print this text
+          --version            print the version
         """;
 
     public string? DataDir { get; init; }
@@ -47,6 +48,8 @@ public sealed record CommandLine
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
@@ -67,8 +70,25 @@ public sealed record CommandLine
                 "--showcase" => result with { Showcase = true },
                 "--bench-render" => result with { BenchRender = true },
                 "--help" or "-h" => result with { Help = true },
+                "--version" => result with { Version = true },
                 _ => throw new CommandLineException($"Unknown option '{arg}'. Try --help."),
             };
+        }
+
+        if (result.DataDir is not null && string.IsNullOrWhiteSpace(result.DataDir))
+        {
+            // A blank folder would quietly fall back to the player's own save.
+            throw new CommandLineException("--data-dir expects a folder, got a blank value.");
+        }
+
+        if (result.ScreenshotPath is not null && string.IsNullOrWhiteSpace(result.ScreenshotPath))
+        {
+            throw new CommandLineException("--screenshot expects a file path, got a blank value.");
+        }
+
+        if (result.Headless && (result.Showcase || result.BenchRender))
+        {
+            throw new CommandLineException($"{(result.Showcase ? "--showcase" : "--bench-render")} draws in a window; drop --headless.");
         }
 
         if (result.ScreenshotPath is not null && result.Frames is null)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using DeadDistrict.Desktop.Audio;
 using DeadDistrict.Desktop.Bench;
 using DeadDistrict.Desktop.Hosting;
@@ -23,23 +24,33 @@ public static class GameLauncher
     public static int Run(CommandLine options)
     {
         var dataDir = DataDirectory.Resolve(options.DataDir);
-        try
+        if (options.ScreenshotPath is { } shot)
         {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception ex) when (options.DataDir is not null && ex is IOException or UnauthorizedAccessException)
-        {
-            throw new CommandLineException($"--data-dir cannot be used: {ex.Message}");
+            ScreenshotTarget.Check(shot);
         }
 
-        using var fileSink = new FileSink(Path.Combine(dataDir, LogFileName));
+        using var fileSink = OpenLog(options, dataDir);
+        // First, so every log a player sends names the build it came from; only in the file, so that a run
+        // stopped by bad data still prints its one message alone.
+        fileSink.Write(LogLevel.Info, $"Dead District {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}");
         var log = new Log(new StandardErrorSink(), fileSink);
         try
         {
+            if (!options.Headless)
+            {
+                NativeLogRelay.Install(log);
+            }
+
             // An automated run must not play over the player's own progress: without an explicit data folder it
             // keeps its preferences in memory (and every run with the same seed starts alike).
             var automated = (options.Headless || options.Bot || options.Monkey) && options.DataDir is null;
-            var preferences = new PreferencesStore(automated ? null : Path.Combine(dataDir, PreferencesFileName), log);
+            using var folderLock = automated ? null : DataFolderLock.TryAcquire(dataDir, out _);
+            if (!automated && folderLock is null)
+            {
+                log.Warning($"Another game is using '{dataDir}': this one plays with its progress in memory and saves nothing.");
+            }
+
+            var preferences = new PreferencesStore(automated ? null : Path.Combine(dataDir, PreferencesFileName), log, saves: folderLock is not null);
             var sceneOptions = new SceneOptions { Log = log, Preferences = preferences, Seed = options.Seed ?? (ulong)Environment.TickCount64 };
             return options.Headless ? RunHeadless(options, sceneOptions) : RunWindowed(options, sceneOptions, dataDir, log);
         }
@@ -48,6 +59,21 @@ public static class GameLauncher
             // Logged here, while the log file is still open; the program prints the one-line summary.
             log.Exception("Unexpected failure", ex);
             throw;
+        }
+    }
+
+    /// <summary>The data folder and this run's log in it; a folder that cannot hold them ends the run with one line.</summary>
+    private static FileSink OpenLog(CommandLine options, string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            return new FileSink(Path.Combine(dataDir, LogFileName));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            var what = options.DataDir is null ? $"The data folder '{dataDir}'" : "--data-dir";
+            throw new CommandLineException($"{what} cannot be used: {ex.Message}");
         }
     }
 

@@ -10,6 +10,12 @@ try
         return 0;
     }
 
+    if (options.Version)
+    {
+        Console.WriteLine($"Dead District {GameVersion.Text}");
+        return 0;
+    }
+
     return GameLauncher.Run(options);
 }
 catch (CommandLineException ex)

@@ -35,7 +35,6 @@ public sealed class WindowHost : IDisposable
         _options = options;
         _dataDir = dataDir;
         _log = log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling halves a software renderer's frame rate; a sharp frame at full speed reads better. Where
         // no GPU device exists at all the renderer can only be a software one, and the window opens once.
         var noGpu = GraphicsDriver.HasNoGpuDevice();
@@ -53,6 +52,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.SetWindowMinSize(320, 240);
+        WindowIcon.Apply();
         // Esc belongs to the game (it pauses), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
@@ -84,6 +84,7 @@ public sealed class WindowHost : IDisposable
     {
         scene.GetSystem<InputSystem>().Source = Input ?? _input;
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
+        var screenshotFailed = false;
         var frame = 0;
         var wasMinimized = false;
         var steadyAllocationStart = 0L;
@@ -125,7 +126,7 @@ public sealed class WindowHost : IDisposable
             var last = _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
             {
-                SaveScreenshot(path);
+                screenshotFailed = !SaveScreenshot(path);
             }
             else if (_input.WasKeyPressed(Key.F12))
             {
@@ -162,7 +163,8 @@ public sealed class WindowHost : IDisposable
         }
 
         scene.Dispose();
-        return 0;
+        // A run asked for a picture has failed when there is none.
+        return screenshotFailed ? 1 : 0;
     }
 
     public void Dispose()
@@ -255,7 +257,7 @@ public sealed class WindowHost : IDisposable
         Raylib.ToggleFullscreen();
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -277,5 +279,7 @@ public sealed class WindowHost : IDisposable
         {
             _log.Error($"Could not save the screenshot to {full}");
         }
+
+        return saved;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using DeadDistrict.Engine.Scenes;
 
@@ -9,6 +10,8 @@ internal static class EventMethods
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = TrimJustification.AssembliesKeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = TrimJustification.AssembliesKeptWhole)]
     internal static MethodInfo[] Find(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
     {
         var found = new List<MethodInfo>();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace DeadDistrict.Engine.Scenes;
@@ -11,6 +12,7 @@ internal sealed record HookTable(bool HasUpdate, bool HasFixedUpdate, bool HasLa
     public static HookTable For(Type type) => Cache.GetOrAdd(type, static t => new HookTable(
         Overrides(t, "Update"), Overrides(t, "FixedUpdate"), Overrides(t, "LateUpdate")));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = TrimJustification.AssembliesKeptWhole)]
     private static bool Overrides(Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

@@ -6,35 +6,38 @@ namespace DeadDistrict.Engine.Storage;
 
 /// <summary>
 /// Integers, floats and texts by key, kept in one JSON file. Changes are written atomically when the frame that
-/// made them ends and at exit, so a killed process loses at most one frame. A file that cannot be read is set
-/// aside under a timestamped name and the store starts empty.
+/// made them ends and at exit, so a killed process loses at most one frame. A file that is not JSON is set aside
+/// under a timestamped name; one with some bad values loses only those (the original is copied beside it); one
+/// that cannot be read at all is left alone and the store keeps its changes in memory.
 /// </summary>
 public sealed class PreferencesStore
 {
-    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private readonly Dictionary<string, PreferenceEntry> _entries = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly MemoryStream _buffer = new();
     private Utf8JsonWriter? _json;
+    private bool _saves;
+    private string? _lastSaveFault;
 
     /// <param name="filePath">The file to load and save, or none for a store that lives in memory only.</param>
-    public PreferencesStore(string? filePath, Log log)
+    /// <param name="saves">False to load the file but keep every change in memory (another game owns the file).</param>
+    public PreferencesStore(string? filePath, Log log, bool saves = true)
     {
         FilePath = filePath;
         _log = log;
+        _saves = saves;
         if (filePath is not null)
         {
             Load(filePath);
         }
     }
 
-    private enum Kind
-    {
-        Int,
-        Float,
-        Text,
-    }
-
     public string? FilePath { get; }
+
+    /// <summary>False when changes stay in memory: no file, a file this run could not read, or one another game owns.</summary>
+    public bool Saves => FilePath is not null && _saves;
 
     public bool IsDirty { get; private set; }
 
@@ -43,15 +46,15 @@ public sealed class PreferencesStore
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+        _entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+        _entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float ? e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Text! : defaultValue;
+        _entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Text ? e.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
+    public void SetInt(string key, int value) => Set(key, new PreferenceEntry(PreferenceKind.Int, value, 0f, null));
 
     /// <summary>Stores a finite number; infinity and NaN have no form in the file, so they are refused with a warning.</summary>
     public void SetFloat(string key, float value)
@@ -62,10 +65,10 @@ public sealed class PreferencesStore
             return;
         }
 
-        Set(key, new Entry(Kind.Float, 0, value, null));
+        Set(key, new PreferenceEntry(PreferenceKind.Float, 0, value, null));
     }
 
-    public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0f, value ?? string.Empty));
+    public void SetString(string key, string value) => Set(key, new PreferenceEntry(PreferenceKind.Text, 0, 0f, value ?? string.Empty));
 
     public void DeleteKey(string key) => IsDirty |= _entries.Remove(key);
 
@@ -86,7 +89,7 @@ public sealed class PreferencesStore
 
     public void Save()
     {
-        if (FilePath is null)
+        if (!Saves)
         {
             IsDirty = false;
             return;
@@ -94,17 +97,26 @@ public sealed class PreferencesStore
 
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, Serialize());
+            AtomicFile.WriteAllBytes(FilePath!, Serialize());
             IsDirty = false;
+            if (_lastSaveFault is not null)
+            {
+                _log.Info($"Preferences written to '{FilePath}' again.");
+                _lastSaveFault = null;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Keep the change in memory and try again at the next frame's end.
-            _log.Warning($"Could not write preferences to '{FilePath}': {ex.Message}");
+            // Keep the change in memory and try again at the next frame's end; the same fault is reported once.
+            if (ex.Message != _lastSaveFault)
+            {
+                _lastSaveFault = ex.Message;
+                _log.Warning($"Could not write preferences to '{FilePath}': {ex.Message.TrimEnd('.')}. Retrying; this warning is not repeated.");
+            }
         }
     }
 
-    private void Set(string key, Entry entry)
+    private void Set(string key, PreferenceEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (_entries.TryGetValue(key, out var old) && old.Equals(entry))
@@ -130,15 +142,15 @@ public sealed class PreferencesStore
         }
 
         _json.WriteStartObject();
-        WriteSection(_json, "ints", Kind.Int);
-        WriteSection(_json, "floats", Kind.Float);
-        WriteSection(_json, "strings", Kind.Text);
+        WriteSection(_json, "ints", PreferenceKind.Int);
+        WriteSection(_json, "floats", PreferenceKind.Float);
+        WriteSection(_json, "strings", PreferenceKind.Text);
         _json.WriteEndObject();
         _json.Flush();
         return _buffer.GetBuffer().AsSpan(0, (int)_buffer.Length);
     }
 
-    private void WriteSection(Utf8JsonWriter json, string name, Kind kind)
+    private void WriteSection(Utf8JsonWriter json, string name, PreferenceKind kind)
     {
         json.WriteStartObject(name);
         foreach (var (key, entry) in _entries)
@@ -150,8 +162,8 @@ public sealed class PreferencesStore
 
             switch (kind)
             {
-                case Kind.Int: json.WriteNumber(key, entry.Int); break;
-                case Kind.Float: json.WriteNumber(key, entry.Float); break;
+                case PreferenceKind.Int: json.WriteNumber(key, entry.Int); break;
+                case PreferenceKind.Float: json.WriteNumber(key, entry.Float); break;
                 default: json.WriteString(key, entry.Text); break;
             }
         }
@@ -162,79 +174,105 @@ public sealed class PreferencesStore
     private void Load(string path)
     {
         var stale = path + ".tmp";
-        if (File.Exists(stale))
+        if (_saves && File.Exists(stale))
         {
             // Left by a process killed while writing; the real file is still whole.
             TryDelete(stale);
         }
 
-        if (!File.Exists(path))
+        byte[] bytes;
+        try
         {
+            if (Directory.Exists(path))
+            {
+                throw new IOException("it is a directory");
+            }
+
+            if (!File.Exists(path))
+            {
+                return;
+            }
+
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                // The game's own file is a few hundred bytes; reading a runaway one whole could take all memory.
+                SetAside(path, $"it is {length} bytes, more than the {MaxFileBytes} a preferences file may have");
+                return;
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Never replace a file this run could not read: it may hold the player's progress.
+            _saves = false;
+            _log.Warning($"Could not read preferences '{path}' ({ex.Message.TrimEnd('.')}). Starting from defaults; this run's progress stays in memory and the file is left as it is.");
             return;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            var dropped = PreferencesFileReader.Read(bytes, _entries, _log);
+            if (dropped > 0)
             {
-                throw new JsonException("the top level is not an object");
+                KeepOriginal(path, dropped);
             }
-
-            ReadSection(doc.RootElement, "ints", Kind.Int);
-            ReadSection(doc.RootElement, "floats", Kind.Float);
-            ReadSection(doc.RootElement, "strings", Kind.Text);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
+        catch (JsonException ex)
         {
             _entries.Clear();
             SetAside(path, ex.Message);
         }
-        catch (IOException ex)
-        {
-            _log.Warning($"Could not read preferences '{path}': {ex.Message}. Starting from defaults.");
-        }
     }
 
-    private void ReadSection(JsonElement root, string name, Kind kind)
+    /// <summary>The next save leaves out what was dropped; the file as it was stays beside it for the player.</summary>
+    private void KeepOriginal(string path, int dropped)
     {
-        if (!root.TryGetProperty(name, out var section))
+        if (!_saves)
         {
             return;
         }
 
-        foreach (var property in section.EnumerateObject())
+        var copy = StampedSibling(path, "original");
+        try
         {
-            var entry = kind switch
-            {
-                Kind.Int => new Entry(Kind.Int, property.Value.GetInt32(), 0f, null),
-                Kind.Float => new Entry(Kind.Float, 0, property.Value.GetSingle(), null),
-                _ => new Entry(Kind.Text, 0, 0f, property.Value.GetString() ?? string.Empty),
-            };
-            if (kind == Kind.Float && !float.IsFinite(entry.Float))
-            {
-                // Beyond a float's range: it would read as infinity and could never be written back.
-                _log.Warning($"Preference '{property.Name}' is out of range and was ignored.");
-                continue;
-            }
-
-            _entries[property.Name] = entry;
+            File.Copy(path, copy, overwrite: true);
+            // Each dropped value had its warning already.
+            _log.Info($"{dropped} bad preference value(s) dropped; the file as it was is kept as '{copy}'.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _saves = false;
+            _log.Warning($"{dropped} bad preference value(s) dropped, but no copy of '{path}' could be made ({ex.Message}); this run's progress stays in memory.");
         }
     }
 
     private void SetAside(string path, string reason)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = Path.Combine(Path.GetDirectoryName(path)!, $"{Path.GetFileNameWithoutExtension(path)}.corrupt-{stamp}{Path.GetExtension(path)}");
+        if (!_saves)
+        {
+            _log.Warning($"Preferences '{path}' could not be read ({reason}). Starting from defaults.");
+            return;
+        }
+
+        var aside = StampedSibling(path, "corrupt");
         try
         {
             File.Move(path, aside, overwrite: true);
             _log.Warning($"Preferences '{path}' could not be read ({reason}); set aside as '{aside}'. Starting from defaults.");
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Preferences '{path}' could not be read ({reason}) nor set aside ({ex.Message}). Starting from defaults.");
+            _saves = false;
+            _log.Warning($"Preferences '{path}' could not be read ({reason}) nor set aside ({ex.Message.TrimEnd('.')}). Starting from defaults; this run's progress stays in memory.");
         }
+    }
+
+    private static string StampedSibling(string path, string what)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        return Path.Combine(Path.GetDirectoryName(path)!, $"{Path.GetFileNameWithoutExtension(path)}.{what}-{stamp}{Path.GetExtension(path)}");
     }
 
     private static void TryDelete(string path)
@@ -243,10 +281,8 @@ public sealed class PreferencesStore
         {
             File.Delete(path);
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
         }
     }
-
-    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 }

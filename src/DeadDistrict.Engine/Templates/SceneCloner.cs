@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using DeadDistrict.Engine.Scenes;
@@ -36,6 +37,7 @@ public static class SceneCloner
         return copy;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = TrimJustification.AssembliesKeptWhole)]
     private static SceneObject CopyStructure(SceneObject source, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var target = new SceneObject(source.Name) { Tag = source.Tag, Layer = source.Layer };
@@ -79,6 +81,8 @@ public static class SceneCloner
         return target;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = TrimJustification.AssembliesKeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = TrimJustification.AssembliesKeptWhole)]
     private static FieldInfo[] SceneDataFieldsOf(Type type) => SceneDataFields.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
@@ -96,6 +100,8 @@ public static class SceneCloner
         return [.. fields];
     });
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = TrimJustification.AssembliesKeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = TrimJustification.AssembliesKeptWhole)]
     private static FieldInfo[] AllFieldsOf(Type type) => AllFields.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
@@ -108,12 +114,14 @@ public static class SceneCloner
     });
 
     /// <summary>Records, [Serializable] classes and structs holding references are copied member by member.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = TrimJustification.AssembliesKeptWhole)]
     private static bool IsPlainData(Type type) => PlainDataTypes.GetOrAdd(type, static t =>
         !typeof(Delegate).IsAssignableFrom(t)
         && (t.IsDefined(typeof(SerializableAttribute), false) || t.GetMethod("<Clone>$") is not null));
 
     private sealed class CopyContext(Dictionary<object, object> map)
     {
+        [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = TrimJustification.AssembliesKeptWhole)]
         public object? Copy(object? value)
         {
             switch (value)
@@ -194,6 +202,7 @@ public static class SceneCloner
             return value;
         }
 
+        [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = TrimJustification.AssembliesKeptWhole)]
         private object CopyMembers(object boxed, Type type)
         {
             var copy = RuntimeHelpers.GetUninitializedObject(type);

@@ -228,6 +228,8 @@ public sealed class AutopilotBehaviour : Component
         if (--_framesToScan <= 0)
         {
             _framesToScan = _pickUpScanFrames;
+            // The search appends: without the clear every scan would add the same pick-ups again.
+            _pickUps.Clear();
             Scene.FindObjectsOfType(_pickUps);
         }
 

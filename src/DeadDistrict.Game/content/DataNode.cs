@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using DeadDistrict.Engine.Content;
 
@@ -9,6 +10,9 @@ namespace DeadDistrict.Game.Content;
 /// </summary>
 public readonly struct DataNode(string file, string path, JsonElement element)
 {
+    /// <summary>Far above any real district; keeps a runaway file from being read into memory whole.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
     public string File { get; } = file;
 
     public string Path { get; } = path;
@@ -17,12 +21,28 @@ public readonly struct DataNode(string file, string path, JsonElement element)
 
     public JsonValueKind Kind => Element.ValueKind;
 
-    /// <summary>Parses a whole file; a missing or unreadable file, or text that is not JSON, is a data fault.</summary>
+    /// <summary>
+    /// Parses a whole file; a missing, unreadable or oversized file, text that is not UTF-8 (a byte-order mark is
+    /// allowed) or not JSON, is a data fault.
+    /// </summary>
     public static JsonDocument ParseFile(string file)
     {
         try
         {
-            return JsonDocument.Parse(System.IO.File.ReadAllBytes(file));
+            if (Directory.Exists(file))
+            {
+                throw new DataException(file, "$", "the file cannot be read (it is a directory)");
+            }
+
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes)
+            {
+                throw new DataException(file, "$", $"the file is {stream.Length} bytes, more than the {MaxFileBytes} a content file may have");
+            }
+
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(bytes, file));
         }
         catch (FileNotFoundException)
         {
@@ -31,6 +51,10 @@ public readonly struct DataNode(string file, string path, JsonElement element)
         catch (DirectoryNotFoundException)
         {
             throw new DataException(file, "$", "the file does not exist");
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new DataException(file, "$", "the file cannot be read (permission denied)");
         }
         catch (IOException ex)
         {
@@ -81,10 +105,15 @@ public readonly struct DataNode(string file, string path, JsonElement element)
         }
     }
 
-    /// <summary>The items of an array, each with its own path.</summary>
-    public List<DataNode> Items()
+    /// <summary>The items of an array, each with its own path; more than <paramref name="maxCount"/> is a fault.</summary>
+    public List<DataNode> Items(int maxCount = int.MaxValue)
     {
         ExpectKind(JsonValueKind.Array);
+        if (Element.GetArrayLength() > maxCount)
+        {
+            throw Fault($"{Element.GetArrayLength()} items, more than the {maxCount} allowed");
+        }
+
         var items = new List<DataNode>(Element.GetArrayLength());
         var i = 0;
         foreach (var item in Element.EnumerateArray())
@@ -120,6 +149,23 @@ public readonly struct DataNode(string file, string path, JsonElement element)
         return Element.TryGetSingle(out var value) && float.IsFinite(value) ? value : throw Fault($"expected a finite number, found {Element.GetRawText()}");
     }
 
+    /// <summary>A whole number within [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public int GetInt32(int min, int max)
+    {
+        var value = GetInt32();
+        return value >= min && value <= max ? value : throw OutOfRange(Element.GetRawText(), min, max);
+    }
+
+    /// <summary>A finite number within [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public float GetSingle(float min, float max)
+    {
+        ExpectKind(JsonValueKind.Number);
+        // Checked as a double first: 1e39 overflows a float but is still plainly out of range, not "not finite".
+        return Element.TryGetDouble(out var value) && value >= min && value <= max
+            ? (float)value
+            : throw OutOfRange(Element.GetRawText(), min, max);
+    }
+
     /// <summary>A text that must name a member of the enumeration (by name; numbers are not accepted).</summary>
     public TEnum GetEnum<TEnum>()
         where TEnum : struct, Enum
@@ -135,6 +181,9 @@ public readonly struct DataNode(string file, string path, JsonElement element)
 
         throw Fault($"'{text}' is not one of: {string.Join(", ", Enum.GetNames<TEnum>())}");
     }
+
+    private DataException OutOfRange(string found, double min, double max) =>
+        Fault(string.Create(CultureInfo.InvariantCulture, $"{found} is out of range (allowed {min} to {max})"));
 
     private void ExpectKind(JsonValueKind kind)
     {

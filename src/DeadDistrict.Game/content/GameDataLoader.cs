@@ -1,4 +1,5 @@
 using DeadDistrict.Engine.Content;
+using DeadDistrict.Game.Content.Templates;
 using DeadDistrict.Game.PlayerData;
 
 namespace DeadDistrict.Game.Content;
@@ -16,6 +17,14 @@ public static class GameDataLoader
         PlayerDataType.ShotgunUseSpeedLevel,
         PlayerDataType.PlayerHealthUpgradeLevel,
     ];
+
+    /// <summary>More clones than this in one pool would take minutes to build and most of the memory.</summary>
+    public const int MaxPoolAmount = 1_000;
+
+    public const int MaxCoins = 1_000_000_000;
+    public const int MaxUpgradeLevel = 100;
+    public const int MaxPrice = 1_000_000_000;
+    public const int MaxLevels = 100;
 
     public static GameData Load(string contentDirectory)
     {
@@ -38,14 +47,14 @@ public static class GameDataLoader
     private static List<PoolOrderData> ReadPoolOrders(DataNode node)
     {
         var orders = new List<PoolOrderData>();
-        foreach (var item in node.Items())
+        foreach (var item in node.Items(ActorTemplates.PooledKinds.Count))
         {
             item.RejectUnknownFields("key", "template", "initialAmount");
             var keyNode = item.Required("key");
             var key = keyNode.GetString();
-            if (string.IsNullOrWhiteSpace(key))
+            if (!ActorTemplates.PooledKinds.Contains(key))
             {
-                throw keyNode.Fault("a pool key is empty");
+                throw keyNode.Fault($"'{key}' is not a pooled kind (expected one of: {string.Join(", ", ActorTemplates.PooledKinds)})");
             }
 
             if (orders.Exists(o => o.Key == key))
@@ -53,15 +62,23 @@ public static class GameDataLoader
                 throw keyNode.Fault($"{key} is listed twice");
             }
 
-            var template = item.Required("template").GetString();
-            var amountNode = item.Required("initialAmount");
-            var amount = amountNode.GetInt32();
-            if (amount is < 0 or > 10_000)
+            var templateNode = item.Required("template");
+            var template = templateNode.GetString();
+            if (!IsPooledTemplate(template))
             {
-                throw amountNode.Fault("the initial amount must be between 0 and 10000");
+                throw templateNode.Fault($"no pooled template is named '{template}' (expected \"Actors/\" followed by a pooled kind)");
             }
 
+            var amount = item.Required("initialAmount").GetInt32(0, MaxPoolAmount);
             orders.Add(new PoolOrderData(key, template, amount));
+        }
+
+        foreach (var kind in ActorTemplates.PooledKinds)
+        {
+            if (!orders.Exists(o => o.Key == kind))
+            {
+                throw node.Fault($"no pool for {kind}");
+            }
         }
 
         return orders;
@@ -73,32 +90,38 @@ public static class GameDataLoader
             "doughnutHealth", "sheriffStarDuration", "sheriffStarSpeedMultiplier", "speedBoostDuration",
             "speedBoostSpeedMultiplier", "shieldDuration", "dynamiteInterval");
         return new PickupValues(
-            PositiveInt(node, "doughnutHealth"),
-            PositiveFloat(node, "sheriffStarDuration"),
-            PositiveFloat(node, "sheriffStarSpeedMultiplier"),
-            PositiveFloat(node, "speedBoostDuration"),
-            PositiveFloat(node, "speedBoostSpeedMultiplier"),
-            PositiveFloat(node, "shieldDuration"),
-            PositiveFloat(node, "dynamiteInterval"));
+            node.Required("doughnutHealth").GetInt32(1, 10_000),
+            PositiveFloat(node, "sheriffStarDuration", 600f),
+            PositiveFloat(node, "sheriffStarSpeedMultiplier", 10f),
+            PositiveFloat(node, "speedBoostDuration", 600f),
+            PositiveFloat(node, "speedBoostSpeedMultiplier", 10f),
+            PositiveFloat(node, "shieldDuration", 600f),
+            PositiveFloat(node, "dynamiteInterval", 60f));
     }
 
-    private static int PositiveInt(DataNode parent, string name)
+    private static bool IsPooledTemplate(string template)
     {
-        var node = parent.Required(name);
-        var value = node.GetInt32();
-        return value > 0 ? value : throw node.Fault("the value must be positive");
+        foreach (var kind in ActorTemplates.PooledKinds)
+        {
+            if (template == ActorTemplates.PathOf(kind))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
-    private static float PositiveFloat(DataNode parent, string name)
+    private static float PositiveFloat(DataNode parent, string name, float max)
     {
         var node = parent.Required(name);
         var value = node.GetSingle();
-        return value > 0f && float.IsFinite(value) ? value : throw node.Fault("the value must be positive");
+        return value > 0f ? node.GetSingle(0f, max) : throw node.Fault("the value must be positive");
     }
 
     private static List<string> ReadLevels(DataNode node)
     {
-        var items = node.Items();
+        var items = node.Items(MaxLevels);
         if (items.Count == 0)
         {
             throw node.Fault("the level list is empty");
@@ -111,6 +134,12 @@ public static class GameDataLoader
             if (string.IsNullOrWhiteSpace(name))
             {
                 throw item.Fault("a level name is empty");
+            }
+
+            if (!IsPlainName(name))
+            {
+                // The name becomes a file name under levels/: a path could reach any file on the disk.
+                throw item.Fault($"'{name}' is not a plain level name (letters, digits, '_' and '-' only, at most 64)");
             }
 
             names.Add(name);
@@ -144,7 +173,7 @@ public static class GameDataLoader
             units.Add(kind switch
             {
                 PlayerDataUnitType.Boolean => new PlayerDataUnitData(type, kind, defaultNode.GetBoolean(), 0, 0f),
-                PlayerDataUnitType.Integer => new PlayerDataUnitData(type, kind, false, defaultNode.GetInt32(), 0f),
+                PlayerDataUnitType.Integer => new PlayerDataUnitData(type, kind, false, defaultNode.GetInt32(0, MaxDefault(type)), 0f),
                 _ => new PlayerDataUnitData(type, kind, false, 0, defaultNode.GetSingle()),
             });
         }
@@ -159,6 +188,31 @@ public static class GameDataLoader
 
         return units;
     }
+
+    private static bool IsPlainName(string name)
+    {
+        if (name.Length > 64)
+        {
+            return false;
+        }
+
+        foreach (var c in name)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('_' or '-'))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static int MaxDefault(PlayerDataType type) => type switch
+    {
+        PlayerDataType.CoinAmount => MaxCoins,
+        PlayerDataType.LevelStageIndex => Levels.LevelLimits.Stages - 1,
+        _ => MaxUpgradeLevel,
+    };
 
     private static List<UpgradeAttributeData> ReadUpgrades(DataNode node)
     {
@@ -182,11 +236,7 @@ public static class GameDataLoader
             var fallbackPrice = UpgradeAttributeUnit.DefaultPriceIfLevelPriceIsNotFound;
             if (item.TryGet("fallbackPrice", out var fallbackNode))
             {
-                fallbackPrice = fallbackNode.GetInt32();
-                if (fallbackPrice < 0)
-                {
-                    throw fallbackNode.Fault("a price cannot be negative");
-                }
+                fallbackPrice = fallbackNode.GetInt32(0, MaxPrice);
             }
 
             var pricesNode = item.Required("prices");
@@ -225,9 +275,19 @@ public static class GameDataLoader
                 throw pricesNode.Fault($"level {level} is below 1 (level 0 is the unupgraded state)");
             }
 
+            if (level > MaxUpgradeLevel)
+            {
+                throw pricesNode.Fault($"level {level} is out of range (allowed 1 to {MaxUpgradeLevel})");
+            }
+
             if (price < 0)
             {
                 throw pricesNode.Fault($"the price of level {level} is negative");
+            }
+
+            if (price > MaxPrice)
+            {
+                throw pricesNode.Fault($"the price of level {level} is out of range (allowed 0 to {MaxPrice})");
             }
         }
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using DeadDistrict.Engine.Routines;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.PlayerData;
+using DeadDistrict.Game.Utils;
 
 namespace DeadDistrict.Game.GameCycle;
 
@@ -21,6 +22,7 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
     private List<string> _levelList = [];
 
     private TeskLevelBehaviourBase? _currentLevel;
+    private bool _winRecorded;
     private bool _isInitialized;
 
     public event Action<TeskLevelBehaviourBase?>? CurrentLevelAssigned;
@@ -130,6 +132,7 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
         // A template may be kept inactive; the live level must run.
         clone.SetActive(true);
         var level = clone.GetComponent<TeskLevelBehaviourBase>()!;
+        _winRecorded = false;
         CurrentLevel = level;
         level.Initialized += OnLevelInitialized;
         level.Completed += OnLevelCompleted;
@@ -152,10 +155,26 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
 
         if (isSuccess)
         {
-            TeskPlayerDataManager.SetIntPlayerPref(_currentLevelKey, CurrentLevelValue + 1);
+            RecordWin();
         }
 
         EndGame(isSuccess);
+    }
+
+    /// <summary>
+    /// Stores the next level number, once per loaded level. The level calls it at the moment it is won, in the
+    /// same frame as it resets its stage, so both reach the file in one write: a player who quits on the
+    /// level-cleared panel keeps the district. The completion that follows when the panel closes adds nothing.
+    /// </summary>
+    public void RecordWin()
+    {
+        if (_winRecorded)
+        {
+            return;
+        }
+
+        _winRecorded = true;
+        TeskPlayerDataManager.SetIntPlayerPref(_currentLevelKey, CurrentLevelValue.SaturatingAdd(1));
     }
 
     private void EndGame(bool isSuccess) => StartRoutine(EndGameRoutine(isSuccess));

@@ -273,6 +273,7 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
         {
             TeskUIController.Instance?.OpenPanelWithName("LevelSuccessPanel");
             ResetStageNumber();
+            TeskGameController.Instance?.RecordWin();
         }
         else
         {

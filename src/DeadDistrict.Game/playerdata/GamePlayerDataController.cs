@@ -23,6 +23,9 @@ public sealed class GamePlayerDataController : Component
         {
             unit.Initialize();
         }
+
+        KeepCountNotNegative(PlayerDataType.CoinAmount);
+        KeepCountNotNegative(PlayerDataType.LevelStageIndex);
     }
 
     /// <summary>The value as T, or the zero value of T (logged) when there is no such unit.</summary>
@@ -39,6 +42,18 @@ public sealed class GamePlayerDataController : Component
 
     public PlayerDataUnit? GetPlayerDataUnit(PlayerDataType playerDataType) =>
         CheckIfDictionaryContains(playerDataType, out var unit) ? unit : null;
+
+    /// <summary>The game never stores a negative count; one read from the file is reported once and stored back as 0.</summary>
+    private void KeepCountNotNegative(PlayerDataType type)
+    {
+        if (_playerDataUnitDictionary.TryGetValue(type, out var unit)
+            && unit.DataUnitType == PlayerDataUnitType.Integer
+            && unit.GetValue().As<int>() < 0)
+        {
+            TeskLogger.Log($"Stored {type} {unit.GetValue().As<int>()} is negative; using 0.", LogType.Warning);
+            unit.SetValue(PlayerDataValue.From(0));
+        }
+    }
 
     private bool CheckIfDictionaryContains(PlayerDataType key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PlayerDataUnit? dataFound)
     {

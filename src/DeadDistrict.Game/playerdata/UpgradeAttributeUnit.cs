@@ -32,6 +32,9 @@ public sealed class UpgradeAttributeUnit
 
     public bool IsUnlimited { get; private set; }
 
+    /// <summary>How far an unlimited attribute can be bought; beyond it the level formulas would lose their sense.</summary>
+    public const int MaxUnlimitedLevel = 1_000;
+
     public int CurrentLevel { get; private set; }
 
     public int MaxLevelAvailable { get; private set; }
@@ -49,6 +52,7 @@ public sealed class UpgradeAttributeUnit
         _playerData = playerData;
         CurrentLevel = playerData.GetValueOf<int>(_dataKey);
         MaxLevelAvailable = _upgradeAttributeLevelPriceDictionary.Keys.Max();
+        KeepStoredLevelInRange();
     }
 
     /// <summary>The price of the next purchase, or -1 when nothing more can be bought.</summary>
@@ -67,6 +71,24 @@ public sealed class UpgradeAttributeUnit
 
         TeskLogger.Log($"Price of {_dataKey} upgrade at level {nextLevel} could not be found!", LogType.Warning);
         return _priceIfLevelPriceIsNotFound;
+    }
+
+    /// <summary>
+    /// A stored level the table does not have (edited by hand, or from other data) would index past the weapon's
+    /// tables or wrap the health: it is held to the table's range, stored back, and reported once.
+    /// </summary>
+    private void KeepStoredLevelInRange()
+    {
+        var highest = IsUnlimited ? Math.Max(MaxLevelAvailable, MaxUnlimitedLevel) : MaxLevelAvailable;
+        var kept = Math.Clamp(CurrentLevel, 0, highest);
+        if (kept == CurrentLevel)
+        {
+            return;
+        }
+
+        TeskLogger.Log($"Stored {_dataKey} level {CurrentLevel} is outside 0 to {highest}; using {kept}.", LogType.Warning);
+        CurrentLevel = kept;
+        _playerData!.SetValueOf(_dataKey, CurrentLevel);
     }
 
     /// <summary>Raises the level by one and stores it. Callers offer the purchase only while not completed.</summary>

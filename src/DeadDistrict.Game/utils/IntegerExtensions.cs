@@ -10,6 +10,10 @@ public static class IntegerExtensions
     [ThreadStatic]
     private static StringBuilder? _formatToMmssStringBuilder;
 
+    /// <summary>The sum, held at the 32-bit limits instead of wrapping round to the other sign.</summary>
+    public static int SaturatingAdd(this int value, int amount) =>
+        (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
+
     /// <summary>0–999 as they are; larger amounts in thousands ("1.50T"), millions ("2.50M") or billions ("1.50B").</summary>
     public static string ShowWithAbbreviation(this int targetInt)
     {

@@ -60,6 +60,7 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(0.5f, reloaded.GetFloat("volume"));
         Assert.False(reloaded.HasKey("huge"));
         Assert.False(reloaded.HasKey("nan"));
+        // The dropped 1e39 and the two refused writes.
         Assert.Equal(3, sink.Lines.Count(l => l.Level == LogLevel.Warning));
     }
 
@@ -67,7 +68,6 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("{\"ints\":{\"coins\":")]
     [InlineData("garbage \u0001\u0002")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"coins\":\"many\"}}")]
     [InlineData("")]
     public void An_unreadable_file_is_set_aside_with_a_warning(string content)
     {

@@ -100,43 +100,9 @@ public sealed class GameDataLoaderTests : IDisposable
     internal static JsonNode Edited(string edit)
     {
         var root = JsonNode.Parse(File.ReadAllText(Path.Combine(GameContent.DefaultDirectory, GameContent.GameDataFileName)))!;
-        var (path, value) = (edit[..edit.IndexOf('=', StringComparison.Ordinal)], edit[(edit.IndexOf('=', StringComparison.Ordinal) + 1)..]);
-        var steps = path[2..].Replace("[", ".[", StringComparison.Ordinal).Split('.');
-        var parent = root;
-        for (var i = 0; i < steps.Length - 1; i++)
-        {
-            parent = Step(parent, steps[i]);
-        }
-
-        var last = steps[^1];
-        var replacement = value == "remove" ? null : JsonNode.Parse(value);
-        if (last.StartsWith('['))
-        {
-            var array = parent.AsArray();
-            var index = int.Parse(last[1..^1], System.Globalization.CultureInfo.InvariantCulture);
-            if (replacement is null)
-            {
-                array.RemoveAt(index);
-            }
-            else
-            {
-                array[index] = replacement;
-            }
-        }
-        else if (replacement is null)
-        {
-            parent.AsObject().Remove(last);
-        }
-        else
-        {
-            parent[last] = replacement;
-        }
-
-        return root;
+        var split = edit.IndexOf('=', StringComparison.Ordinal);
+        return JsonEdit.Apply(root, edit[..split], edit[(split + 1)..]);
     }
-
-    private static JsonNode Step(JsonNode node, string step) =>
-        step.StartsWith('[') ? node[int.Parse(step[1..^1], System.Globalization.CultureInfo.InvariantCulture)]! : node[step]!;
 
     private void WriteGameJson(string text) => File.WriteAllText(Path.Combine(_directory, "game.json"), text);
 }

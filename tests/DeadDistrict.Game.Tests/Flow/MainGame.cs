@@ -66,6 +66,19 @@ internal sealed class MainGame : IDisposable
         Assert.True(RunUntilPanel("InGamePanel", 2f));
     }
 
+    /// <summary>Plays on with every zombie falling as it arrives, so stages are won by their spawn counts running out.</summary>
+    public bool RunUntilLevelCleared(float maxSeconds = 60f)
+    {
+        var spawner = EnemySpawnController.Instance!;
+        return Host.RunUntil(
+            () =>
+            {
+                spawner.KillAllEnemies();
+                return Panel == "LevelSuccessPanel";
+            },
+            (int)(maxSeconds * 60f));
+    }
+
     /// <summary>A short tap at a screen point, run until the finger is up again.</summary>
     public void Tap(Vector2 point)
     {

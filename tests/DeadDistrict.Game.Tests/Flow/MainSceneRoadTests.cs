@@ -135,15 +135,7 @@ public sealed class MainSceneRoadTests
         game.RunToPlay();
         var first = game.Level;
 
-        // Every zombie falls as it arrives, so the stage is won by its spawn count running out.
-        var spawner = EnemySpawnController.Instance!;
-        Assert.True(game.Host.RunUntil(
-            () =>
-            {
-                spawner.KillAllEnemies();
-                return game.Panel == "LevelSuccessPanel";
-            },
-            60 * 60));
+        Assert.True(game.RunUntilLevelCleared());
         var success = game.Frame<LevelSuccessPanel>();
         Assert.True(game.Host.RunUntil(() => success.IsContinueInteractable, 60));
         game.Host.RunSeconds(0.5f);

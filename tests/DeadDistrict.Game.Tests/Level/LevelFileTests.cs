@@ -3,6 +3,7 @@ using DeadDistrict.Engine.Content;
 using DeadDistrict.Engine.Templates;
 using DeadDistrict.Game.Content;
 using DeadDistrict.Game.Content.Levels;
+using DeadDistrict.Game.Tests.Content;
 
 namespace DeadDistrict.Game.Tests.Level;
 
@@ -98,30 +99,8 @@ public sealed class LevelFileTests
     private static string WriteEdited(string path, string replacement)
     {
         var root = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelsDirectory, "District01.json")))!;
-        var steps = path[2..].Replace("[", ".[", StringComparison.Ordinal).Split('.');
-        JsonNode parent = root;
-        for (var i = 0; i < steps.Length - 1; i++)
-        {
-            parent = Step(parent, steps[i]);
-        }
-
-        var last = steps[^1];
-        var value = JsonNode.Parse(replacement);
-        if (last.StartsWith('['))
-        {
-            parent.AsArray()[int.Parse(last[1..^1], System.Globalization.CultureInfo.InvariantCulture)] = value;
-        }
-        else
-        {
-            parent.AsObject()[last] = value;
-        }
-
         var file = Path.Combine(Directory.CreateTempSubdirectory().FullName, "District01.json");
-        File.WriteAllText(file, root.ToJsonString());
+        File.WriteAllText(file, JsonEdit.Apply(root, path, replacement).ToJsonString());
         return file;
     }
-
-    private static JsonNode Step(JsonNode node, string step) => step.StartsWith('[')
-        ? node.AsArray()[int.Parse(step[1..^1], System.Globalization.CultureInfo.InvariantCulture)]!
-        : node.AsObject()[step]!;
 }

@@ -2,6 +2,7 @@ using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Presentation;
+using DeadDistrict.Game.Utils;
 
 namespace DeadDistrict.Game.Actors.Collectibles;
 
@@ -21,7 +22,7 @@ public sealed class CollectibleCoinBehaviour : CollectibleBaseBehaviour
         if (ActorPlayerData.Controller is { } playerData)
         {
             var coins = playerData.GetValueOf<int>(PlayerDataType.CoinAmount);
-            playerData.SetValueOf(PlayerDataType.CoinAmount, coins + _coinAmount);
+            playerData.SetValueOf(PlayerDataType.CoinAmount, coins.SaturatingAdd(_coinAmount));
         }
     }
 

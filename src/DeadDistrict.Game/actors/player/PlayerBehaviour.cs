@@ -8,6 +8,7 @@ using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Weapons;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
+using DeadDistrict.Game.Utils;
 
 namespace DeadDistrict.Game.Actors.Player;
 
@@ -84,8 +85,11 @@ public sealed class PlayerBehaviour : Component
 
     public float SpeedMultiplier => _speedMultiplier;
 
-    public int MaxHealthAmount =>
-        GameConfigurations.GetPlayerConfigurations().PlayerBaseHealth + (_healthPerUpgradeLevel * ActorPlayerData.GetInt(PlayerDataType.PlayerHealthUpgradeLevel));
+    /// <summary>Computed wide and held within 32 bits, so no stored level or authored value can wrap it negative.</summary>
+    public int MaxHealthAmount => (int)Math.Clamp(
+        GameConfigurations.GetPlayerConfigurations().PlayerBaseHealth + ((long)_healthPerUpgradeLevel * ActorPlayerData.GetInt(PlayerDataType.PlayerHealthUpgradeLevel)),
+        0,
+        int.MaxValue);
 
     public bool IsAlive => _healthAmount > 0;
 
@@ -199,7 +203,7 @@ public sealed class PlayerBehaviour : Component
     {
         _playerAnimationController?.GetHit();
         PlayDamageFlash();
-        HealthAmount = _healthAmount - damageAmount;
+        HealthAmount = _healthAmount.SaturatingAdd(-Math.Max(damageAmount, 0));
     }
 
     public void Revive()
@@ -276,7 +280,7 @@ public sealed class PlayerBehaviour : Component
 
     private void OnHealthCollected(int healthAmount)
     {
-        HealthAmount = _healthAmount + healthAmount;
+        HealthAmount = _healthAmount.SaturatingAdd(healthAmount);
         _healParticle?.Play();
     }
 

@@ -45,7 +45,7 @@ public static class LevelFileReader
         }
 
         var ground = ReadGround(root.Required("ground"));
-        var barriers = ReadList(root, "barriers", ReadBarrier);
+        var barriers = ReadList(root, "barriers", LevelLimits.Barriers, ReadBarrier);
         var barrierIds = new HashSet<string>(StringComparer.Ordinal);
         var barrierItems = root.TryGet("barriers", out var barriersNode) ? barriersNode.Items() : [];
         for (var i = 0; i < barriers.Count; i++)
@@ -59,7 +59,7 @@ public static class LevelFileReader
         var stagesNode = root.Required("stages");
         var stages = new List<LevelDefinition.Stage>();
         var openedBy = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var stageNode in stagesNode.Items())
+        foreach (var stageNode in stagesNode.Items(LevelLimits.Stages))
         {
             stages.Add(ReadStage(stageNode, stages.Count, barrierIds, openedBy));
         }
@@ -69,28 +69,30 @@ public static class LevelFileReader
             throw stagesNode.Fault("a level needs at least one stage");
         }
 
-        return new LevelDefinition(
+        var definition = new LevelDefinition(
             name,
             ground,
-            ReadList(root, "buildings", ReadBuilding),
-            ReadList(root, "props", ReadProp),
+            ReadList(root, "buildings", LevelLimits.Buildings, ReadBuilding),
+            ReadList(root, "props", LevelLimits.Props, ReadProp),
             barriers,
             ReadPlacement(root.Required("playerStart")),
-            ReadList(root, "collectibles", ReadCollectible),
+            ReadList(root, "collectibles", LevelLimits.Collectibles, ReadCollectible),
             stages)
         {
-            Roads = ReadList(root, "roads", ReadRoad),
-            Crossings = ReadList(root, "crossings", ReadCrossing),
+            Roads = ReadList(root, "roads", LevelLimits.Roads, ReadRoad),
+            Crossings = ReadList(root, "crossings", LevelLimits.Crossings, ReadCrossing),
             Sky = root.TryGet("sky", out var skyNode) ? ReadSky(skyNode) : new Sky(),
         };
+        LevelPlacementCheck.Check(root, definition);
+        return definition;
     }
 
-    private static List<T> ReadList<T>(DataNode parent, string field, Func<DataNode, T> read)
+    private static List<T> ReadList<T>(DataNode parent, string field, int maxCount, Func<DataNode, T> read)
     {
         var list = new List<T>();
         if (parent.TryGet(field, out var node))
         {
-            foreach (var item in node.Items())
+            foreach (var item in node.Items(maxCount))
             {
                 list.Add(read(item));
             }
@@ -122,15 +124,15 @@ public static class LevelFileReader
     private static LevelDefinition.Road ReadRoad(DataNode node)
     {
         node.RejectUnknownFields("position", "length", "width", "rotation");
-        var length = ReadPositive(node.Required("length"), "a road's length");
-        var width = ReadPositive(node.Required("width"), "a road's width");
+        var length = ReadPositive(node.Required("length"), "a road's length", LevelLimits.RoadLength);
+        var width = ReadPositive(node.Required("width"), "a road's width", LevelLimits.RoadWidth);
         return new LevelDefinition.Road(ReadPoint(node.Required("position")), length, width, ReadRotation(node));
     }
 
     private static LevelDefinition.Crossing ReadCrossing(DataNode node)
     {
         node.RejectUnknownFields("position", "size");
-        return new LevelDefinition.Crossing(ReadPoint(node.Required("position")), ReadPositive(node.Required("size"), "a crossing's size"));
+        return new LevelDefinition.Crossing(ReadPoint(node.Required("position")), ReadPositive(node.Required("size"), "a crossing's size", LevelLimits.CrossingSize));
     }
 
     /// <summary>Every field may be left out and keeps the default sky's value.</summary>
@@ -176,7 +178,10 @@ public static class LevelFileReader
                 throw directionNode.Fault($"expected a direction [x, y, z], found {items.Count} numbers");
             }
 
-            var direction = new Vector3(items[0].GetSingle(), items[1].GetSingle(), items[2].GetSingle());
+            var direction = new Vector3(
+                items[0].GetSingle(-LevelLimits.SunDirection, LevelLimits.SunDirection),
+                items[1].GetSingle(-LevelLimits.SunDirection, LevelLimits.SunDirection),
+                items[2].GetSingle(-LevelLimits.SunDirection, LevelLimits.SunDirection));
             if (direction.Y >= 0f)
             {
                 // Light travelling upward would leave every top face dark.
@@ -188,21 +193,22 @@ public static class LevelFileReader
 
         if (node.TryGet("sunIntensity", out var intensityNode))
         {
-            sky.SunIntensity = intensityNode.GetSingle();
-            if (sky.SunIntensity < 0f)
+            if (intensityNode.GetSingle() < 0f)
             {
                 throw intensityNode.Fault("the sun's intensity cannot be negative");
             }
+
+            sky.SunIntensity = intensityNode.GetSingle(0f, LevelLimits.SunIntensity);
         }
 
         if (node.TryGet("fogStart", out var fogStart))
         {
-            sky.FogStart = fogStart.GetSingle();
+            sky.FogStart = fogStart.GetSingle(0f, LevelLimits.FogDistance);
         }
 
         if (node.TryGet("fogEnd", out var fogEnd))
         {
-            sky.FogEnd = fogEnd.GetSingle();
+            sky.FogEnd = fogEnd.GetSingle(0f, LevelLimits.FogDistance);
         }
 
         if (sky.FogStart < 0f || sky.FogEnd <= sky.FogStart)
@@ -218,18 +224,13 @@ public static class LevelFileReader
     {
         node.RejectUnknownFields("position", "size", "height", "rotation", "color");
         var sizeNode = node.Required("size");
-        var size = ReadPoint(sizeNode);
+        var size = ReadPoint(sizeNode, LevelLimits.BuildingFootprint);
         if (size.X <= 0f || size.Y <= 0f)
         {
             throw sizeNode.Fault("a building's footprint must be positive");
         }
 
-        var heightNode = node.Required("height");
-        var height = heightNode.GetSingle();
-        if (height <= 0f)
-        {
-            throw heightNode.Fault("a building's height must be positive");
-        }
+        var height = ReadPositive(node.Required("height"), "a building's height", LevelLimits.BuildingHeight);
 
         var color = node.TryGet("color", out var colorNode) ? ReadColor(colorNode) : "#F2C6A0";
         return new LevelDefinition.Building(ReadPoint(node.Required("position")), size, height, ReadRotation(node), color);
@@ -255,11 +256,7 @@ public static class LevelFileReader
         var width = 8f;
         if (node.TryGet("width", out var widthNode))
         {
-            width = widthNode.GetSingle();
-            if (width <= 0f)
-            {
-                throw widthNode.Fault("a barrier's width must be positive");
-            }
+            width = ReadPositive(widthNode, "a barrier's width", LevelLimits.BarrierWidth);
         }
 
         return new LevelDefinition.Barrier(id, ReadPoint(node.Required("position")), ReadRotation(node), width);
@@ -290,10 +287,12 @@ public static class LevelFileReader
             throw durationNode.Fault("a stage lasts a positive number of seconds");
         }
 
+        duration = durationNode.GetInt32(1, LevelLimits.StageSeconds);
+
         var tier = node.Required("tier").GetEnum<EnemySpawnTiers>();
         var pointsNode = node.Required("spawnPoints");
         var points = new List<Vector2>();
-        foreach (var pointNode in pointsNode.Items())
+        foreach (var pointNode in pointsNode.Items(LevelLimits.SpawnPoints))
         {
             var point = ReadPoint(pointNode);
             if (point == Vector2.Zero)
@@ -332,7 +331,7 @@ public static class LevelFileReader
 
         var ordersNode = node.Required("spawnOrders");
         var orders = new List<LevelDefinition.SpawnOrder>();
-        foreach (var orderNode in ordersNode.Items())
+        foreach (var orderNode in ordersNode.Items(LevelLimits.SpawnOrders))
         {
             orders.Add(ReadSpawnOrder(orderNode));
         }
@@ -362,10 +361,13 @@ public static class LevelFileReader
             throw countNode.Fault("a spawn order sends a positive number of enemies");
         }
 
+        count = countNode.GetInt32(1, LevelLimits.EnemiesPerOrder);
+
         return new LevelDefinition.SpawnOrder(enemy, count);
     }
 
-    private static Vector2 ReadPoint(DataNode node)
+    /// <summary>A point [x, z] whose coordinates lie within ±<paramref name="limit"/>.</summary>
+    private static Vector2 ReadPoint(DataNode node, float limit = LevelLimits.Coordinate)
     {
         var items = node.Items();
         if (items.Count != 2)
@@ -373,13 +375,13 @@ public static class LevelFileReader
             throw node.Fault($"expected a point [x, z], found {items.Count} numbers");
         }
 
-        return new Vector2(items[0].GetSingle(), items[1].GetSingle());
+        return new Vector2(items[0].GetSingle(-limit, limit), items[1].GetSingle(-limit, limit));
     }
 
-    private static float ReadPositive(DataNode node, string what)
+    private static float ReadPositive(DataNode node, string what, float max)
     {
         var value = node.GetSingle();
-        return value > 0f ? value : throw node.Fault($"{what} must be positive");
+        return value > 0f ? node.GetSingle(0f, max) : throw node.Fault($"{what} must be positive");
     }
 
     /// <summary>A checked "#RRGGBB" colour.</summary>
@@ -389,7 +391,8 @@ public static class LevelFileReader
         return Rgba.FromBytes((byte)(value >> 16), (byte)(value >> 8), (byte)value);
     }
 
-    private static float ReadRotation(DataNode node) => node.TryGet("rotation", out var rotation) ? rotation.GetSingle() : 0f;
+    private static float ReadRotation(DataNode node) =>
+        node.TryGet("rotation", out var rotation) ? rotation.GetSingle(-LevelLimits.Rotation, LevelLimits.Rotation) : 0f;
 
     private static string ReadColor(DataNode node)
     {

@@ -18,6 +18,15 @@ public static class ActorTemplates
     public const string FloatingText = "UI/FloatingText";
     public const string ParticlePrefix = "Particles/";
 
+    /// <summary>The class names of the pooled kinds, which are also their pool keys; the game asks for every one.</summary>
+    public static readonly IReadOnlyList<string> PooledKinds =
+    [
+        nameof(GreenZombieBehaviour), nameof(RedZombieBehaviour), nameof(GrayZombieBehaviour), nameof(YellowZombieBehaviour),
+        nameof(BossZombieBehaviour), nameof(ShotgunBulletBehaviour), nameof(CollectibleCoinBehaviour),
+        nameof(CollectibleDoughnutBehaviour), nameof(CollectibleSheriffStarBehaviour), nameof(CollectibleSpeedBoostBehaviour),
+        nameof(CollectibleShieldBehaviour), nameof(CollectibleDynamiteBehaviour),
+    ];
+
     public static string PathOf(string className) => "Actors/" + className;
 
     public static string ParticlePath(Key key) => ParticlePrefix + key;
