@@ -95,6 +95,8 @@ internal sealed class MonkeyInvariants
             _phases.Assume(current, FramePhase.Opening);
         }
 
+        // A win is stored the moment the level is won, which is when it asks for its success panel.
+        _ui.PanelRequested += key => _winsThisFrame += key == "LevelSuccessPanel" ? 1 : 0;
         _levelCycle.CurrentLevelAssigned += Follow;
         Follow(_levelCycle.CurrentLevel);
         _coins = Coins;
@@ -114,7 +116,7 @@ internal sealed class MonkeyInvariants
         return true;
     }
 
-    /// <summary>A level runs from its start to its completion (its end panel closed), which is when a win counts.</summary>
+    /// <summary>A level runs from its start to its completion (its end panel closed).</summary>
     private void Follow(TeskLevelBehaviourBase? level)
     {
         _levelRunning = false;
@@ -124,11 +126,7 @@ internal sealed class MonkeyInvariants
         }
 
         level.Started += () => _levelRunning = true;
-        level.Completed += won =>
-        {
-            _levelRunning = false;
-            _winsThisFrame += won ? 1 : 0;
-        };
+        level.Completed += _ => _levelRunning = false;
     }
 
     private int Coins => _playerData!.GetValueOf<int>(PlayerDataType.CoinAmount);
