@@ -7,7 +7,6 @@ using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Screens;
-using DeadDistrict.Game.Screens.Elements;
 using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.Monkey;
@@ -27,7 +26,8 @@ internal sealed class MonkeyInvariants
     private readonly FramePhaseTracker _phases = new();
     private readonly HashSet<SceneObject> _pooled = [];
     private readonly bool[] _violated = new bool[(int)MonkeyViolation.Count];
-    private readonly List<(UpgradeButton Button, int Level, int Price)> _upgrades = [];
+    private readonly List<UpgradeAttributeUnit> _upgrades = [];
+    private readonly List<int> _upgradeLevels = [];
     private TeskUIController? _ui;
     private TeskGameController? _levelCycle;
     private GamePlayerDataController? _playerData;
@@ -104,11 +104,17 @@ internal sealed class MonkeyInvariants
         _knownErrors = _scene.Log.ErrorCount;
         foreach (var panel in _ui.Panels)
         {
-            if (panel is StartLevelPanel start)
+            if (panel is not StartLevelPanel start)
             {
-                foreach (var button in start.UpgradeButtons)
+                continue;
+            }
+
+            foreach (var button in start.UpgradeButtons)
+            {
+                if (UpgradeController.Instance?.GetUpgradeAttributeUnit(button.UpgradeAttributeKey) is { } unit)
                 {
-                    _upgrades.Add((button, LevelOf(button), button.CurrentPrice));
+                    _upgrades.Add(unit);
+                    _upgradeLevels.Add(unit.CurrentLevel);
                 }
             }
         }
@@ -148,17 +154,17 @@ internal sealed class MonkeyInvariants
     private void CheckCoins()
     {
         var coins = Coins;
+        // Every level bought since the last frame (a quick double click buys two), at its own price.
         var spent = 0;
         for (var i = 0; i < _upgrades.Count; i++)
         {
-            var (button, level, price) = _upgrades[i];
-            var now = LevelOf(button);
-            if (now > level)
+            var unit = _upgrades[i];
+            for (var level = _upgradeLevels[i] + 1; level <= unit.CurrentLevel; level++)
             {
-                spent += price;
+                spent += unit.GetPriceOfLevel(level);
             }
 
-            _upgrades[i] = (button, now, button.CurrentPrice);
+            _upgradeLevels[i] = unit.CurrentLevel;
         }
 
         var change = coins - _coins;
@@ -192,9 +198,6 @@ internal sealed class MonkeyInvariants
 
         return false;
     }
-
-    private static int LevelOf(UpgradeButton button) =>
-        UpgradeController.Instance?.GetUpgradeAttributeUnit(button.UpgradeAttributeKey)?.CurrentLevel ?? 0;
 
     private void Report(MonkeyViolation kind, bool violated, string what)
     {
