@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
@@ -37,6 +38,7 @@ public sealed class StageBench : IBenchCommand
 
         using var host = new HeadlessHost(seed: seed, options: new SceneOptions { Log = new Log(new StandardErrorSink()) });
         var survival = StageSceneBuilder.Build(host.Scene, content, level, poolAmount: zombies + 20);
+        ControllerBuilders.BuildSound(host.Scene).Initialize();
         var spawner = EnemySpawnController.Instance!;
         spawner.EnemyLimit = zombies;
 
@@ -68,22 +70,60 @@ public sealed class StageBench : IBenchCommand
             host.Step();
         }
 
-        // Tier five spawns about one zombie every second frame: fill the field, then let it settle.
+        // Tier five spawns about one zombie every second frame: fill the field, then let it settle. Then the
+        // frames alternate between the mixer only moving voices along (as headless) and mixing every frame's
+        // samples (as a window or --audio-out does), so both see the same crowd.
         var warmup = (zombies * 2) + 600;
         var stepped = 0;
-        var figures = Measure.Frames(warmup, frames, () =>
+        var mixer = host.Scene.GetSystem<AudioSystem>().Mixer;
+        var mostVoices = 0;
+        IAudioOutput silent = new ClockedAudioOutput();
+        IAudioOutput mixing = new ClockedAudioOutput(new DiscardSink());
+        var silentTimes = new double[frames / 2];
+        var mixingTimes = new double[frames / 2];
+        void Measured()
         {
+            var withSound = (stepped & 1) == 1;
+            host.Scene.SetService(withSound ? mixing : silent);
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
             Step();
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            mostVoices = Math.Max(mostVoices, mixer.PlayingCount);
             if (++stepped > warmup)
             {
                 lowestField = Math.Min(lowestField, spawner.EnemiesOnTheField.Count);
+                var index = (stepped - warmup - 1) / 2;
+                if (index < silentTimes.Length)
+                {
+                    (withSound ? mixingTimes : silentTimes)[index] = ms;
+                }
             }
-        });
+        }
+
+        var figures = Measure.Frames(warmup, frames, Measured);
+        var withoutSound = Median(silentTimes);
+        var withSound = Median(mixingTimes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level={levelName} seed={seed} kills={survival.KilledZombiesCount} lowest_field={lowestField} sheriff_deaths={deaths} errors={host.Scene.Log.ErrorCount}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"sound: without_median_ms={withoutSound:F4} with_median_ms={withSound:F4} mixing_ms={withSound - withoutSound:F4} most_voices={mostVoices} output_peak_dbfs={ClipMeasure.Decibels(mixer.OutputPeak):F2}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1}"));
         return 0;
+    }
+
+    private static double Median(double[] times)
+    {
+        Array.Sort(times);
+        return times[times.Length / 2];
+    }
+
+    /// <summary>Takes the mix and throws it away: the cost of mixing without that of a device.</summary>
+    private sealed class DiscardSink : IMixSink
+    {
+        public void Write(ReadOnlySpan<float> stereo)
+        {
+        }
     }
 
     /// <summary>The level with every barrier open and one stage that never runs out of time or zombies.</summary>

@@ -18,6 +18,7 @@ public sealed record CommandLine
           --screenshot PATH    with --frames: save the last frame as a PNG
           --showcase           show every character, pick-up and prop side by side
           --bench-render       draw a busy scene and print frame-time figures (with --frames)
+          --audio-out FILE     write what the mixer produced to a WAV file (also headless)
           --help               print this text
           --version            print the version
         """;
@@ -46,6 +47,8 @@ public sealed record CommandLine
 
     public bool BenchRender { get; init; }
 
+    public string? AudioOut { get; init; }
+
     public bool Help { get; init; }
 
     public bool Version { get; init; }
@@ -69,6 +72,7 @@ public sealed record CommandLine
                 "--screenshot" => result with { ScreenshotPath = Value(args, ref i) },
                 "--showcase" => result with { Showcase = true },
                 "--bench-render" => result with { BenchRender = true },
+                "--audio-out" => result with { AudioOut = Value(args, ref i) },
                 "--help" or "-h" => result with { Help = true },
                 "--version" => result with { Version = true },
                 _ => throw new CommandLineException($"Unknown option '{arg}'. Try --help."),

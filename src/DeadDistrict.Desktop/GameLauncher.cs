@@ -54,7 +54,7 @@ public static class GameLauncher
             var sceneOptions = new SceneOptions { Log = log, Preferences = preferences, Seed = options.Seed ?? (ulong)Environment.TickCount64 };
             return options.Headless ? RunHeadless(options, sceneOptions) : RunWindowed(options, sceneOptions, dataDir, log);
         }
-        catch (Exception ex) when (ex is not DataException)
+        catch (Exception ex) when (ex is not DataException and not CommandLineException)
         {
             // Logged here, while the log file is still open; the program prints the one-line summary.
             log.Exception("Unexpected failure", ex);
@@ -91,16 +91,10 @@ public static class GameLauncher
             Autopilot.Attach(scene);
         }
 
-        using var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log);
-        if (audio is not null)
-        {
-            if (scene.GetService<IAudioOutput>() is not null)
-            {
-                log.Warning("Sound was played while the scene was built; that sound went to the silent recorder.");
-            }
-
-            scene.SetService<IAudioOutput>(audio);
-        }
+        using var recording = OpenRecording(options, scene);
+        using var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log, scene.GetSystem<AudioSystem>().Mixer.SampleRate, recording);
+        // Without a device the mixer still runs on the frame clock, so a recording is complete either way.
+        scene.SetService<IAudioOutput>(audio is null ? new ClockedAudioOutput(recording) : audio);
 
         var monkey = options.Monkey ? new MonkeyInputSource(scene, sceneOptions.Seed) : null;
         using var window = new WindowHost(options, dataDir, log) { Audio = audio, Input = monkey };
@@ -110,6 +104,12 @@ public static class GameLauncher
     private static int RunHeadless(CommandLine options, SceneOptions sceneOptions)
     {
         using var host = new HeadlessHost(MainSceneBuilder.Build, options: sceneOptions);
+        using var recording = OpenRecording(options, host.Scene);
+        if (recording is not null)
+        {
+            host.Scene.SetService<IAudioOutput>(new ClockedAudioOutput(recording));
+        }
+
         if (options.Bot)
         {
             Autopilot.Attach(host.Scene);
@@ -121,5 +121,29 @@ public static class GameLauncher
         monkey?.CheckInvariants();
         Console.WriteLine(MainSceneBuilder.Report(host.Scene).ToJson());
         return 0;
+    }
+
+    /// <summary>The WAV file of --audio-out, at the mixer's rate; none without the option.</summary>
+    private static WavFileWriter? OpenRecording(CommandLine options, Scene scene)
+    {
+        if (options.AudioOut is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(options.AudioOut));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            return new WavFileWriter(options.AudioOut, scene.GetSystem<AudioSystem>().Mixer.SampleRate);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"--audio-out cannot be written: {ex.Message}");
+        }
     }
 }

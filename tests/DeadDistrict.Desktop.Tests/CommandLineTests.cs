@@ -38,16 +38,19 @@ public sealed class CommandLineTests
         Assert.Equal("DeadDistrict: --frames expects a positive integer, got 'nine'.", errors.Trim());
     }
 
-    [Fact]
-    public void A_data_folder_that_is_a_file_is_refused_with_one_line()
+    [Theory]
+    [InlineData("--data-dir", "", "DeadDistrict: --data-dir cannot be used:")]
+    [InlineData("--audio-out", "/out.wav", "DeadDistrict: --audio-out cannot be written:")]
+    public void A_path_under_a_file_is_refused_with_one_line(string option, string below, string message)
     {
         var file = Path.GetTempFileName();
         try
         {
-            var (exitCode, _, errors) = GameProcess.Run("--headless", "--frames", "1", "--data-dir", file);
+            var (exitCode, _, errors) = GameProcess.Run("--headless", "--frames", "1", option, file + below);
 
             Assert.Equal(2, exitCode);
-            Assert.StartsWith("DeadDistrict: --data-dir cannot be used:", errors.Trim(), StringComparison.Ordinal);
+            Assert.StartsWith(message, errors.Trim(), StringComparison.Ordinal);
+            Assert.DoesNotContain("\n", errors.Trim(), StringComparison.Ordinal);
         }
         finally
         {

@@ -21,6 +21,36 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_window_plays_through_the_mixer_and_records_what_it_played()
+    {
+        var wav = Path.Combine(_folder, "run.wav");
+        var (exit, _, errors) = GameProcess.Run("--bot", "--frames", "600", "--seed", "2", "--audio-out", wav, "--data-dir", _folder);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        var (seconds, peak) = WavFigures(wav);
+        Assert.InRange(seconds, 8.0, 30.0);
+        Assert.InRange(peak, 0.01, 0.9);
+    }
+
+    [Fact]
+    public void A_headless_run_writes_its_mix_and_the_same_seed_writes_the_same_file()
+    {
+        var first = Path.Combine(_folder, "a.wav");
+        var second = Path.Combine(_folder, "b.wav");
+        foreach (var wav in (string[])[first, second])
+        {
+            var (exit, output, errors) = GameProcess.Run("--headless", "--bot", "--frames", "900", "--seed", "4", "--audio-out", wav);
+            Assert.True(exit == 0, $"exit {exit}: {errors}");
+            Assert.Contains("\"frames\":900", output, StringComparison.Ordinal);
+        }
+
+        var (seconds, peak) = WavFigures(first);
+        Assert.InRange(seconds, 14.9, 15.1);
+        Assert.InRange(peak, 0.01, 0.9);
+        Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
+    }
+
+    [DisplayFact]
     public void The_showcase_screenshot_shows_the_art()
     {
         var shot = Path.Combine(_folder, "showcase.png");
@@ -62,6 +92,24 @@ public sealed class WindowSmokeTests : IDisposable
         {
             Directory.Delete(_folder, recursive: true);
         }
+    }
+
+    /// <summary>The length in seconds and the peak (0..1) of a 16-bit stereo WAV file.</summary>
+    private static (double Seconds, double Peak) WavFigures(string path)
+    {
+        Assert.True(File.Exists(path), $"no recording at {path}");
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        var rate = BitConverter.ToInt32(bytes, 24);
+        var dataBytes = BitConverter.ToInt32(bytes, 40);
+        Assert.Equal(bytes.Length - 44, dataBytes);
+        var peak = 0;
+        for (var i = 44; i + 1 < bytes.Length; i += 2)
+        {
+            peak = Math.Max(peak, Math.Abs((int)BitConverter.ToInt16(bytes, i)));
+        }
+
+        return (dataBytes / 4.0 / rate, peak / 32767.0);
     }
 
     /// <summary>How many distinct colours (5 bits a channel) a sampling of the image holds, and the largest one's share.</summary>

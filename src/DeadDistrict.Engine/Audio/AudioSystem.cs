@@ -3,50 +3,51 @@ using DeadDistrict.Engine.Scenes;
 namespace DeadDistrict.Engine.Audio;
 
 /// <summary>
-/// Keeps every playing voice: starts and stops them on the scene's audio backend (the
-/// <see cref="IAudioOutput"/> service, a <see cref="RecordingAudioOutput"/> when the host set none), advances
-/// them on real time at the end of each frame, ends those whose clip is over and passes volume changes on.
+/// The scene's sound: one <see cref="AudioMixer"/> that every source plays into, and the output it goes to
+/// (the <see cref="IAudioOutput"/> service; a silent <see cref="ClockedAudioOutput"/> when the host set none).
+/// At the end of each frame it passes source volumes on, lets the output take the frame's samples on real
+/// time, and opens the mixer's next frame.
 /// </summary>
 public sealed class AudioSystem : SceneSystem
 {
-    private readonly List<Voice> _voices = [];
-    private IAudioOutput? _output;
-    private int _nextVoice = 1;
+    private readonly List<SourceVoice> _voices = [];
 
     public override FrameStages Stages => FrameStages.EndOfFrame;
 
-    /// <summary>The backend in use.</summary>
+    public AudioMixer Mixer { get; } = new();
+
+    /// <summary>The backend in use; looked up every frame, so a host may change it between frames.</summary>
     public IAudioOutput Output
     {
         get
         {
-            if (_output is null)
+            var output = Scene.GetService<IAudioOutput>();
+            if (output is null)
             {
-                _output = Scene.GetService<IAudioOutput>();
-                if (_output is null)
-                {
-                    _output = new RecordingAudioOutput();
-                    Scene.SetService(_output);
-                }
+                output = new ClockedAudioOutput();
+                Scene.SetService(output);
             }
 
-            return _output;
+            return output;
         }
     }
 
-    public int PlayingCount => _voices.Count;
+    /// <summary>Voices of sources still sounding.</summary>
+    public int PlayingCount => Mixer.PlayingCount;
 
-    internal int Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool main)
+    internal int Start(AudioSource source, AudioClip clip, SoundGroup group, float volumeScale, float pitch, float pan, bool loop, bool main)
     {
         if (main)
         {
             StopWhere(source, mainOnly: true);
         }
 
-        var id = _nextVoice++;
-        var volume = source.Volume * volumeScale;
-        _voices.Add(new Voice(id, source, clip, volumeScale, loop, main) { SentVolume = volume, Fresh = true });
-        Output.Play(id, clip, source, volume, loop);
+        var id = Mixer.Start(clip, group, volumeScale, pitch, pan, loop, source.Volume);
+        if (id != 0 && IndexOf(id) < 0)
+        {
+            _voices.Add(new SourceVoice(id, source, main));
+        }
+
         return id;
     }
 
@@ -55,7 +56,7 @@ public sealed class AudioSystem : SceneSystem
     internal float MainTime(AudioSource source)
     {
         var i = IndexOfMain(source);
-        return i < 0 ? 0f : _voices[i].Time;
+        return i < 0 ? 0f : Mixer.PositionOf(_voices[i].Id);
     }
 
     internal void StopAll(AudioSource source) => StopWhere(source, mainOnly: false);
@@ -65,57 +66,47 @@ public sealed class AudioSystem : SceneSystem
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
             var voice = _voices[i];
-            if (voice.Fresh)
+            if (!Mixer.IsPlaying(voice.Id))
             {
-                // Started during this frame: its first real second begins now.
-                voice.Fresh = false;
-            }
-            else
-            {
-                voice.Time += deltaTime;
+                _voices.RemoveAt(i);
+                continue;
             }
 
-            var length = voice.Clip.Length;
-            if (voice.Time >= length)
-            {
-                if (!voice.Loop || length <= 0f)
-                {
-                    _voices.RemoveAt(i);
-                    Output.Stop(voice.Id);
-                    continue;
-                }
-
-                voice.Time %= length;
-            }
-
-            var volume = voice.Source.Volume * voice.VolumeScale;
-            if (volume != voice.SentVolume)
-            {
-                voice.SentVolume = volume;
-                Output.SetVolume(voice.Id, volume);
-            }
-
-            _voices[i] = voice;
+            Mixer.SetSourceVolume(voice.Id, voice.Source.Volume);
         }
 
-        _output?.Update();
+        Output.Update(Mixer, Scene.Time.UnscaledDeltaTime);
+        Mixer.BeginFrame();
     }
 
     protected internal override void OnSceneDisposed()
     {
-        for (var i = _voices.Count - 1; i >= 0; i--)
+        foreach (var voice in _voices)
         {
-            _output?.Stop(_voices[i].Id);
+            Mixer.Stop(voice.Id);
         }
 
         _voices.Clear();
+    }
+
+    private int IndexOf(int id)
+    {
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            if (_voices[i].Id == id)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private int IndexOfMain(AudioSource source)
     {
         for (var i = 0; i < _voices.Count; i++)
         {
-            if (_voices[i].Main && _voices[i].Source == source)
+            if (_voices[i].Main && _voices[i].Source == source && Mixer.IsPlaying(_voices[i].Id))
             {
                 return i;
             }
@@ -132,21 +123,10 @@ public sealed class AudioSystem : SceneSystem
             if (voice.Source == source && (voice.Main || !mainOnly))
             {
                 _voices.RemoveAt(i);
-                Output.Stop(voice.Id);
+                Mixer.Stop(voice.Id);
             }
         }
     }
 
-    private struct Voice(int id, AudioSource source, AudioClip clip, float volumeScale, bool loop, bool main)
-    {
-        public readonly int Id = id;
-        public readonly AudioSource Source = source;
-        public readonly AudioClip Clip = clip;
-        public readonly float VolumeScale = volumeScale;
-        public readonly bool Loop = loop;
-        public readonly bool Main = main;
-        public float Time;
-        public float SentVolume;
-        public bool Fresh;
-    }
+    private readonly record struct SourceVoice(int Id, AudioSource Source, bool Main);
 }

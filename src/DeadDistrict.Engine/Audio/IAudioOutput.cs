@@ -1,21 +1,13 @@
 namespace DeadDistrict.Engine.Audio;
 
 /// <summary>
-/// Where sound goes: the desktop's audio device, or a recorder headless. The engine keeps the playback clock
-/// (a voice ends when its clip's length has passed, unless it loops) and tells the backend what to start, stop
-/// and re-level. Voice ids are the engine's; a backend maps them to whatever it plays.
+/// Where the mix goes: the desktop's audio device, or headless a clocked output that advances the mixer with
+/// the frames (writing to a file when asked). Once a frame, after the voices were updated, the output takes
+/// from the mixer as many samples as it needs; voices end when the mixer has played them out.
 /// </summary>
 public interface IAudioOutput
 {
-    /// <summary>Starts a voice playing a clip from its beginning; it may overlap any other voice, even of the same clip.</summary>
-    void Play(int voice, AudioClip clip, AudioSource source, float volume, bool loop);
-
-    /// <summary>Changes a playing voice's volume (0..1).</summary>
-    void SetVolume(int voice, float volume);
-
-    /// <summary>Stops a voice; a voice that already ended is ignored.</summary>
-    void Stop(int voice);
-
-    /// <summary>Called once a frame after the voices were advanced (streams refill here).</summary>
-    void Update();
+    /// <param name="mixer">The scene's mixer.</param>
+    /// <param name="realSeconds">The real time that passed since the last frame.</param>
+    void Update(AudioMixer mixer, float realSeconds);
 }

@@ -6,38 +6,66 @@ namespace DeadDistrict.Engine.Audio;
 /// A, melody B with arpeggio), and four bars of outro. The buffer wraps, so the last notes' tails ring on into
 /// the first bar and the loop has no seam.
 /// </summary>
-internal static class MusicSequencer
+public static class MusicSequencer
 {
+    private const int BarGroups = 4;
+
     private static readonly int[] MinorScale = [0, 2, 3, 5, 7, 8, 10];
 
-    public static float[] Render(MusicScore score, int sampleRate)
+    /// <summary>Renders a score into a finished, looping buffer; the caller sets its level.</summary>
+    public static SynthBuffer Render(MusicScore score, int sampleRate)
     {
+        // Each group of bars renders into a buffer of its own, side by side; they are summed in a fixed order,
+        // so the track is the same on every run.
         var stepSeconds = 60.0 / score.Bpm / 4.0;
-        var steps = score.Bars * 16;
-        var b = new SynthBuffer(sampleRate, steps * stepSeconds, wrap: true);
+        var seconds = score.Bars * 16 * stepSeconds;
+        var parts = Math.Max(1, Math.Min(score.Bars / 4, BarGroups));
+        var buffers = new SynthBuffer[parts];
         var melodyA = Melody(score.Seed);
         var melodyB = Melody(score.Seed + 101);
-        for (var bar = 0; bar < score.Bars; bar++)
+        Parallel.For(0, parts, p =>
         {
-            var chord = score.Chords[(bar / 2) % score.Chords.Length];
-            var section = Section(bar, score.Bars);
-            var barStart = bar * 16 * stepSeconds;
-            Drums(b, barStart, stepSeconds, section, bar);
-            Bass(b, barStart, stepSeconds, score.RootMidi + chord[0] - 12, section);
-            if (section is Part.VerseA or Part.VerseB)
+            var b = new SynthBuffer(sampleRate, seconds, wrap: true);
+            for (var bar = p * score.Bars / parts; bar < (p + 1) * score.Bars / parts; bar++)
             {
-                var melody = section == Part.VerseA ? melodyA : melodyB;
-                var octave = section == Part.VerseA && (bar / 8) >= 2 ? 12 : 0;
-                Lead(b, barStart, stepSeconds, score, melody, bar % 4, octave);
+                RenderBar(b, score, bar, stepSeconds, melodyA, melodyB);
             }
 
-            if (section is Part.VerseB or Part.Outro)
+            buffers[p] = b;
+        });
+
+        var mix = buffers[0];
+        for (var p = 1; p < parts; p++)
+        {
+            var data = buffers[p].Data;
+            for (var i = 0; i < data.Length; i++)
             {
-                Arpeggio(b, barStart, stepSeconds, score.RootMidi + 12, chord, section == Part.Outro ? 0.06f : 0.09f);
+                mix.Data[i] += data[i];
             }
         }
 
-        return b.Normalized(0.8f);
+        return mix.Finish();
+    }
+
+    private static void RenderBar(SynthBuffer b, MusicScore score, int bar, double stepSeconds, (int Degree, int Length)[] melodyA,
+        (int Degree, int Length)[] melodyB)
+    {
+        var chord = score.Chords[(bar / 2) % score.Chords.Length];
+        var section = Section(bar, score.Bars);
+        var barStart = bar * 16 * stepSeconds;
+        Drums(b, barStart, stepSeconds, section, bar);
+        Bass(b, barStart, stepSeconds, score.RootMidi + chord[0] - 12, section);
+        if (section is Part.VerseA or Part.VerseB)
+        {
+            var melody = section == Part.VerseA ? melodyA : melodyB;
+            var octave = section == Part.VerseA && (bar / 8) >= 2 ? 12 : 0;
+            Lead(b, barStart, stepSeconds, score, melody, bar % 4, octave);
+        }
+
+        if (section is Part.VerseB or Part.Outro)
+        {
+            Arpeggio(b, barStart, stepSeconds, score.RootMidi + 12, chord, section == Part.Outro ? 0.06f : 0.09f);
+        }
     }
 
     private enum Part

@@ -4,6 +4,7 @@ using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Input;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.Content.Art.Sound;
 using DeadDistrict.Game.Content.Levels;
 using DeadDistrict.Game.Content.Screens;
 using DeadDistrict.Game.Content.Templates;
@@ -23,9 +24,6 @@ namespace DeadDistrict.Game.Content;
 /// <summary>Builds the main scene that both the desktop program and the headless host run.</summary>
 public static class MainSceneBuilder
 {
-    // The clips are synthesized once per process: they are immutable and identical on every run.
-    private static readonly Lazy<SoundLibrary> Sounds = new(SoundLibrary.Create);
-
     /// <summary>Builds from the content folder beside the program.</summary>
     /// <exception cref="Engine.Content.DataException">The authored data does not parse or validate.</exception>
     public static Scene Build(SceneOptions options) => Build(options, GameContent.DefaultDirectory);
@@ -102,7 +100,7 @@ public static class MainSceneBuilder
         scene.CreateObject(nameof(JoystickInputController)).AddComponent<JoystickInputController>();
         BuildCameras(scene);
         scene.CreateObject(nameof(DitherViewer)).AddComponent<DitherViewer>();
-        BuildSound(scene);
+        ControllerBuilders.BuildSound(scene);
         scene.CreateObject(nameof(HapticController)).AddComponent<HapticController>();
         scene.CreateObject(nameof(EnemySpawnController)).AddComponent<EnemySpawnController>();
         scene.CreateObject(nameof(CollectibleSpawnController)).AddComponent<CollectibleSpawnController>();
@@ -152,39 +150,5 @@ public static class MainSceneBuilder
 
         var joystick = ui.SceneObject.GetComponentInChildren<Joystick>(includeInactive: true);
         scene.FindObjectOfType<JoystickInputController>(includeInactive: true)?.SetJoystick(joystick);
-    }
-
-    private static void BuildSound(Scene scene)
-    {
-        var obj = scene.CreateObject(nameof(SoundController));
-        var music = scene.CreateObject("Music", obj.Transform).AddComponent<AudioSource>();
-        var effects = new AudioSource[6];
-        for (var i = 0; i < effects.Length; i++)
-        {
-            effects[i] = scene.CreateObject("Effects" + i, obj.Transform).AddComponent<AudioSource>();
-        }
-
-        var library = Sounds.Value;
-        var sound = new SoundController
-        {
-            _musicsAudioSource = music,
-            _soundEffectAudioSources = effects,
-            _musicClips = [.. library.Music],
-            _footstepSounds = [.. library.GetGroup(SoundNames.Footstep)],
-            _enemyHitSounds = [.. library.GetGroup(SoundNames.EnemyHit)],
-            _zombieBiteSounds = [.. library.GetGroup(SoundNames.ZombieBite)],
-            _enemyDeathSounds = [.. library.GetGroup(SoundNames.EnemyDeath)],
-            _zombieRoarSounds = [.. library.GetGroup(SoundNames.ZombieRoar)],
-            _bulletEnvironmentHitSounds = [.. library.GetGroup(SoundNames.BulletEnvironmentHit)],
-            _shotgunFiringSound = library.Get(SoundNames.ShotgunFire),
-            _shotgunReloadSound = library.Get(SoundNames.ShotgunReload),
-            _doughnutPickedSound = library.Get(SoundNames.DoughnutPicked),
-            _sheriffStarPickedSound = library.Get(SoundNames.SheriffStarPicked),
-            _speedBonusPickedSound = library.Get(SoundNames.SpeedBonusPicked),
-            _coinPickedSound = library.Get(SoundNames.CoinPicked),
-            _roadBlockedSound = library.Get(SoundNames.RoadBlocked),
-            _districtClearedSound = library.Get(SoundNames.DistrictCleared),
-        };
-        obj.AddComponent(sound);
     }
 }

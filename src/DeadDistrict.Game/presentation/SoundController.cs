@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using DeadDistrict.Engine.Audio;
+using DeadDistrict.Engine.Cameras;
+using DeadDistrict.Engine.Randomness;
 using DeadDistrict.Engine.Routines;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Tweening;
@@ -11,13 +14,21 @@ namespace DeadDistrict.Game.Presentation;
 
 /// <summary>
 /// Plays the music playlist on one source and short effects on a few sources used in turn, and remembers
-/// whether the player wants music and effects.
+/// whether the player wants music and effects. Each effect varies a little in pitch and level from play to
+/// play and sits in the stereo field where it happens on screen; coins picked in a quick chain climb in
+/// pitch. The variation draws from a random stream of its own, so sound never shifts the game's own draws.
 /// </summary>
 public sealed class SoundController : SingletonBehaviour<SoundController>
 {
     private const string _musicEnabledPrefKey = "tesk_music_enabled";
     private const string _soundEffectsEnabledPrefKey = "tesk_sound_effects_enabled";
     private const float _toggleFadeDuration = 1f;
+    private const ulong _variationSeedSalt = 0x50D5_A7E1_0C0F_FEE5;
+    private const float _pitchVariation = 0.04f;
+    private const float _levelVariationDb = 2f;
+    private const float _panWidth = 0.7f;
+    private const float _coinChainGap = 0.6f;
+    private const int _coinChainSteps = 12;
 
     [SceneData]
     internal AudioSource[] _soundEffectAudioSources = [];
@@ -80,6 +91,13 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
     private bool _soundsEffectsEnabled = true;
     private bool _musicEnabled = true;
     private bool _musicPlaylistToggledOn;
+    private GameRandom? _variation;
+    private Camera? _camera;
+    private double _lastCoinTime = double.NegativeInfinity;
+    private int _coinChain;
+
+    [SceneData]
+    internal AudioClip[] _zombieGroanSounds = [];
 
     public bool MusicEnabled
     {
@@ -158,19 +176,23 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
         _musicLoopRoutine = StartRoutine(MusicLoop(_musicClips[_musicLoopItearatorIndex]));
     }
 
-    public void PlayShotgunFiringSound() => PlaySoundEffect(_shotgunFiringSound);
+    public void PlayShotgunFiringSound(Vector3? at = null) => PlaySoundEffect(_shotgunFiringSound, at);
 
-    public void PlayShotgunReloadSound() => PlaySoundEffect(_shotgunReloadSound);
+    public void PlayShotgunReloadSound(Vector3? at = null) => PlaySoundEffect(_shotgunReloadSound, at);
 
-    public void PlayEnemyHitSound() => PlaySoundEffect(_enemyHitSounds.GetRandomElement(Random));
+    public void PlayEnemyHitSound(Vector3? at = null) => PlaySoundEffect(_enemyHitSounds.GetRandomElement(Random), at);
 
-    public void PlayBulletEnvironmentHitSound() => PlaySoundEffect(_bulletEnvironmentHitSounds.GetRandomElement(Random));
+    public void PlayBulletEnvironmentHitSound(Vector3? at = null) => PlaySoundEffect(_bulletEnvironmentHitSounds.GetRandomElement(Random), at);
 
-    public void PlayStepSound() => PlaySoundEffect(_footstepSounds.GetRandomElement(Random));
+    public void PlayStepSound(Vector3? at = null) => PlaySoundEffect(_footstepSounds.GetRandomElement(Random), at);
 
-    public void PlayEnemyDeathSoundSound() => PlaySoundEffect(_enemyDeathSounds.GetRandomElement(Random));
+    public void PlayEnemyDeathSoundSound(Vector3? at = null) => PlaySoundEffect(_enemyDeathSounds.GetRandomElement(Random), at);
 
-    public void PlayZombieBiteSoundSound() => PlaySoundEffect(_zombieBiteSounds.GetRandomElement(Random));
+    public void PlayZombieBiteSoundSound(Vector3? at = null) => PlaySoundEffect(_zombieBiteSounds.GetRandomElement(Random), at);
+
+    /// <summary>A zombie's groan of the ambience, at its place and quieter with distance (0..1).</summary>
+    public void PlayZombieGroanSound(Vector3 at, float level) =>
+        PlaySoundEffect(_zombieGroanSounds.Length == 0 ? null : _zombieGroanSounds[Variation.Range(0, _zombieGroanSounds.Length)], at, level);
 
     public void PlayZombieRoarSounds() => PlaySoundEffect(_zombieRoarSounds.GetRandomElement(Random));
 
@@ -184,7 +206,14 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
 
     public void PlaySpeedBonusPickedSound() => PlaySoundEffect(_speedBonusPickedSound);
 
-    public void PlayCoinPickedSound() => PlaySoundEffect(_coinPickedSound);
+    /// <summary>Each coin of a quick chain sounds a semitone above the last, up to an octave.</summary>
+    public void PlayCoinPickedSound(Vector3? at = null)
+    {
+        var now = Scene.Time.UnscaledTime;
+        _coinChain = now - _lastCoinTime <= _coinChainGap ? Math.Min(_coinChain + 1, _coinChainSteps) : 0;
+        _lastCoinTime = now;
+        PlaySoundEffect(_coinPickedSound, at, pitch: MathF.Pow(2f, _coinChain / 12f));
+    }
 
     protected override void OnDestroy()
     {
@@ -192,16 +221,45 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
         _soundEffectsToggleTween.Kill();
     }
 
+    private GameRandom Variation => _variation ??= new GameRandom(Scene.Random.Seed ^ _variationSeedSalt);
+
     // An absent clip plays nothing, and the source index still moves on.
-    private void PlaySoundEffect(AudioClip? clip)
+    private void PlaySoundEffect(AudioClip? clip, Vector3? at = null, float level = 1f, float pitch = 1f)
     {
         if (!SoundsEffectsEnabled || _soundEffectAudioSourceListLength == 0)
         {
             return;
         }
 
-        _soundEffectAudioSources[_soundEffectAudioSourceIndex].PlayOneShot(clip);
+        if (clip is not null)
+        {
+            var variedPitch = pitch * (1f + Variation.Range(-_pitchVariation, _pitchVariation));
+            var variedLevel = level * MathF.Pow(10f, Variation.Range(-_levelVariationDb, _levelVariationDb) / 20f);
+            _soundEffectAudioSources[_soundEffectAudioSourceIndex].PlayOneShot(clip, variedLevel, variedPitch, PanOf(at));
+        }
+
         _soundEffectAudioSourceIndex = (_soundEffectAudioSourceIndex + 1) % _soundEffectAudioSourceListLength;
+    }
+
+    /// <summary>Left to right across the screen, a little narrower than the speakers; the centre without a place or camera.</summary>
+    private float PanOf(Vector3? at)
+    {
+        if (at is not { } world)
+        {
+            return 0f;
+        }
+
+        if (_camera is null || _camera.IsDestroyed)
+        {
+            _camera = Camera.Main(Scene);
+            if (_camera is null)
+            {
+                return 0f;
+            }
+        }
+
+        var viewport = _camera.WorldToViewportPoint(world);
+        return Math.Clamp((viewport.X * 2f) - 1f, -1f, 1f) * _panWidth;
     }
 
     private IEnumerator MusicLoop(AudioClip clip)
@@ -213,7 +271,19 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
             _musicsAudioSource.Play();
         }
 
-        yield return new WaitForSeconds(clip.Length);
+        // The source plays on real time, paused game or not: the next clip follows when this one has ended.
+        if (_musicsAudioSource is { IsPlaying: true })
+        {
+            while (_musicsAudioSource.IsPlaying)
+            {
+                yield return null;
+            }
+        }
+        else
+        {
+            yield return new WaitForSecondsRealtime(clip.Length);
+        }
+
         _musicLoopItearatorIndex = (_musicLoopItearatorIndex + 1) % _musicListLength;
         _musicLoopRoutine = null;
         PlayNextMusicClip();

@@ -49,4 +49,27 @@ public sealed class SoundControllerTests
         Assert.False(test.Preferences.HasKey("tesk_haptic_enabled"));
         Assert.True(haptic.HapticEnabled);
     }
+
+    [Fact]
+    public void The_next_track_follows_when_the_current_one_ends_even_while_the_game_is_paused()
+    {
+        using var test = new TestHost();
+        test.Scene.MakeCurrent();
+        var music = test.Add<AudioSource>("Music");
+        var first = new AudioClip("first", new float[AudioMixer.DefaultSampleRate], AudioMixer.DefaultSampleRate);
+        var second = new AudioClip("second", new float[AudioMixer.DefaultSampleRate], AudioMixer.DefaultSampleRate);
+        var sound = new SoundController { _musicsAudioSource = music, _musicClips = [first, second] };
+        test.Scene.CreateObject("Sound").AddComponent(sound);
+        sound.Initialize();
+        sound.ToggleMusicPlaylist(true);
+        Assert.Same(first, music.Clip);
+
+        test.Scene.Time.TimeScale = 0f;
+        test.Host.RunSeconds(1.2f);
+        Assert.Same(second, music.Clip);
+        Assert.True(music.IsPlaying);
+
+        test.Host.RunSeconds(1f);
+        Assert.Same(first, music.Clip);
+    }
 }

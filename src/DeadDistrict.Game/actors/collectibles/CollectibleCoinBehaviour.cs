@@ -18,7 +18,7 @@ public sealed class CollectibleCoinBehaviour : CollectibleBaseBehaviour
     public override void GetCollectedBy(CollectibleDetectorBehaviour collector)
     {
         base.GetCollectedBy(collector);
-        SoundController.Instance?.PlayCoinPickedSound();
+        SoundController.Instance?.PlayCoinPickedSound(Transform.Position);
         if (ActorPlayerData.Controller is { } playerData)
         {
             var coins = playerData.GetValueOf<int>(PlayerDataType.CoinAmount);

@@ -162,7 +162,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         SetAgentEnabled(false);
         PlayOnDeathBuryTween();
         SpawnCoin();
-        SoundController.Instance?.PlayEnemyDeathSoundSound();
+        SoundController.Instance?.PlayEnemyDeathSoundSound(Transform.Position);
         Died?.Invoke(this);
     }
 
@@ -197,7 +197,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     {
         if (_playerIsInRange && Player is { } player)
         {
-            SoundController.Instance?.PlayZombieBiteSoundSound();
+            SoundController.Instance?.PlayZombieBiteSoundSound(Transform.Position);
             player.TakeDamage(DamageAmount);
         }
     }

@@ -90,12 +90,12 @@ public abstract class BulletBaseBehaviour : Component, ITeskPoolable
         var position = Transform.Position;
         if (hitObject.GetComponent<EnemyBaseBehaviour>() is not null)
         {
-            SoundController.Instance?.PlayEnemyHitSound();
+            SoundController.Instance?.PlayEnemyHitSound(position);
             ParticlePoolController.Instance?.SpawnBloodParticleAt(position);
         }
         else
         {
-            SoundController.Instance?.PlayBulletEnvironmentHitSound();
+            SoundController.Instance?.PlayBulletEnvironmentHitSound(position);
             ParticlePoolController.Instance?.SpawnBulletHitParticleAt(position);
         }
 

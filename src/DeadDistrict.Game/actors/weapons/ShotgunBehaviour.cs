@@ -50,7 +50,7 @@ public sealed class ShotgunBehaviour : WeaponBaseBehaviour
         }
 
         base.Shoot(targetPosition);
-        SoundController.Instance?.PlayShotgunFiringSound();
+        SoundController.Instance?.PlayShotgunFiringSound(Transform.Position);
         HapticController.Instance?.PlaySoftHaptic();
     }
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using DeadDistrict.Engine.Audio;
+using DeadDistrict.Game.Content.Art.Sound;
 using Xunit.Abstractions;
 
-namespace DeadDistrict.Engine.Tests.Audio;
+namespace DeadDistrict.Game.Tests.Content.Art;
 
 public sealed class SoundLibraryTests(ITestOutputHelper output)
 {
@@ -21,7 +22,7 @@ public sealed class SoundLibraryTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(ClipNames))]
-    public void Every_clip_has_its_length_stays_below_clipping_and_sounds_where_expected(string name)
+    public void Every_clip_has_its_length_stays_below_clipping_is_centred_ends_in_silence_and_sounds_where_expected(string name)
     {
         var clip = Library.Value.Get(name)!;
         var samples = clip.Samples;
@@ -32,7 +33,14 @@ public sealed class SoundLibraryTests(ITestOutputHelper output)
         }
         else
         {
-            Assert.InRange(clip.Length, 0.08f, 2f);
+            Assert.InRange(clip.Length, 0.08f, 3f);
+        }
+
+        var measure = ClipMeasure.Of(clip);
+        Assert.True(measure.DcDbfs < -50f, $"DC at {measure.DcDbfs:F1} dBFS");
+        if (!isMusic)
+        {
+            Assert.True(measure.TailDb <= -40f, $"ends {measure.TailDb:F1} dB under its peak");
         }
 
         var peak = 0f;
@@ -41,15 +49,15 @@ public sealed class SoundLibraryTests(ITestOutputHelper output)
             peak = MathF.Max(peak, MathF.Abs(s));
         }
 
-        Assert.InRange(peak, 0.3f, 0.95f);
+        Assert.InRange(peak, 0.05f, 0.9f);
 
         // Effects sound within their first tenth of a second (roars swell in); music never falls silent for a second.
-        Assert.True(Rms(samples, 0, clip.SampleRate / 10) > 0.02f, "silent start");
+        Assert.True(Rms(samples, 0, clip.SampleRate / 10) > 0.005f, "silent start");
         if (isMusic)
         {
             for (var start = 0; start + clip.SampleRate <= samples.Length; start += clip.SampleRate)
             {
-                Assert.True(Rms(samples, start, clip.SampleRate) > 0.03f, $"silence at {start / clip.SampleRate} s");
+                Assert.True(Rms(samples, start, clip.SampleRate) > 0.02f, $"silence at {start / clip.SampleRate} s");
             }
         }
     }

@@ -1,4 +1,4 @@
-namespace DeadDistrict.Engine.Audio;
+namespace DeadDistrict.Game.Content.Art.Sound;
 
 /// <summary>
 /// The names of the synthesized clips. A group of variants is named by its base name and numbered from 1
