@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
@@ -38,7 +39,6 @@ public sealed class StageBench : IBenchCommand
 
         using var host = new HeadlessHost(seed: seed, options: new SceneOptions { Log = new Log(new StandardErrorSink()) });
         var survival = StageSceneBuilder.Build(host.Scene, content, level, poolAmount: zombies + 20);
-        ControllerBuilders.BuildSound(host.Scene).Initialize();
         var spawner = EnemySpawnController.Instance!;
         spawner.EnemyLimit = zombies;
 
@@ -70,10 +70,11 @@ public sealed class StageBench : IBenchCommand
             host.Step();
         }
 
-        // Tier five spawns about one zombie every second frame: fill the field, then let it settle. Then the
-        // frames alternate between the mixer only moving voices along (as headless) and mixing every frame's
+        // The whole crowd comes on at once, then the field settles for ten seconds before the measurement. Then
+        // the frames alternate between the mixer only moving voices along (as headless) and mixing every frame's
         // samples (as a window or --audio-out does), so both see the same crowd.
-        var warmup = (zombies * 2) + 600;
+        spawner.FillField();
+        const int warmup = 600;
         var stepped = 0;
         var mixer = host.Scene.GetSystem<AudioSystem>().Mixer;
         var mostVoices = 0;
@@ -103,12 +104,13 @@ public sealed class StageBench : IBenchCommand
         var figures = Measure.Frames(warmup, frames, Measured);
         var withoutSound = Median(silentTimes);
         var withSound = Median(mixingTimes);
+        var animation = host.Scene.GetSystem<AnimationSystem>();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level={levelName} seed={seed} kills={survival.KilledZombiesCount} lowest_field={lowestField} sheriff_deaths={deaths} errors={host.Scene.Log.ErrorCount}"));
+            $"level={levelName} seed={seed} kills={survival.KilledZombiesCount} lowest_field={lowestField} sheriff_deaths={deaths} errors={host.Scene.Log.ErrorCount} posed={animation.PosedCount}/{animation.AnimatorCount}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"sound: without_median_ms={withoutSound:F4} with_median_ms={withSound:F4} mixing_ms={withSound - withoutSound:F4} most_voices={mostVoices} output_peak_dbfs={ClipMeasure.Decibels(mixer.OutputPeak):F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1}"));
+            $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} p99_ms={figures.P99Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1}"));
         return 0;
     }
 

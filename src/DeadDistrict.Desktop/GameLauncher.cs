@@ -98,8 +98,15 @@ public static class GameLauncher
 
         var monkey = options.Monkey ? new MonkeyInputSource(scene, sceneOptions.Seed) : null;
         using var window = new WindowHost(options, dataDir, log) { Audio = audio, Input = monkey };
-        return window.Run(scene, static s => MainSceneBuilder.Report(s).ToJson());
+        return window.Run(scene, FrameObserverFor(options));
     }
+
+    private static IFrameObserver? FrameObserverFor(CommandLine options) => options switch
+    {
+        { BenchRender: true } => new RenderBenchObserver(options.Frames ?? 600),
+        { Frames: { } frames } => new RunSummaryObserver(frames),
+        _ => null,
+    };
 
     private static int RunHeadless(CommandLine options, SceneOptions sceneOptions)
     {

@@ -69,7 +69,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         var lines = output.Trim().Split('\n');
-        Assert.Matches(@"^frames=90 median_ms=[\d.]+ p95_ms=[\d.]+ draw_calls=\d+$", lines[^1].Trim());
+        Assert.Matches(@"^frames=90 median_ms=[\d.]+ p95_ms=[\d.]+ p99_ms=[\d.]+ draw_calls=\d+$", lines[^1].Trim());
         var calls = int.Parse(lines[^1].Trim().Split("draw_calls=")[1], CultureInfo.InvariantCulture);
         Assert.InRange(calls, 1, 100);
         Assert.Contains("steady_alloc_bytes=0", output, StringComparison.Ordinal);

@@ -26,7 +26,6 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibInputSource _input = new();
     private readonly SceneRenderer _renderer;
     private readonly UIRenderer _ui;
-    private readonly FrameTimer? _timer;
     private volatile bool _interrupted;
     private bool _open;
 
@@ -63,10 +62,6 @@ public sealed class WindowHost : IDisposable
         _input.HookWindow(log);
         _renderer = new SceneRenderer(log) { KickVertices = software ? KickVerticesOnSoftware : 0 };
         _ui = new UIRenderer(log);
-        if (options.BenchRender)
-        {
-            _timer = new FrameTimer(options.Frames ?? 600);
-        }
 
         Console.CancelKeyPress += OnCancelKeyPress;
     }
@@ -80,17 +75,17 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draw calls of the last frame's world pass.</summary>
     public int DrawCalls => _renderer.DrawCalls;
 
-    public int Run(Scene scene, Func<Scene, string>? summary = null)
+    /// <summary>Runs the scene until the window closes or the --frames count is reached.</summary>
+    /// <param name="observer">Watches each presented frame and gives the line printed at the end.</param>
+    public int Run(Scene scene, IFrameObserver? observer = null)
     {
         scene.GetSystem<InputSystem>().Source = Input ?? _input;
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
         var screenshotFailed = false;
         var frame = 0;
         var wasMinimized = false;
-        var steadyAllocationStart = 0L;
         while (!Raylib.WindowShouldClose() && !_interrupted)
         {
-            var started = Stopwatch.GetTimestamp();
             var minimized = Raylib.IsWindowMinimized();
             _input.Suspended = minimized;
             Audio?.SetPaused(minimized);
@@ -139,27 +134,16 @@ public sealed class WindowHost : IDisposable
                 _log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after launch.");
             }
 
-            _timer?.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            if (_options.Frames is { } total && frame == total / 2)
-            {
-                steadyAllocationStart = GC.GetAllocatedBytesForCurrentThread();
-            }
+            observer?.FramePresented(frame);
             if (last)
             {
                 break;
             }
         }
 
-        if (_timer is not null)
+        if (observer?.Finish(scene, new RenderCounts(_renderer.DrawCalls, _renderer.Instances, _renderer.Vertices)) is { } line)
         {
-            // Everything allocated over the second half of the run: the steady state should allocate nothing.
-            var steadyAllocation = GC.GetAllocatedBytesForCurrentThread() - steadyAllocationStart;
-            Console.WriteLine($"rss_mb={Environment.WorkingSet / (1024 * 1024)} instances={_renderer.Instances} vertices={_renderer.Vertices} steady_alloc_bytes={steadyAllocation}");
-            Console.WriteLine(_timer.Summary(_renderer.DrawCalls));
-        }
-        else if (_options.Frames is not null && summary is not null)
-        {
-            Console.WriteLine(summary(scene));
+            Console.WriteLine(line);
         }
 
         scene.Dispose();

@@ -1,25 +1,42 @@
+using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Scenes;
 
 namespace DeadDistrict.Engine.Animation;
 
-/// <summary>Advances every enabled animator after the tweens, by game time.</summary>
+/// <summary>
+/// Advances every enabled animator after the tweens, by game time; those that cull their pose off screen are
+/// posed only while their object stands in or near the main camera's view.
+/// </summary>
 public sealed class AnimationSystem : SceneSystem
 {
     private readonly List<Animator?> _animators = new(128);
+    private readonly ViewVolume _view = new();
     private bool _hasHoles;
 
     public override FrameStages Stages => FrameStages.Animation;
 
     public int AnimatorCount => _animators.Count - (_hasHoles ? CountHoles() : 0);
 
+    /// <summary>How many animators wrote their pose in the last pass.</summary>
+    public int PosedCount { get; private set; }
+
     protected internal override void Step(FrameStages stage, float deltaTime)
     {
         // Animators enabled by events during the pass start next frame.
         var count = _animators.Count;
+        _view.Refresh(Scene);
+        var posed = 0;
         for (var i = 0; i < count; i++)
         {
-            _animators[i]?.Evaluate(deltaTime);
+            if (_animators[i] is { } animator)
+            {
+                var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
+                animator.Evaluate(deltaTime, visible);
+                posed += visible ? 1 : 0;
+            }
         }
+
+        PosedCount = posed;
 
         if (_hasHoles)
         {

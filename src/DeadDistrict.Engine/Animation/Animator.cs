@@ -18,6 +18,9 @@ public sealed class Animator : Component
     [SceneData]
     private float _speed = 1f;
 
+    [SceneData]
+    private bool _cullsPoseOffScreen;
+
     private float[] _values = [];
     private LayerPlayback[] _layers = [];
     private PoseAccumulator[] _poses = [];
@@ -30,6 +33,7 @@ public sealed class Animator : Component
     private bool _initialized;
     private bool _partsBound;
     private bool _wasDisabled;
+    private bool _poseIsStale;
 
     internal int SystemSlot = -1;
 
@@ -43,6 +47,17 @@ public sealed class Animator : Component
             _partsBound = false;
             _boundComponentCount = -1;
         }
+    }
+
+    /// <summary>
+    /// Off screen, the state machines and events run but the pose is not written (a crowd mostly stands out of
+    /// view). The pose catches up when the character comes into view or when the animator is disabled, so a
+    /// ragdoll taking over starts from the pose it would have had.
+    /// </summary>
+    public bool CullsPoseOffScreen
+    {
+        get => _cullsPoseOffScreen;
+        set => _cullsPoseOffScreen = value;
     }
 
     /// <summary>Multiplies the speed of every state.</summary>
@@ -120,6 +135,10 @@ public sealed class Animator : Component
     {
         Scene.GetSystem<AnimationSystem>().Unregister(this);
         _wasDisabled = true;
+        if (_poseIsStale)
+        {
+            WritePose();
+        }
     }
 
     /// <summary>
@@ -144,8 +163,11 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>Advances every layer by <paramref name="deltaTime"/> seconds, fires passed events and writes the pose.</summary>
-    internal void Evaluate(float deltaTime)
+    /// <summary>
+    /// Advances every layer by <paramref name="deltaTime"/> seconds, fires passed events and, when
+    /// <paramref name="posed"/>, writes the pose.
+    /// </summary>
+    internal void Evaluate(float deltaTime, bool posed = true)
     {
         if (_controller is null || !EnsureParameters())
         {
@@ -172,6 +194,25 @@ public sealed class Animator : Component
             {
                 return;
             }
+        }
+
+        if (posed)
+        {
+            WritePose();
+        }
+        else
+        {
+            _poseIsStale = true;
+        }
+    }
+
+    // The pose is a function of the layers' playback alone, so writing it late gives the pose it would have had.
+    private void WritePose()
+    {
+        _poseIsStale = false;
+        if (_controller is null || _layers.Length == 0 || !_partsBound)
+        {
+            return;
         }
 
         for (var l = 0; l < _layers.Length; l++)

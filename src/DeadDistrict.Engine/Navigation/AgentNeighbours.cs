@@ -3,55 +3,84 @@ using System.Numerics;
 namespace DeadDistrict.Engine.Navigation;
 
 /// <summary>
-/// The agents' positions at the start of the frame, bucketed on a coarse grid, so that each agent finds the
-/// few others close enough to push it away.
+/// The agents' positions at the start of the frame, listed per cell of a dense grid laid over the crowd, so that
+/// each agent finds the few others close enough to push it away. The grid keeps its layout while the crowd stays
+/// inside it, so a frame resets only the cells the agents stood in the frame before.
 /// </summary>
 internal sealed class AgentNeighbours
 {
-    private const int BucketCount = 2048;
+    // Beyond this many cells per agent a spread-out crowd coarsens the grid rather than grow it without bound.
+    private const int CellsPerAgent = 8;
+    private const int MinCells = 1 << 16;
 
-    private readonly int[] _head = new int[BucketCount];
+    // Room left round the crowd when the grid is laid out, so that it walks a while before the grid moves.
+    private const int Slack = 16;
+
+    private int[] _head = new int[MinCells];
     private int[] _next = new int[128];
+    private int[] _cellOf = new int[128];
     private Vector3[] _position = new Vector3[128];
     private float[] _radius = new float[128];
     private bool[] _settled = new bool[128];
     private float[] _remaining = new float[128];
     private int _count;
+    private int _originX;
+    private int _originZ;
+    private int _columns;
+    private int _rows;
 
-    // As wide as the largest reach between two agents, so the 3 x 3 buckets round an agent hold all it can touch.
-    private float _bucketSize = 1f;
+    // At least as wide as the largest reach between two agents, so the 3 x 3 cells round an agent hold all it can touch.
+    private float _cellSize;
 
     public void Build(List<NavAgent> agents)
     {
+        var previousCount = _count;
         _count = agents.Count;
-        if (_next.Length < _count)
-        {
-            var size = Math.Max(_count, _next.Length * 2);
-            Array.Resize(ref _next, size);
-            Array.Resize(ref _position, size);
-            Array.Resize(ref _radius, size);
-            Array.Resize(ref _settled, size);
-            Array.Resize(ref _remaining, size);
-        }
-
-        Array.Fill(_head, -1);
+        EnsureCapacity(_count);
         var widest = 0.25f;
+        var minX = float.MaxValue;
+        var minZ = float.MaxValue;
+        var maxX = float.MinValue;
+        var maxZ = float.MinValue;
         for (var i = 0; i < _count; i++)
         {
-            widest = MathF.Max(widest, agents[i].Radius);
+            var agent = agents[i];
+            var p = agent.Transform.Position;
+            _position[i] = p;
+            _radius[i] = agent.Radius;
+            _settled[i] = agent.Settled;
+            _remaining[i] = agent.RemainingDistance;
+            widest = MathF.Max(widest, agent.Radius);
+            minX = MathF.Min(minX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxX = MathF.Max(maxX, p.X);
+            maxZ = MathF.Max(maxZ, p.Z);
         }
 
-        _bucketSize = widest * 2f;
+        if (_count == 0)
+        {
+            minX = minZ = maxX = maxZ = 0f;
+        }
+
+        if (Fits(widest * 2f, minX, minZ, maxX, maxZ))
+        {
+            for (var i = 0; i < previousCount; i++)
+            {
+                _head[_cellOf[i]] = -1;
+            }
+        }
+        else
+        {
+            LayOut(widest * 2f, minX, minZ, maxX, maxZ);
+        }
+
+        // Each cell lists its agents newest first: the order the sums have always been taken in.
         for (var i = 0; i < _count; i++)
         {
-            var p = agents[i].Transform.Position;
-            _position[i] = p;
-            _radius[i] = agents[i].Radius;
-            _settled[i] = agents[i].Settled;
-            _remaining[i] = agents[i].RemainingDistance;
-            var bucket = Bucket(Cell(p.X), Cell(p.Z));
-            _next[i] = _head[bucket];
-            _head[bucket] = i;
+            var cell = CellOf(_position[i]);
+            _cellOf[i] = cell;
+            _next[i] = _head[cell];
+            _head[cell] = i;
         }
     }
 
@@ -66,15 +95,25 @@ internal sealed class AgentNeighbours
         blockedBySettled = false;
         var p = _position[index];
         var r = _radius[index];
-        var cx = Cell(p.X);
-        var cz = Cell(p.Z);
+        var cell = _cellOf[index];
+        var cx = cell % _columns;
+        var cz = cell / _columns;
         var push = Vector3.Zero;
-        for (var dz = -1; dz <= 1; dz++)
+        for (var z = cz - 1; z <= cz + 1; z++)
         {
-            for (var dx = -1; dx <= 1; dx++)
+            if ((uint)z >= (uint)_rows)
             {
-                var bucket = Bucket(cx + dx, cz + dz);
-                for (var j = _head[bucket]; j >= 0; j = _next[j])
+                continue;
+            }
+
+            for (var x = cx - 1; x <= cx + 1; x++)
+            {
+                if ((uint)x >= (uint)_columns)
+                {
+                    continue;
+                }
+
+                for (var j = _head[(z * _columns) + x]; j >= 0; j = _next[j])
                 {
                     if (j == index)
                     {
@@ -108,7 +147,63 @@ internal sealed class AgentNeighbours
         return push;
     }
 
-    private int Cell(float coordinate) => (int)MathF.Floor(coordinate / _bucketSize);
+    // The present layout serves when its cells are as wide as needed (and no coarser than needed) and hold the crowd.
+    private bool Fits(float reach, float minX, float minZ, float maxX, float maxZ) =>
+        _columns > 0
+        && _cellSize >= reach && _cellSize < reach * 2f
+        && Cell(minX) >= _originX && Cell(maxX) < _originX + _columns
+        && Cell(minZ) >= _originZ && Cell(maxZ) < _originZ + _rows;
 
-    private static int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (BucketCount - 1));
+    private void LayOut(float reach, float minX, float minZ, float maxX, float maxZ)
+    {
+        var budget = Math.Max(MinCells, _count * CellsPerAgent);
+        _cellSize = reach;
+        while (true)
+        {
+            // Cells sit on multiples of their size from the world's origin, wherever the crowd stands.
+            _originX = Cell(minX) - Slack;
+            _originZ = Cell(minZ) - Slack;
+            _columns = Cell(maxX) - _originX + 1 + Slack;
+            _rows = Cell(maxZ) - _originZ + 1 + Slack;
+            if ((long)_columns * _rows <= budget)
+            {
+                break;
+            }
+
+            _cellSize *= 2f;
+        }
+
+        var cells = _columns * _rows;
+        if (_head.Length < cells)
+        {
+            _head = new int[Math.Max(cells, _head.Length * 2)];
+        }
+
+        Array.Fill(_head, -1, 0, cells);
+    }
+
+    private int CellOf(Vector3 p)
+    {
+        var x = Math.Clamp(Cell(p.X) - _originX, 0, _columns - 1);
+        var z = Math.Clamp(Cell(p.Z) - _originZ, 0, _rows - 1);
+        return (z * _columns) + x;
+    }
+
+    private int Cell(float coordinate) => (int)MathF.Floor(coordinate / _cellSize);
+
+    private void EnsureCapacity(int count)
+    {
+        if (_position.Length >= count)
+        {
+            return;
+        }
+
+        var size = Math.Max(count, _position.Length * 2);
+        Array.Resize(ref _next, size);
+        Array.Resize(ref _cellOf, size);
+        Array.Resize(ref _position, size);
+        Array.Resize(ref _radius, size);
+        Array.Resize(ref _settled, size);
+        Array.Resize(ref _remaining, size);
+    }
 }

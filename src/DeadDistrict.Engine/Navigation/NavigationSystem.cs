@@ -166,12 +166,17 @@ public sealed class NavigationSystem : SceneSystem
         }
 
         var moved = Constrain(position, (velocity * dt) + apart);
-        transform.Position = moved;
         agent.Velocity = (moved - position) / dt;
         var facing = Flat(agent.Velocity);
         if (facing.LengthSquared() > 1e-4f)
         {
-            transform.Rotation = MathUtil.RotateTowards(transform.Rotation, MathUtil.LookRotation(facing, Vector3.UnitY), agent.AngularSpeed * dt);
+            // One placement, so the agent's whole hierarchy is marked moved once.
+            var turned = MathUtil.RotateTowards(transform.Rotation, MathUtil.LookRotation(facing, Vector3.UnitY), agent.AngularSpeed * dt);
+            transform.SetPositionAndRotation(moved, turned);
+        }
+        else
+        {
+            transform.Position = moved;
         }
     }
 

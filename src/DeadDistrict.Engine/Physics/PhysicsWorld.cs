@@ -108,7 +108,7 @@ public sealed class PhysicsWorld : SceneSystem
             }
         }
 
-        InsertionSort.Sort(_found, default(ById));
+        QuerySort.Sort(_found, default(ById));
         var count = Math.Min(_found.Count, results.Length);
         for (var i = 0; i < count; i++)
         {
@@ -163,7 +163,7 @@ public sealed class PhysicsWorld : SceneSystem
             return 0;
         }
 
-        InsertionSort.Sort(_hits, default(ByDistance));
+        QuerySort.Sort(_hits, default(ByDistance));
         var count = Math.Min(_hits.Count, results.Length);
         for (var i = 0; i < count; i++)
         {

@@ -62,7 +62,7 @@ public static class MainSceneBuilder
             upgrades.AddUpgradeAttributeUnit(upgrade.CreateUnit());
         }
 
-        BuildControllers(scene, data);
+        PlayControllersBuilder.Build(scene, data);
         var ui = ScreensBuilder.Build(scene);
         BuildScreenHelpers(scene, ui);
 
@@ -90,53 +90,6 @@ public static class MainSceneBuilder
             playerData?.GetValueOf<int>(PlayerDataType.LevelStageIndex) ?? 0,
             scene.Log.ErrorCount,
             scene.GetSystem<InputSystem>().Source is MonkeyInputSource monkey ? monkey.Violations : null);
-    }
-
-    private static void BuildControllers(Scene scene, GameData data)
-    {
-        ControllerBuilders.BuildObjectPool(scene, data);
-        ControllerBuilders.BuildParticlePool(scene);
-        scene.CreateObject(nameof(TeskInputController)).AddComponent<TeskInputController>();
-        scene.CreateObject(nameof(JoystickInputController)).AddComponent<JoystickInputController>();
-        BuildCameras(scene);
-        scene.CreateObject(nameof(DitherViewer)).AddComponent<DitherViewer>();
-        ControllerBuilders.BuildSound(scene);
-        scene.CreateObject(nameof(HapticController)).AddComponent<HapticController>();
-        scene.CreateObject(nameof(EnemySpawnController)).AddComponent<EnemySpawnController>();
-        scene.CreateObject(nameof(CollectibleSpawnController)).AddComponent<CollectibleSpawnController>();
-        scene.CreateObject(nameof(GameRunStats)).AddComponent<GameRunStats>();
-    }
-
-    private static void BuildCameras(Scene scene)
-    {
-        if (scene.FindObjectOfType<Camera>(includeInactive: true) is null)
-        {
-            var main = scene.CreateObject("MainCamera");
-            main.AddComponent<Camera>();
-            main.Transform.Position = new Vector3(0f, 12f, -10f);
-            main.Transform.LookAt(Vector3.Zero);
-        }
-
-        // The start view looks the sheriff in the face; play is seen from above and behind him.
-        var starting = scene.CreateObject("StartingCamera").AddComponent(new VirtualCamera
-        {
-            FollowOffset = new Vector3(3.2f, 5f, 10f),
-            FieldOfView = 45f,
-            PositionDamping = 0.05f,
-        });
-        var player = scene.CreateObject("PlayerCamera").AddComponent(new VirtualCamera
-        {
-            FollowOffset = new Vector3(0f, 15f, -10.5f),
-            FieldOfView = 48f,
-            PositionDamping = 0.12f,
-            RotationDamping = 0.08f,
-        });
-        starting.SceneObject.AddComponent<CameraNoise>();
-        player.SceneObject.AddComponent<CameraNoise>();
-
-        var manager = new CameraManager();
-        manager.SetCameras((VirtualCamera)starting, (VirtualCamera)player);
-        scene.CreateObject(nameof(CameraManager)).AddComponent(manager);
     }
 
     private static void BuildScreenHelpers(Scene scene, TeskUIController ui)

@@ -22,6 +22,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     private GamePlayerDataController? _gamePlayerDataController;
 
     private TeskLevelBehaviourBase? _currentLevel;
+    // About a millisecond of cloning a frame: the loading bar stays smooth and the pools fill well within it.
+    private const int PoolClonesPerLoadingFrame = 4;
+
     private bool _isSubscribed;
 
     /// <summary>Start-up progress for the loading screen; nothing in the game raises it.</summary>
@@ -49,6 +52,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         EnemySpawnController.Instance!.Initialize();
         LoadNextLevel();
     }
+
+    /// <summary>
+    /// One frame's share of the start work, done while the loading screen shows so that play begins without a
+    /// freeze; returns whether all of it is done. <see cref="StartGame"/> finishes whatever is left.
+    /// </summary>
+    public bool PrepareWhileLoading() => TeskPoolController.Instance is not { } pools || pools.FillPools(PoolClonesPerLoadingFrame);
 
     // Raised only by hosts that report real loading progress; kept so the loading screen can listen.
     internal void ReportInitializationPercentage(float progress) => InitializationPercentageUpdated?.Invoke(progress);

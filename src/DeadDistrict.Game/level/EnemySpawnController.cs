@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Routines;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors.Enemies;
@@ -172,6 +173,37 @@ public sealed class EnemySpawnController : SingletonBehaviour<EnemySpawnControll
             {
                 TrySpawnEnemyAtRandomPosition();
                 remaining = _enemySpawnInterval;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Puts as many zombies as the field holds on it at once, scattered over the walkable district away from the
+    /// player as if they had walked in (the stage bench starts with a full field).
+    /// </summary>
+    internal void FillField()
+    {
+        var grid = Scene.GetSystem<NavigationSystem>().Grid;
+        var playerPosition = Liveness.IsAlive(Player) ? Player.Transform.Position : Vector3.Zero;
+        var before = -1;
+        while (_enemiesOnTheField.Count < EnemyLimit && _enemiesOnTheField.Count != before)
+        {
+            before = _enemiesOnTheField.Count;
+            TrySpawnEnemyAtRandomPosition();
+            if (grid is null || _enemiesOnTheField.Count == before)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < PositionPicks; i++)
+            {
+                var cell = Random.Range(0, grid.CellCount);
+                var spot = grid.CenterOf(cell, 0f);
+                if (grid.IsWalkable(cell) && Vector3.Distance(spot, playerPosition) >= _enemySpawnMinDistance)
+                {
+                    _enemiesOnTheField[^1].Transform.Position = spot;
+                    break;
+                }
             }
         }
     }

@@ -4,8 +4,8 @@ using DeadDistrict.Game.GameCycle;
 namespace DeadDistrict.Game.Pooling;
 
 /// <summary>
-/// Owns the authored pool orders, builds the pools once when the game starts and clones one more object
-/// whenever a take finds a queue empty.
+/// Owns the authored pool orders, builds the pools once — a few clones a frame while the loading screen shows, the
+/// rest when the game starts — and clones one more object whenever a take finds a queue empty.
 /// </summary>
 public sealed class TeskPoolController : SingletonBehaviour<TeskPoolController>
 {
@@ -13,6 +13,8 @@ public sealed class TeskPoolController : SingletonBehaviour<TeskPoolController>
     private TeskObjectPoolOrders _templateObjectPoolOrders = [];
 
     private bool _isSubscribed;
+    private List<string>? _keysToFill;
+    private int _keyCursor;
 
     /// <summary>The orders as authored; set by the main scene's builder before <see cref="Initialize"/>.</summary>
     public TeskObjectPoolOrders TemplateObjectPoolOrders
@@ -21,7 +23,35 @@ public sealed class TeskPoolController : SingletonBehaviour<TeskPoolController>
         set => _templateObjectPoolOrders = value;
     }
 
-    public void Initialize() => InitializePoolForTemplates();
+    /// <summary>True once every pool holds its authored amount.</summary>
+    public bool IsFilled => _keysToFill is not null && _keyCursor >= _keysToFill.Count;
+
+    /// <summary>Builds whatever of the pools is not built yet.</summary>
+    public void Initialize() => FillPools(int.MaxValue);
+
+    /// <summary>Clones up to <paramref name="maxClones"/> more pooled objects; returns whether the pools are full.</summary>
+    public bool FillPools(int maxClones)
+    {
+        BeginPools();
+        var keys = _keysToFill!;
+        var made = 0;
+        while (_keyCursor < keys.Count && made < maxClones)
+        {
+            var key = keys[_keyCursor];
+            var order = _templateObjectPoolOrders[key];
+            var queue = TeskPoolForTemplates.PoolDictionary[key];
+            if (queue.Count >= order.InitialAmountInPool)
+            {
+                _keyCursor++;
+                continue;
+            }
+
+            AddToPool(queue, order.PoolElementTemplate, TeskPoolForTemplates.PoolParentsDictionary[key]);
+            made++;
+        }
+
+        return IsFilled;
+    }
 
     public T? TakeFromPoolByType<T>(Transform? parent, bool takeAsActive)
         where T : Component => TeskPoolForTemplates.TakeFromPoolOfType<T>(parent, takeAsActive);
@@ -51,28 +81,32 @@ public sealed class TeskPoolController : SingletonBehaviour<TeskPoolController>
         queue.Enqueue(clone);
     }
 
-    private void InitializePoolForTemplates()
+    // The pool parents and empty queues, so takes work while the pools are still filling.
+    private void BeginPools()
     {
+        if (_keysToFill is not null)
+        {
+            return;
+        }
+
+        _keysToFill = [];
         if (_templateObjectPoolOrders.Count == 0)
         {
             return;
         }
 
-        var root = Scene.CreateObject("Pools", Transform);
-        TeskPoolForTemplates.Initialize(root.Transform);
+        var root = Scene.CreateObject("Pools", Transform).Transform;
+        TeskPoolForTemplates.Initialize(root);
         TeskPoolForTemplates.FillRequiredForQueueWithKey += OnFillRequiredForQueueWithKey;
         _isSubscribed = true;
         foreach (var (key, order) in _templateObjectPoolOrders)
         {
-            var keyObject = Scene.CreateObject(key, root.Transform);
-            TeskPoolForTemplates.PoolParentsDictionary.TryAdd(key, keyObject.Transform);
-            var queue = new Queue<SceneObject>(Math.Max(order.InitialAmountInPool, 0));
-            for (var i = 0; i < order.InitialAmountInPool; i++)
+            var keyObject = Scene.CreateObject(key, root);
+            if (TeskPoolForTemplates.PoolParentsDictionary.TryAdd(key, keyObject.Transform)
+                && TeskPoolForTemplates.PoolDictionary.TryAdd(key, new Queue<SceneObject>(Math.Max(order.InitialAmountInPool, 0))))
             {
-                AddToPool(queue, order.PoolElementTemplate, keyObject.Transform);
+                _keysToFill.Add(key);
             }
-
-            TeskPoolForTemplates.PoolDictionary.TryAdd(key, queue);
         }
     }
 

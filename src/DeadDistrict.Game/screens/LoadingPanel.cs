@@ -7,7 +7,10 @@ using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.Screens;
 
-/// <summary>The first screen: fills its bar over five seconds, closes, and then starts the game.</summary>
+/// <summary>
+/// The first screen: fills its bar over five seconds while the game does its start work a little each frame,
+/// closes, and then starts the game.
+/// </summary>
 public sealed class LoadingPanel : TeskPanelBase
 {
     private const float _progressDummyTotalTime = 5.0f;
@@ -60,6 +63,7 @@ public sealed class LoadingPanel : TeskPanelBase
         while (true)
         {
             remaining -= Time.DeltaTime;
+            GameManager.Instance?.PrepareWhileLoading();
             yield return null;
             OnInitializationProgressUpdated(_progressDummyTotalTime - remaining);
             if (remaining <= 0f)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadDistrict.Engine.Animation;
+using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
@@ -155,6 +156,48 @@ public sealed class AnimatorTests : IDisposable
         animator.Enabled = true;
         _host.Step();
         Assert.InRange(animator.NormalizedTime(), 0f, 0.02f);
+    }
+
+    // Out of view a culled character keeps its states and events; its pose is the one it would have had as soon as
+    // it comes into view or its animator is switched off (a ragdoll takes over from it).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Off_screen_a_culled_animator_runs_its_states_and_events_and_catches_up_its_pose(bool comesIntoView)
+    {
+        var camera = _host.Scene.CreateObject("camera");
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 10f, -10f);
+        camera.Transform.LookAt(Vector3.Zero);
+        var clip = new AnimationClip("swing", 1f, true).Event(0.5f, nameof(Receiver.First))
+            .Rotate("Leg", (0f, Vector3.Zero), (0.5f, new Vector3(60f, 0f, 0f)), (1f, Vector3.Zero));
+        var controller = new AnimatorController("culled");
+        controller.AddLayer("Base").AddState("Swing", clip);
+        var (seen, seenCalls) = Spawn(controller);
+        var (away, awayCalls) = Spawn(controller);
+        away.CullsPoseOffScreen = true;
+        away.Transform.Position = new Vector3(500f, 0f, 0f);
+        var awayLeg = away.Transform.Find("Leg")!;
+        var rest = awayLeg.LocalRotation;
+
+        _host.RunFrames(80);
+        Assert.Equal(rest, awayLeg.LocalRotation);
+        Assert.Equal(seenCalls.Calls, awayCalls.Calls);
+        Assert.Equal(seen.NormalizedTime(), away.NormalizedTime());
+
+        if (comesIntoView)
+        {
+            away.Transform.Position = Vector3.Zero;
+            _host.Step();
+        }
+        else
+        {
+            seen.Enabled = false;
+            away.Enabled = false;
+        }
+
+        Assert.NotEqual(rest, awayLeg.LocalRotation);
+        Assert.Equal(seen.Transform.Find("Leg")!.LocalRotation, awayLeg.LocalRotation);
     }
 
     [Fact]

@@ -18,6 +18,27 @@ public sealed class QueryTests
         Assert.Equal(found ? 1 : 0, s.World.OverlapSphere(Vector3.Zero, radius, results));
     }
 
+    // A crowd round the query point: the results still come in registration order, however many there are.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(400)]
+    public void Overlap_sphere_lists_a_crowd_in_registration_order(int count)
+    {
+        using var s = new PhysicsScene();
+        var spheres = new List<Collider>();
+        for (var i = 0; i < count; i++)
+        {
+            // Scattered so that the broad phase meets them in another order than they were registered in.
+            var angle = i * 2.39996f;
+            var distance = 0.5f + (i * 7 % count * 4f / count);
+            spheres.Add(s.Sphere(new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance), 0.2f));
+        }
+
+        var results = new Collider[count];
+        Assert.Equal(count, s.World.OverlapSphere(Vector3.Zero, 6f, results));
+        Assert.Equal(spheres, results);
+    }
+
     [Fact]
     public void Overlap_sphere_reaches_a_rotated_box_by_its_surface()
     {

@@ -156,6 +156,26 @@ public sealed class CombatTests
     }
 
     [Fact]
+    public void AFarZombiesAttackVolumeStaysOutOfTheStepUntilItWalksUpAndBites()
+    {
+        using var arena = new ActorArena();
+        arena.Player.GetComponentInChildren<EnemyDetectorBehaviour>()!.Enabled = false;
+        arena.Player.OnLevelStarted();
+        var zombie = arena.SpawnZombie<GrayZombieBehaviour>(new Vector3(0f, 0f, 25f));
+        var volume = zombie.SceneObject.GetComponentInChildren<PlayerDetectorBehaviour>()!;
+        arena.Host.RunFrames(3);
+        Assert.False(volume.IsVolumeInPlay);
+
+        for (var frame = 0; frame < 900 && arena.Player.HealthAmount == 100; frame++)
+        {
+            arena.Host.Step();
+        }
+
+        Assert.True(volume.IsVolumeInPlay);
+        Assert.Equal(70, arena.Player.HealthAmount);
+    }
+
+    [Fact]
     public void DetectorReportsTheClosestZombieInRange()
     {
         using var arena = new ActorArena();

@@ -153,6 +153,10 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         _isHitting = false;
         SetAgentEnabled(true);
         _currentHealth = Math.Clamp(MaxHealth, 0, MaxHealth);
+        if (Player is { } player)
+        {
+            _playerDetector?.TrackPlayer(player.Transform.Position);
+        }
     }
 
     public virtual void Die()
@@ -263,6 +267,8 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         {
             return;
         }
+
+        _playerDetector?.TrackPlayer(player.Transform.Position);
 
         if (!_playerIsInRange)
         {

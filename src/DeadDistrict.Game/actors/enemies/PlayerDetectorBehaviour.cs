@@ -1,12 +1,49 @@
+using System.Numerics;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
 
 namespace DeadDistrict.Game.Actors.Enemies;
 
-/// <summary>A zombie's attack-range volume: reports the player walking in and out.</summary>
+/// <summary>
+/// A zombie's attack-range volume: reports the player walking in and out. The volume only ever meets the player,
+/// so it takes part in the physics step only while the player is within reach of it: far from him it costs a
+/// distance test a frame instead of a trigger in the broad phase.
+/// </summary>
 public sealed class PlayerDetectorBehaviour : Component
 {
+    // Farther than anyone closes in between two looks, even over the longest frame.
+    private const float WakeMargin = 4f;
+
+    // A little farther again before it sleeps, so a zombie jostling at the edge does not toggle it every frame.
+    private const float SleepMargin = 6f;
+
+    [SceneData]
+    private SphereCollider? _volume;
+
     public event Action<bool>? TargetExistenceStatusUpdated;
+
+    /// <summary>Whether the volume takes part in the physics step now.</summary>
+    public bool IsVolumeInPlay => _volume is { Enabled: true };
+
+    internal void SetVolume(SphereCollider volume) => _volume = volume;
+
+    /// <summary>Wakes the volume when the player comes near, and lets it sleep when he is far (a sleeping volume reports nothing).</summary>
+    public void TrackPlayer(Vector3 playerPosition)
+    {
+        if (_volume is null)
+        {
+            return;
+        }
+
+        var awake = _volume.Enabled;
+        var reach = (_volume.Radius * MathF.Abs(Transform.LossyScale.X)) + (awake ? SleepMargin : WakeMargin);
+        var offset = Transform.Position - playerPosition;
+        var near = offset.LengthSquared() <= reach * reach;
+        if (near != awake)
+        {
+            _volume.Enabled = near;
+        }
+    }
 
     protected override void OnTriggerEnter(Collider other) => TargetExistenceStatusUpdated?.Invoke(true);
 

@@ -6,14 +6,15 @@ using DeadDistrict.Game.Input;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Presentation;
 using ParticleKey = DeadDistrict.Game.Pooling.ParticlePoolController.PoolableParticleKey;
 
 namespace DeadDistrict.Game.Content.Levels;
 
 /// <summary>
-/// A lean scene that plays one level without screens: the real actors, pools, spawners and player data from the
-/// content folder, the level built from its file, and a joystick whose direction the caller sets. For the stage
-/// benchmark and the steady-play tests.
+/// A scene that plays one level without screens: the game's own controllers (pools, input, cameras, sound,
+/// spawners), the real actors and player data from the content folder, the level built from its file, and a
+/// joystick whose direction the caller sets. For the stage benchmark and the steady-play tests.
 /// </summary>
 public static class StageSceneBuilder
 {
@@ -35,11 +36,13 @@ public static class StageSceneBuilder
         }
 
         playerData.Initialize();
-        ControllerBuilders.BuildObjectPool(scene, data, poolAmount).Initialize();
-        ControllerBuilders.BuildParticlePool(scene);
-        scene.CreateObject(nameof(JoystickInputController)).AddComponent<JoystickInputController>();
-        scene.CreateObject(nameof(EnemySpawnController)).AddComponent<EnemySpawnController>().Initialize();
-        scene.CreateObject(nameof(CollectibleSpawnController)).AddComponent<CollectibleSpawnController>();
+        // Initialized as the game's start does, less the level cycle and the screens.
+        PlayControllersBuilder.Build(scene, data, poolAmount).Initialize();
+        TeskInputController.Instance!.Initialize();
+        CameraManager.Instance!.Initialize();
+        SoundController.Instance!.Initialize();
+        HapticController.Instance!.Initialize();
+        EnemySpawnController.Instance!.Initialize();
 
         var levelTemplate = scene.Templates.Load(LevelTemplates.PathPrefix + level.Name)!;
         var survival = scene.Instantiate(levelTemplate).GetComponent<SurvivalLevelBehaviour>()!;

@@ -43,12 +43,13 @@ public static class ZombieTemplates
         // The animator's hit events call the zombie component, so they share its object.
         var animator = root.AddComponent<Animator>();
         animator.Controller = ZombieAnimatorController.Controller;
+        animator.CullsPoseOffScreen = true;
         var agent = root.AddComponent<NavAgent>();
         agent.Radius = body.Radius;
 
         var attackVolume = TemplateParts.Child(root, "AttackVolume", new Vector3(0f, 0.9f * size, 0f), ActorLayers.EnemyAttack);
-        TemplateParts.SphereTrigger(attackVolume, AttackRange * size);
         var detector = attackVolume.AddComponent<PlayerDetectorBehaviour>();
+        detector.SetVolume(TemplateParts.SphereTrigger(attackVolume, AttackRange * size));
 
         var zombie = root.AddComponent<T>();
         zombie.SetParts(new EnemyParts
