@@ -165,8 +165,14 @@ public sealed class InGamePanel : TeskPanelBase
 
     private void PlayHealthChangeFloatingText(float changeAmount)
     {
-        // Where the sheriff is now: the per-frame position is stale while the panel is hidden (a level's first
-        // health comes before its first frame of play, from the previous level's spot or none at all).
+        // Hidden, the panel has no fresh position for the sheriff: the full heal of a level's set-up would pop
+        // up over the start screen.
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // Where the sheriff is now, not where the last frame's placement left him.
         if (TryProjectToScreen(GameManager.Instance?.CurrentLevel?.Player?.ScreenUIPosition, out var now))
         {
             _playerScreenPosition = now;

@@ -40,22 +40,25 @@ public sealed class ScreenPlacementTests
     }
 
     [Fact]
-    public void A_levels_first_health_number_shows_at_the_sheriff()
+    public void Health_numbers_show_at_the_sheriff_and_never_in_a_corner()
     {
         using var game = new MainGame();
         game.RunToStartScreen();
-        var expected = Vector2.Zero;
+        var expected = new List<Vector2>();
         void Record(float change, float fraction)
         {
-            var head = game.Level.Player.ScreenUIPosition!.Position;
-            var p = CameraManager.Instance!.MainCamera!.WorldToScreenPoint(head);
-            expected = new Vector2(p.X, p.Y);
+            var p = CameraManager.Instance!.MainCamera!.WorldToScreenPoint(game.Level.Player.ScreenUIPosition!.Position);
+            expected.Add(new Vector2(p.X, p.Y));
         }
 
         PlayerBehaviour.HealthUpdated += Record;
         try
         {
             game.TapWorld();
+            Assert.True(game.RunUntilPanel("InGamePanel", 2f));
+
+            // The first hit, as the display opens: no frame has placed anything over the sheriff yet.
+            game.Level.Player.TakeDamage(15);
         }
         finally
         {
@@ -64,10 +67,10 @@ public sealed class ScreenPlacementTests
 
         var labels = new List<Label>();
         FloatingTextSpawner.Instance!.SceneObject.GetComponentsInChildren(labels);
-        var shown = labels.Find(l => l.Text == "+100");
-        Assert.NotNull(shown);
-        var at = shown.GetComponent<UIRect>()!.ScreenRect.Center;
-        Assert.True(Vector2.Distance(at, expected) < 120f, $"'+100' at {at}, the sheriff at {expected}");
+        Assert.DoesNotContain(labels, l => l.Text == "+100");
+        var hit = Assert.Single(labels, l => l.Text == "-15");
+        var at = hit.GetComponent<UIRect>()!.ScreenRect.Center;
+        Assert.True(Vector2.Distance(at, expected[^1]) < 60f, $"'-15' at {at}, the sheriff at {expected[^1]}");
     }
 
     [Fact]
