@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -37,6 +38,7 @@ public static class BackgroundPrecompiler
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only the types that are there are compiled; one trimmed away is not needed.")]
     private static Type[] TypesOf(Assembly assembly)
     {
         try
@@ -50,6 +52,7 @@ public static class BackgroundPrecompiler
     }
 
     // Open generic code is compiled per instantiation when it is first used; everything else can be done now.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only the methods that are there are compiled; one trimmed away is not needed.")]
     private static void Compile(Type type)
     {
         if (type.ContainsGenericParameters)
