@@ -23,6 +23,7 @@ public sealed class WindowHost : IDisposable
     private readonly CommandLine _options;
     private readonly string _dataDir;
     private readonly Log _log;
+    private readonly FullscreenToggle _fullscreen = new();
     private readonly RaylibInputSource _input = new();
     private readonly SceneRenderer _renderer;
     private readonly UIRenderer _ui;
@@ -56,7 +57,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
         {
-            ToggleFullscreen();
+            _fullscreen.Toggle();
         }
 
         _renderer = new SceneRenderer(log) { KickVertices = software ? KickVerticesOnSoftware : 0 };
@@ -80,9 +81,10 @@ public sealed class WindowHost : IDisposable
         var screenshotFailed = false;
         var frame = 0;
         var wasMinimized = false;
-        while (!Raylib.WindowShouldClose() && !_interrupted)
+        while (!Raylib.WindowShouldClose() && !_interrupted && !scene.QuitRequested)
         {
             var minimized = Raylib.IsWindowMinimized();
+            scene.Screen.HasFocus = !minimized && Raylib.IsWindowFocused();
             _input.Suspended = minimized;
             Audio?.SetPaused(minimized);
             if (minimized)
@@ -103,7 +105,7 @@ public sealed class WindowHost : IDisposable
             frame++;
             if (_input.WasKeyPressed(Key.F11))
             {
-                ToggleFullscreen();
+                _fullscreen.Toggle();
             }
 
             Raylib.BeginDrawing();
@@ -219,17 +221,6 @@ public sealed class WindowHost : IDisposable
         // Let the loop end at the next frame so preferences are flushed and devices closed.
         e.Cancel = true;
         _interrupted = true;
-    }
-
-    private static void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        }
-
-        Raylib.ToggleFullscreen();
     }
 
     private bool SaveScreenshot(string path)

@@ -144,7 +144,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>An OpenGL projection for a left-handed view: +Z ahead maps to depth −1..1, screen axes kept.</summary>
     public static Matrix4x4 Projection(Camera camera, float aspect)
     {
-        var f = 1f / MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var f = 1f / MathF.Tan(camera.FieldOfViewFor(aspect) * 0.5f * MathUtil.Deg2Rad);
         var n = camera.NearClip;
         var far = camera.FarClip;
         return new Matrix4x4(

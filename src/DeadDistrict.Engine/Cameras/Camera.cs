@@ -37,6 +37,24 @@ public sealed class Camera : Component
         set => _farClip = MathF.Max(_nearClip + 1e-3f, value);
     }
 
+    /// <summary>
+    /// The narrowest aspect the field of view is made for: in a narrower (taller) window the view widens
+    /// vertically instead, so the width of the scene seen never falls below that of a 16:9 window.
+    /// </summary>
+    public const float NarrowestAspect = 16f / 9f;
+
+    /// <summary>The vertical field of view, in degrees, a window of <paramref name="aspect"/> is drawn with.</summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (aspect >= NarrowestAspect || aspect <= 0f)
+        {
+            return _fieldOfView;
+        }
+
+        var tan = MathF.Tan(_fieldOfView * 0.5f * MathUtil.Deg2Rad) * NarrowestAspect / aspect;
+        return MathF.Min(2f * MathF.Atan(tan) * MathUtil.Rad2Deg, 150f);
+    }
+
     public float Aspect => SceneObject.Scene is { } s && s.Screen.Height > 0 ? (float)s.Screen.Width / s.Screen.Height : 16f / 9f;
 
     /// <summary>The scene's first active camera.</summary>
@@ -53,7 +71,7 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(_fieldOfView * MathUtil.Deg2Rad, Aspect, _nearClip, _farClip);
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfViewFor(Aspect) * MathUtil.Deg2Rad, Aspect, _nearClip, _farClip);
 
     /// <summary>
     /// Projects a world point: X, Y in pixels from the top-left, Z the distance in front of the camera
@@ -91,7 +109,7 @@ public sealed class Camera : Component
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screenPoint)
     {
         var viewport = ScreenToViewportPoint(screenPoint);
-        var tan = MathF.Tan(_fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var tan = MathF.Tan(FieldOfViewFor(Aspect) * 0.5f * MathUtil.Deg2Rad);
         var x = ((viewport.X * 2f) - 1f) * tan * Aspect;
         var y = ((viewport.Y * 2f) - 1f) * tan;
         var direction = Vector3.Normalize(Transform.TransformDirection(new Vector3(x, y, 1f)));

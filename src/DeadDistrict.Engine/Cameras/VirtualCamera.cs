@@ -25,6 +25,10 @@ public sealed class VirtualCamera : Component
     [field: SceneData]
     public Vector3 FollowOffset { get; set; } = new(0f, 10f, -8f);
 
+    /// <summary>World-space offset from the look-at target to the point looked at: ahead of a character puts him below the centre.</summary>
+    [field: SceneData]
+    public Vector3 LookAtOffset { get; set; }
+
     /// <summary>Seconds to close most of the gap to the follow position; 0 is rigid.</summary>
     [field: SceneData]
     public float PositionDamping { get; set; } = 0.15f;
@@ -39,6 +43,11 @@ public sealed class VirtualCamera : Component
     public CameraNoise? Noise => GetComponent<CameraNoise>();
 
     internal long ActivationStamp { get; set; }
+
+    /// <summary>Whether the camera has a live look-at target; <see cref="AimPoint"/> is meaningful only then.</summary>
+    internal bool HasAim => LookAt.IsAlive();
+
+    internal Vector3 AimPoint => LookAt!.Position + LookAtOffset;
 
     protected override void OnEnable()
     {
@@ -59,9 +68,9 @@ public sealed class VirtualCamera : Component
         }
 
         var rotation = Transform.Rotation;
-        if (LookAt.IsAlive() && (LookAt.Position - position).LengthSquared() > 1e-8f)
+        if (HasAim && (AimPoint - position).LengthSquared() > 1e-8f)
         {
-            var desired = MathUtil.LookRotation(LookAt.Position - position, Vector3.UnitY);
+            var desired = MathUtil.LookRotation(AimPoint - position, Vector3.UnitY);
             rotation = _placed ? Quaternion.Slerp(rotation, desired, MathUtil.DampFactor(RotationDamping, deltaTime)) : desired;
         }
 

@@ -54,6 +54,11 @@ public sealed class Scene : IDisposable
 
     public GameTime Time { get; }
 
+    /// <summary>Set when the game asks to end; the host stops after the frame (preferences are flushed as at any exit).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     public Log Log { get; }
 
     public GameRandom Random { get; }

@@ -18,7 +18,8 @@ internal static class CameraRigBuilder
             main.Transform.LookAt(Vector3.Zero);
         }
 
-        // The start view looks the sheriff in the face; play is seen from above and behind him.
+        // The start view looks the sheriff in the face; play is seen from above and behind him, looking a little
+        // ahead of him so he stands below the centre, clear of the timer and the banner.
         var starting = scene.CreateObject("StartingCamera").AddComponent(new VirtualCamera
         {
             FollowOffset = new Vector3(3.2f, 5f, 10f),
@@ -28,6 +29,7 @@ internal static class CameraRigBuilder
         var player = scene.CreateObject("PlayerCamera").AddComponent(new VirtualCamera
         {
             FollowOffset = new Vector3(0f, 15f, -10.5f),
+            LookAtOffset = new Vector3(0f, 0f, 2f),
             FieldOfView = 48f,
             PositionDamping = 0.12f,
             RotationDamping = 0.08f,

@@ -31,6 +31,9 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
     [SceneData]
     private DistrictNavigation? _districtNavigation;
 
+    [SceneData]
+    private string _districtTitle = string.Empty;
+
     private readonly Action _onPlayerDied;
     private readonly Action _onEnemySpawnSequenceCompleted;
     private readonly Action _onAnEnemyDied;
@@ -38,6 +41,7 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
     private Routine? _stageCountdownRoutine;
     private int _stageIndex;
     private bool _isPaused;
+    private int _coinsAtStart;
 
     // A stage completes once: the kill-all inside a completion can bring the spawner's count to zero, and that
     // report must not complete the stage (or the level) a second time.
@@ -67,6 +71,19 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
 
     public int KilledZombiesCount { get; set; }
 
+    /// <summary>The district's name as the panels show it.</summary>
+    public string DistrictTitle
+    {
+        get => _districtTitle;
+        internal init => _districtTitle = value;
+    }
+
+    /// <summary>The 1-based number of the level being played, as stored when it was set up.</summary>
+    public int LevelNumber { get; private set; }
+
+    /// <summary>Coins gained since the level started: the balance now less the balance then.</summary>
+    public int CoinsEarned => Math.Max(0, (PlayerData?.GetValueOf<int>(PlayerDataType.CoinAmount) ?? 0) - _coinsAtStart);
+
     /// <summary>The index of the current stage.</summary>
     public int StageIndex => _stageIndex;
 
@@ -95,6 +112,7 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
     public override void Initialize()
     {
         Player.Initialize();
+        LevelNumber = TeskGameController.Instance?.CurrentLevelValue ?? 1;
         CameraManager.Instance?.SetPlayer(Player);
         CameraManager.Instance?.SwitchToStartingCamera();
         TeskUIController.Instance?.OpenPanelWithName("StartLevelPanel");
@@ -112,6 +130,7 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
     public override void StartLevel()
     {
         Subscribe();
+        _coinsAtStart = PlayerData?.GetValueOf<int>(PlayerDataType.CoinAmount) ?? 0;
         CollectibleSpawnController.Instance?.Toggle(true, _collectibleSpawnPositions);
         CameraManager.Instance?.SwitchToPlayerCamera();
         Player.OnLevelStarted();

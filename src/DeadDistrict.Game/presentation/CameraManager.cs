@@ -59,7 +59,15 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
         }
     }
 
-    public void SwitchToStartingCamera() => SwitchCameraTo(_startingCamera);
+    /// <summary>
+    /// The start view comes up behind a covering panel (the loading screen, a closing end panel), so it is cut
+    /// to rather than blended: a blend from wherever the last district left the camera swept through the street.
+    /// </summary>
+    public void SwitchToStartingCamera()
+    {
+        SwitchCameraTo(_startingCamera);
+        Scene.GetSystem<CameraBrain>().Cut();
+    }
 
     public void SwitchToPlayerCamera() => SwitchCameraTo(_playerCamera);
 

@@ -165,6 +165,13 @@ public sealed class InGamePanel : TeskPanelBase
 
     private void PlayHealthChangeFloatingText(float changeAmount)
     {
+        // Hidden, the panel has no fresh position for the sheriff: the full heal of a level's set-up would pop
+        // up over the start screen.
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
         var healed = changeAmount >= 0f;
         var text = healed
             ? string.Create(CultureInfo.InvariantCulture, $"+{changeAmount}")

@@ -21,6 +21,9 @@ public abstract class LevelEndPanelBase : TeskPanelBase
     [SceneData]
     internal Label? _killedZombiesCountText;
 
+    [SceneData]
+    internal Label? _coinsEarnedText;
+
     private Tween _killedZombiesTextTween;
 
     /// <summary>Whether continue can be pressed: from the end of the opening to the start of the closing.</summary>
@@ -60,6 +63,11 @@ public abstract class LevelEndPanelBase : TeskPanelBase
         base.DoBeforeOpening();
         _killedZombiesTextTween.Kill();
         UpdateKilledZombiesText(0);
+        if (_coinsEarnedText is not null)
+        {
+            var earned = GameManager.Instance?.CurrentLevel?.CoinsEarned ?? 0;
+            _coinsEarnedText.Text = string.Create(CultureInfo.InvariantCulture, $"+{earned}");
+        }
     }
 
     protected override void DoAfterOpening()

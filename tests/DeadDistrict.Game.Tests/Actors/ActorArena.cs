@@ -33,7 +33,7 @@ internal sealed class ActorArena : IDisposable
 
         var pool = _test.Add<TeskPoolController>("Pool");
         var orders = new TeskObjectPoolOrders();
-        foreach (var key in (string[])[nameof(ShotgunBulletBehaviour), nameof(GreenZombieBehaviour), nameof(GrayZombieBehaviour), "CollectibleCoinBehaviour"])
+        foreach (var key in (string[])[nameof(ShotgunBulletBehaviour), nameof(GreenZombieBehaviour), nameof(RedZombieBehaviour), nameof(GrayZombieBehaviour), nameof(YellowZombieBehaviour), nameof(BossZombieBehaviour), "CollectibleCoinBehaviour"])
         {
             orders[key] = new PoolElementData(Scene.Templates.Load(ActorTemplates.PathOf(key))!, 2);
         }

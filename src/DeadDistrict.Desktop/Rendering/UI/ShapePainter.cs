@@ -19,6 +19,9 @@ internal sealed class ShapePainter
     /// <summary>Width of the fading rim in drawing units (one pixel on screen, none on world panels).</summary>
     public float Feather { get; set; } = 1f;
 
+    /// <summary>Pixels per layout unit, for the number of segments of curves: a world canvas's unit spans many pixels.</summary>
+    public float CurveDetail { get; set; } = 1f;
+
     public void Rectangle(Vector2 min, Vector2 max, Color color, float u0 = 0f, float v0 = 0f, float u1 = 1f, float v1 = 1f)
     {
         var n = RectOutline(_points, min, max, 0f);
@@ -391,9 +394,9 @@ internal sealed class ShapePainter
         return count;
     }
 
-    private static int Segments(Vector2 radii, float sweepDegrees)
+    private int Segments(Vector2 radii, float sweepDegrees)
     {
-        var r = MathF.Max(radii.X, radii.Y);
+        var r = MathF.Max(radii.X, radii.Y) * CurveDetail;
         var full = Math.Clamp((int)(r * 0.9f), 16, 160);
         return Math.Max(2, (int)MathF.Ceiling(full * sweepDegrees / 360f));
     }

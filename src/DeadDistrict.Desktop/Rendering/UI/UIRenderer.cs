@@ -14,6 +14,11 @@ namespace DeadDistrict.Desktop.Rendering.UI;
 /// </summary>
 internal sealed class UIRenderer : IDisposable
 {
+    // A world canvas unit is a couple of metres: curves on the ground need as many segments as a big screen circle.
+    private const float WorldCurveDetail = 30f;
+
+    private static readonly Matrix4x4 LayerDepthOntoPlane = Matrix4x4.CreateTranslation(0f, 0f, 1f);
+
     private readonly ShapePainter _shapes = new();
     private readonly TextPainter _text;
 
@@ -78,10 +83,13 @@ internal sealed class UIRenderer : IDisposable
                 Rlgl.DisableDepthMask();
                 Rlgl.SetMatrixModelView(Matrix4x4.Identity);
                 _shapes.Feather = 0f;
+                _shapes.CurveDetail = WorldCurveDetail;
             }
 
-            // raylib multiplies column vectors: hand it the transpose of the engine's row-vector product.
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(canvas.CanvasToWorld * viewProjection));
+            // raylib multiplies column vectors: hand it the transpose of the engine's row-vector product. Its 2D
+            // vertices carry a layering depth of about −1, which on a world canvas lifted every shape a whole
+            // canvas unit off its plane: shift it back onto the plane.
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(LayerDepthOntoPlane * canvas.CanvasToWorld * viewProjection));
             canvas.Walk(ref visitor);
             _text.Finish();
             Rlgl.DrawRenderBatchActive();
@@ -93,6 +101,7 @@ internal sealed class UIRenderer : IDisposable
             Rlgl.SetMatrixModelView(modelview);
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
+            _shapes.CurveDetail = 1f;
         }
     }
 

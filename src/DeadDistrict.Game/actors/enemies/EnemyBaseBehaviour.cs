@@ -53,6 +53,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private EmissionFlash? _hitFlash;
     private Tween _onDeathBuryTween;
     private float _throwBackTimeLeft;
+    private int _lastThrowBackShot;
     private bool _playerIsInRange;
     private bool _isAlive;
     private bool _isHitting;
@@ -143,6 +144,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         }
 
         _playerIsInRange = false;
+        _lastThrowBackShot = 0;
         _isAlive = true;
         _isHitting = false;
         SetAgentEnabled(true);
@@ -166,15 +168,33 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
     public abstract void CallDisposeToPool();
 
-    /// <summary>Knocks the zombie away from the player for a moment.</summary>
+    /// <summary>
+    /// Knocks the zombie away from the player for a moment; how far depends on its body's mass, so heavy kinds
+    /// barely move and still close in.
+    /// </summary>
     public void ThrowBack()
     {
-        if (_ownRigidbody is { } body)
+        if (IsThrownBack && _ownRigidbody is { } body)
         {
             body.IsKinematic = false;
             body.AddImpulse(DirectionFromPlayer() * _throwBackImpulse);
             _throwBackTimeLeft = _throwBackTime;
         }
+    }
+
+    /// <summary>
+    /// The throw-back of a hit by shot <paramref name="shotNumber"/>: a volley throws the zombie back once, not once
+    /// per pellet, which had every close volley fling it out of the shotgun's reach.
+    /// </summary>
+    public void ThrowBackByShot(int shotNumber)
+    {
+        if (shotNumber == _lastThrowBackShot)
+        {
+            return;
+        }
+
+        _lastThrowBackShot = shotNumber;
+        ThrowBack();
     }
 
     /// <summary>Animation event: the bite lands.</summary>
@@ -189,6 +209,9 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
     /// <summary>Animation event: the attack is over.</summary>
     public void DoOnHitCompleted() => _isHitting = false;
+
+    /// <summary>Whether hits push this kind back at all.</summary>
+    protected virtual bool IsThrownBack => true;
 
     protected virtual void DoOnDeathBuryTweenStart()
     {

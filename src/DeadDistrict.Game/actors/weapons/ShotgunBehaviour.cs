@@ -18,6 +18,9 @@ public sealed class ShotgunBehaviour : WeaponBaseBehaviour
 
     private readonly List<ShotgunBulletBehaviour> _pelletsInFlight = [];
 
+    // Numbers the shots, so the pellets of one shot can tell a zombie they are one volley.
+    private int _shotNumber;
+
     [SceneData]
     private ParticleEffect? _shootingParticle;
 
@@ -35,6 +38,7 @@ public sealed class ShotgunBehaviour : WeaponBaseBehaviour
         var pool = TeskPoolController.Instance;
         var tip = ShootingTip;
         ForgetLandedPellets();
+        _shotNumber++;
         for (var i = 0; tip is not null && i < count; i++)
         {
             var bullet = pool?.TakeFromPoolByType<ShotgunBulletBehaviour>(null, true);
@@ -45,6 +49,7 @@ public sealed class ShotgunBehaviour : WeaponBaseBehaviour
 
             bullet.Transform.Position = tip.Position;
             bullet.Transform.Rotation = PelletRotation(tip.Forward, PelletAngle(i, count));
+            bullet.ShotNumber = _shotNumber;
             bullet.Shoot(FiredFrom(tip));
             _pelletsInFlight.Add(bullet);
         }

@@ -20,12 +20,15 @@ public sealed class ShotgunBulletBehaviour : BulletBaseBehaviour
 
     public override void CallDisposeToPool() => TeskPoolForTemplates.DisposeToPool(this);
 
+    /// <summary>The shot this pellet belongs to; its pellets throw a zombie back once between them.</summary>
+    public int ShotNumber { get; set; }
+
     /// <summary>A small push on the zombie a pellet hurt, so hits read.</summary>
     protected override void DoOnDamaging(Transform damagedObject)
     {
         if (damagedObject.SceneObject.GetComponent<EnemyBaseBehaviour>() is { } enemy)
         {
-            enemy.ThrowBack();
+            enemy.ThrowBackByShot(ShotNumber);
         }
     }
 }

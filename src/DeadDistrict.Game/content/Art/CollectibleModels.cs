@@ -107,7 +107,11 @@ public static class CollectibleModels
 
     public static SceneObject BuildDynamite() => PickUp("Dynamite", DynamiteMesh.Value, MathUtil.FromEulerDegrees(new Vector3(0f, 0f, 15f)));
 
-    public static SceneObject BuildCoin() => PickUp("Coin", CoinMesh.Value, Quaternion.Identity, glow: true);
+    /// <summary>
+    /// A coin leaning back from upright: spinning about the vertical, an upright coin turned edge-on to the camera
+    /// above and read as a pin on a stem; leaning, it always shows a face.
+    /// </summary>
+    public static SceneObject BuildCoin() => PickUp("Coin", CoinMesh.Value, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f), glow: true);
 
     /// <summary>A shotgun pellet, pointing along +Z.</summary>
     public static SceneObject BuildPellet()

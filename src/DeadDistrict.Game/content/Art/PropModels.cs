@@ -116,6 +116,28 @@ public static class PropModels
     }
 
     /// <summary>A flat ground tile of grass.</summary>
+    /// <summary>A grass bed a hand above the road inside a low stone edge, as flat as a sidewalk to walk on.</summary>
+    public static SceneObject BuildLawn(float sizeX, float sizeZ)
+    {
+        var key = string.Create(CultureInfo.InvariantCulture, $"Lawn:{sizeX:F2}:{sizeZ:F2}");
+        var mesh = MeshCache.Get(key, () =>
+        {
+            var b = new MeshBuilder { Color = Palette.Curb };
+            b.BoxOnGround(new Vector3(0f, -0.05f, 0f), new Vector3(sizeX, 0.22f, sizeZ), BoxFaces.All & ~BoxFaces.Top);
+            b.Color = Palette.Curb;
+            b.PanelFacingUp(new Vector3(0f, 0.17f, (sizeZ * 0.5f) - 0.15f), new Vector2(sizeX, 0.3f));
+            b.PanelFacingUp(new Vector3(0f, 0.17f, (-sizeZ * 0.5f) + 0.15f), new Vector2(sizeX, 0.3f));
+            b.PanelFacingUp(new Vector3((sizeX * 0.5f) - 0.15f, 0.17f, 0f), new Vector2(0.3f, sizeZ - 0.6f));
+            b.PanelFacingUp(new Vector3((-sizeX * 0.5f) + 0.15f, 0.17f, 0f), new Vector2(0.3f, sizeZ - 0.6f));
+            b.Color = Palette.Grass;
+            b.PanelFacingUp(new Vector3(0f, 0.16f, 0f), new Vector2(sizeX - 0.6f, sizeZ - 0.6f));
+            return b.Build("Lawn");
+        });
+        var root = new SceneObject("Lawn");
+        ModelParts.AddRenderer(root, mesh, ArtMaterials.Plain);
+        return root;
+    }
+
     public static SceneObject BuildGround(float sizeX, float sizeZ)
     {
         var root = new SceneObject("Ground");
@@ -387,8 +409,9 @@ public static class PropModels
                     b.Color = Palette.Window;
                     b.PanelFacingForward(new Vector3(x, y + 0.6f, face + 0.04f), new Vector2(0.8f, 1.2f));
                     b.Color = Palette.WindowFrame;
-                    b.PanelFacingForward(new Vector3(x, y + 0.6f, face + 0.05f), new Vector2(0.8f, 0.06f));
-                    b.BoxOnGround(new Vector3(x, y - 0.14f, face + 0.06f), new Vector3(1.1f, 0.08f, 0.12f), OffTheWall);
+                    // Bar and sill thick enough to stay whole lines without anti-aliasing (a software renderer).
+                    b.PanelFacingForward(new Vector3(x, y + 0.6f, face + 0.05f), new Vector2(0.8f, 0.1f));
+                    b.BoxOnGround(new Vector3(x, y - 0.18f, face + 0.06f), new Vector3(1.1f, 0.14f, 0.14f), OffTheWall);
                 }
             }
         }

@@ -25,6 +25,12 @@ public sealed record LevelDefinition(
     /// <summary>Square junctions with zebra stripes on every side.</summary>
     public IReadOnlyList<Crossing> Crossings { get; init; } = [];
 
+    /// <summary>Grass beds edged with stone (a park, the green of a square); walkable, they dress the district.</summary>
+    public IReadOnlyList<Lawn> Lawns { get; init; } = [];
+
+    /// <summary>The district's name as the panels show it ("MAIN STREET"); the file name when not given.</summary>
+    public string Title { get; init; } = Name;
+
     /// <summary>The district's sky gradient, sun, ambient light and fog.</summary>
     public Sky Sky { get; init; } = new();
 
@@ -37,6 +43,9 @@ public sealed record LevelDefinition(
     public sealed record Road(Vector2 Position, float Length, float Width, float Rotation);
 
     public sealed record Crossing(Vector2 Position, float Size);
+
+    /// <summary>A lawn <paramref name="Size"/> wide (local x) and deep (local z).</summary>
+    public sealed record Lawn(Vector2 Position, Vector2 Size, float Rotation);
 
     /// <summary>A block of the city: a footprint (local x, z), a height rounded to whole floors and a pastel colour.</summary>
     public sealed record Building(Vector2 Position, Vector2 Size, float Height, float Rotation, string Color);

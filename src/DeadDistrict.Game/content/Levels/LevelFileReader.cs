@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Game.Level;
@@ -36,7 +37,7 @@ public static class LevelFileReader
 
     public static LevelDefinition Read(DataNode root, string expectedName)
     {
-        root.RejectUnknownFields("name", "ground", "sky", "roads", "crossings", "buildings", "props", "barriers", "playerStart", "collectibles", "stages");
+        root.RejectUnknownFields("name", "title", "ground", "sky", "roads", "crossings", "lawns", "buildings", "props", "barriers", "playerStart", "collectibles", "stages");
         var nameNode = root.Required("name");
         var name = nameNode.GetString();
         if (name != expectedName)
@@ -81,7 +82,9 @@ public static class LevelFileReader
         {
             Roads = ReadList(root, "roads", LevelLimits.Roads, ReadRoad),
             Crossings = ReadList(root, "crossings", LevelLimits.Crossings, ReadCrossing),
+            Lawns = ReadList(root, "lawns", LevelLimits.Lawns, ReadLawn),
             Sky = root.TryGet("sky", out var skyNode) ? ReadSky(skyNode) : new Sky(),
+            Title = root.TryGet("title", out var titleNode) ? titleNode.GetString() : name,
         };
         LevelPlacementCheck.Check(root, definition);
         return definition;
@@ -133,6 +136,18 @@ public static class LevelFileReader
     {
         node.RejectUnknownFields("position", "size");
         return new LevelDefinition.Crossing(ReadPoint(node.Required("position")), ReadPositive(node.Required("size"), "a crossing's size", LevelLimits.CrossingSize));
+    }
+
+    private static LevelDefinition.Lawn ReadLawn(DataNode node)
+    {
+        node.RejectUnknownFields("position", "size", "rotation");
+        var size = ReadPoint(node.Required("size"));
+        if (size.X <= 0f || size.Y <= 0f || size.X > LevelLimits.LawnSize || size.Y > LevelLimits.LawnSize)
+        {
+            throw node.Required("size").Fault(string.Create(CultureInfo.InvariantCulture, $"a lawn's size must be positive and at most {LevelLimits.LawnSize}"));
+        }
+
+        return new LevelDefinition.Lawn(ReadPoint(node.Required("position")), size, ReadRotation(node));
     }
 
     /// <summary>Every field may be left out and keeps the default sky's value.</summary>

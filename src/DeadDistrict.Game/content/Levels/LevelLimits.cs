@@ -14,6 +14,7 @@ public static class LevelLimits
     public const float RoadLength = 1000f;
     public const float RoadWidth = 100f;
     public const float CrossingSize = 100f;
+    public const float LawnSize = 200f;
     public const float BarrierWidth = 100f;
 
     /// <summary>Degrees either way; a few turns is plenty for any authoring habit.</summary>
@@ -27,6 +28,7 @@ public static class LevelLimits
     public const int Props = 5_000;
     public const int Roads = 1_000;
     public const int Crossings = 1_000;
+    public const int Lawns = 1_000;
     public const int Barriers = 200;
     public const int Collectibles = 500;
     public const int Stages = 100;

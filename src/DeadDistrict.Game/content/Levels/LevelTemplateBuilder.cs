@@ -94,6 +94,7 @@ public static class LevelTemplateBuilder
             StageData = stages,
             CollectibleSpawnPositions = spots,
             DistrictNavigation = district.GetComponent<DistrictNavigation>(),
+            DistrictTitle = level.Title,
         };
         root.AddComponent(survival);
         return root;
@@ -161,6 +162,11 @@ public static class LevelTemplateBuilder
         foreach (var crossing in level.Crossings)
         {
             Place(PropModels.BuildCrossing(crossing.Size), streets, crossing.Position, 0f);
+        }
+
+        foreach (var lawn in level.Lawns)
+        {
+            Place(PropModels.BuildLawn(lawn.Size.X, lawn.Size.Y), streets, lawn.Position, lawn.Rotation);
         }
     }
 

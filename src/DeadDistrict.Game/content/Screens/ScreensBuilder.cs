@@ -17,9 +17,6 @@ namespace DeadDistrict.Game.Content.Screens;
 /// </summary>
 public static class ScreensBuilder
 {
-    // Beyond the longest slide (a screen's diagonal) on any screen shape.
-    private const float SlideBleed = 6000f;
-
     private static readonly (PlayerDataType Key, UIIcon Icon, string Name)[] Upgrades =
     [
         (PlayerDataType.ShotgunBulletDamageLevel, UIIcon.Bolt, "DAMAGE"),
@@ -35,6 +32,12 @@ public static class ScreensBuilder
         var root = canvas.Transform;
         var controller = canvas.SceneObject.AddComponent<TeskUIController>();
         canvas.SceneObject.AddComponent<DesktopShortcuts>();
+        canvas.SceneObject.AddComponent<FocusLossPause>();
+        var halo = UIFactory.CreateImage(root, "FocusHalo", Palette.Sun, ImageShape.RoundedRectangle);
+        halo.CornerRadius = 36f;
+        halo.RaycastTarget = false;
+        halo.SceneObject.SetActive(false);
+        canvas.SceneObject.AddComponent<FocusNavigator>().SetHalo(halo);
 
         BuildLoadingPanel(root);
         BuildStartLevelPanel(root);
@@ -92,7 +95,8 @@ public static class ScreensBuilder
         var panel = AddFrame<StartLevelPanel>(root, nameof(StartLevelPanel), UITweenAnimations.AnimationTypes.FadeInOut, UITweenAnimations.AnimationTypes.FadeInOut, out var frame);
         BuildCoinIndicator(frame);
         panel._settingsButton = IconButton(frame, "SettingsButton", UIIcon.Gear, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
-        panel._swipeToStartText = Caption(frame, "TapToStart", "TAP ANYWHERE TO START", 84f, Center, new Vector2(1400f, 120f), new Vector2(0f, 200f));
+        DistrictCaption(frame, 60f, TopCenter, new Vector2(1100f, 90f), new Vector2(0f, -50f));
+        panel._swipeToStartText = Caption(frame, "TapToStart", "CLICK ANYWHERE OR PRESS ENTER", 72f, Center, new Vector2(1500f, 110f), new Vector2(0f, 200f));
 
         var row = Group(frame, "Upgrades", BottomCenter, new Vector2(4 * 330f, 400f), new Vector2(0f, 40f));
         var buttons = new UpgradeButton[Upgrades.Length];
@@ -147,8 +151,9 @@ public static class ScreensBuilder
         // The stick first, so every other control of the panel lies over its zone.
         UIFactory.CreateJoystick(frame, "Joystick");
 
-        panel._countdownMessageText = Caption(frame, "CountdownCaption", "SURVIVE FOR", 52f, TopCenter, new Vector2(700f, 70f), new Vector2(0f, -30f));
-        var timer = Caption(frame, "Countdown", string.Empty, 110f, TopCenter, new Vector2(700f, 130f), new Vector2(0f, -95f));
+        // Compact at the top edge: the road ahead of the sheriff, where the zombies come from, stays in view.
+        panel._countdownMessageText = Caption(frame, "CountdownCaption", "SURVIVE FOR", 40f, TopCenter, new Vector2(600f, 56f), new Vector2(0f, -22f));
+        var timer = Caption(frame, "Countdown", string.Empty, 84f, TopCenter, new Vector2(600f, 100f), new Vector2(0f, -72f));
         var countdown = timer.SceneObject.AddComponent<CountdownTimerElement>();
         countdown._timerText = timer;
         countdown._emphasizeStartingFrom = 10;
@@ -164,6 +169,8 @@ public static class ScreensBuilder
         panel._pauseButton = IconButton(frame, "PauseButton", UIIcon.Pause, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
 
         var bar = Bar(frame, "PlayerHealthBar", Palette.Mint, Center, new Vector2(170f, 26f));
+        // The bar hangs under the sheriff's anchor and his health numbers rise from it, above the bar.
+        bar.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         var health = bar.Transform.Parent!.SceneObject.AddComponent<PlayerHealthIndicator>();
         health._primaryFillImage = bar;
         panel._playerHealthIndicator = health;
@@ -177,9 +184,10 @@ public static class ScreensBuilder
     private static T BuildBanner<T>(Transform frame, string name, string text, UIIcon iconKind, Rgba color, out Transform icon)
         where T : WarningBannerElementBase, new()
     {
-        var group = Group(frame, name, Center, new Vector2(1200f, 360f), new Vector2(0f, 150f));
-        icon = Icon(group.Transform, "Icon", iconKind, color, TopCenter, new Vector2(180f)).Transform;
-        var caption = Caption(group.Transform, "Text", text, 96f, BottomCenter, new Vector2(1200f, 140f), new Vector2(0f, 10f));
+        // Under the countdown, in the upper part of the screen: the sheriff and the ring round him stay clear.
+        var group = Group(frame, name, TopCenter, new Vector2(1000f, 220f), new Vector2(0f, -185f));
+        icon = Icon(group.Transform, "Icon", iconKind, color, TopCenter, new Vector2(100f)).Transform;
+        var caption = Caption(group.Transform, "Text", text, 72f, BottomCenter, new Vector2(1000f, 110f), new Vector2(0f, 0f));
         caption.OutlineColor = color;
         var banner = group.SceneObject.AddComponent<T>();
         banner._warningText = caption.Transform;
@@ -189,27 +197,51 @@ public static class ScreensBuilder
     private static void BuildPausePanel(Transform root)
     {
         var panel = AddFrame<PausePanel>(root, nameof(PausePanel), UITweenAnimations.AnimationTypes.ShrinkToCenter, UITweenAnimations.AnimationTypes.ShrinkToCenter, out var frame);
-        Backdrop(frame, "Dim", Palette.Dim);
-        var card = Card(frame, "Card", Center, new Vector2(760f, 620f));
+        Dimmer(root, panel);
+        var card = Card(frame, "Card", Center, new Vector2(760f, 740f));
         var t = card.Transform;
-        Text(t, "Title", "PAUSED", 110f, Palette.Ink, TopCenter, new Vector2(700f, 140f), new Vector2(0f, -50f));
-        panel._resumeButton = UIKit.Button(t, "ResumeButton", "RESUME", Palette.Mint, Center, new Vector2(520f, 140f), new Vector2(0f, -10f), 64f);
-        panel._settingsButton = UIKit.Button(t, "SettingsButton", "SETTINGS", Palette.Sky, BottomCenter, new Vector2(520f, 120f), new Vector2(0f, 60f), 56f);
+        Text(t, "Title", "PAUSED", 110f, Palette.Ink, TopCenter, new Vector2(700f, 140f), new Vector2(0f, -40f));
+        panel._resumeButton = UIKit.Button(t, "ResumeButton", "RESUME", Palette.Mint, TopCenter, new Vector2(520f, 140f), new Vector2(0f, -200f), 64f);
+        panel._settingsButton = UIKit.Button(t, "SettingsButton", "SETTINGS", Palette.Sky, TopCenter, new Vector2(520f, 120f), new Vector2(0f, -365f), 56f);
+        var quit = UIKit.Button(t, "QuitButton", "QUIT TO DESKTOP", Palette.Coral, TopCenter, new Vector2(520f, 110f), new Vector2(0f, -510f), 48f);
+        quit.SceneObject.AddComponent<QuitToDesktopButton>();
     }
 
     private static void BuildEndPanel<T>(Transform root, string title, Rgba accent, UIIcon iconKind)
         where T : LevelEndPanelBase, new()
     {
         var panel = AddFrame<T>(root, typeof(T).Name, UITweenAnimations.AnimationTypes.SlideTop, UITweenAnimations.AnimationTypes.SlideBottom, out var frame);
-        // The dimmer reaches far past the frame, so the sliding frame never uncovers a band of undimmed street.
-        Backdrop(frame, "Dim", Palette.Dim).Rect!.StretchToParent(-SlideBleed);
-        var card = Card(frame, "Card", Center, new Vector2(900f, 760f));
+        Dimmer(root, panel);
+        var card = Card(frame, "Card", Center, new Vector2(900f, 900f));
         var t = card.Transform;
-        Icon(t, "Badge", iconKind, accent, TopCenter, new Vector2(150f), new Vector2(0f, -40f));
-        Text(t, "Title", title, 90f, accent, TopCenter, new Vector2(860f, 120f), new Vector2(0f, -200f));
-        Text(t, "KillsCaption", "ZOMBIES DOWN", 48f, Palette.Ink, Center, new Vector2(700f, 70f), new Vector2(0f, -20f));
-        panel._killedZombiesCountText = Text(t, "Kills", "0", 130f, Palette.Ink, Center, new Vector2(700f, 150f), new Vector2(0f, -120f));
+        Icon(t, "Badge", iconKind, accent, TopCenter, new Vector2(130f), new Vector2(0f, -36f));
+        Text(t, "Title", title, 86f, accent, TopCenter, new Vector2(860f, 110f), new Vector2(0f, -170f));
+        DistrictCaption(t, 40f, TopCenter, new Vector2(860f, 60f), new Vector2(0f, -280f), Palette.Ink);
+        Text(t, "KillsCaption", "ZOMBIES DOWN", 44f, Palette.Ink, TopCenter, new Vector2(700f, 60f), new Vector2(0f, -360f));
+        panel._killedZombiesCountText = Text(t, "Kills", "0", 120f, Palette.Ink, TopCenter, new Vector2(700f, 130f), new Vector2(0f, -415f));
+        var coins = Card(t, "CoinsEarned", TopCenter, new Vector2(360f, 96f), new Vector2(0f, -560f), Palette.Sun);
+        coins.RaycastTarget = false;
+        Icon(coins.Transform, "Coin", UIIcon.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(70f), new Vector2(22f, 0f));
+        panel._coinsEarnedText = Text(coins.Transform, "Amount", "+0", 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(240f, 80f), new Vector2(-24f, 0f), TextAlignment.MiddleRight);
         panel._continueButton = UIKit.Button(t, "ContinueButton", "CONTINUE", Palette.Sun, BottomCenter, new Vector2(560f, 140f), new Vector2(0f, 50f), 64f);
+    }
+
+    /// <summary>A full-window dimmer drawn just under the frame, fading with its transitions.</summary>
+    private static void Dimmer(Transform root, TeskUIFrameBase frame)
+    {
+        var dim = Backdrop(root, frame.SceneObject.Name + "Dim", Palette.Dim);
+        dim.Transform.SetSiblingIndex(frame.Transform.GetSiblingIndex());
+        var dimmer = new FrameDimmer();
+        dimmer.SetParts(frame, dim);
+        dim.SceneObject.AddComponent(dimmer);
+    }
+
+    private static void DistrictCaption(Transform parent, float size, Vector2 anchor, Vector2 box, Vector2 offset, Rgba? ink = null)
+    {
+        var label = ink is { } color
+            ? Text(parent, "DistrictCaption", "DISTRICT", size, color, anchor, box, offset)
+            : Caption(parent, "DistrictCaption", "DISTRICT", size, anchor, box, offset);
+        label.SceneObject.AddComponent<DistrictCaptionElement>()._captionText = label;
     }
 
     private static void BuildSettingsPopup(Transform root)

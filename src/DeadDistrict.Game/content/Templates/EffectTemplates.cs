@@ -37,11 +37,13 @@ public static class EffectTemplates
     public static SceneObject FloatingText()
     {
         var holder = new SceneObject("FloatingTextHolder");
-        var label = UIFactory.CreateLabel(holder.Transform, "FloatingText", string.Empty, 40f, Rgba.White);
+        var label = UIFactory.CreateLabel(holder.Transform, "FloatingText", string.Empty, 52f, Rgba.White);
+        // Rises from its point rather than straddling it: a number never sits on the bar or head it belongs to.
+        label.Rect!.Pivot = new Vector2(0.5f, 0f);
         // Bold with a dark rim, so a white number still reads over a sunlit sidewalk.
         label.Bold = true;
         label.OutlineColor = new Rgba(0.11f, 0.16f, 0.25f, 1f);
-        label.OutlineWidth = 3.5f;
+        label.OutlineWidth = 4.5f;
         label.SceneObject.Transform.SetParent(null);
         return label.SceneObject;
     }

@@ -16,7 +16,8 @@ namespace DeadDistrict.Game.Content.Templates;
 public static class SheriffTemplate
 {
     public const float CollectibleDetectorRadius = 1.2f;
-    private const float RangeIndicatorHeight = 0.04f;
+    // Just above the kerbs (0.17), so the sidewalks never cut the ring; scenery in front still hides it.
+    private const float RangeIndicatorHeight = 0.2f;
 
     private static readonly Rgba RangeIndicatorColor = new(1f, 0.95f, 0.8f, 0.45f);
 
@@ -79,7 +80,7 @@ public static class SheriffTemplate
             ReviveParticle = revive,
             HealParticle = heal,
             ShootingPoint = tip,
-            ScreenUIPosition = TemplateParts.Child(root, "HealthBarAnchor", new Vector3(0f, 2.5f, 0f)).Transform,
+            ScreenUIPosition = TemplateParts.Child(root, "HealthBarAnchor", new Vector3(0f, 2.85f, 0f)).Transform,
             CameraLookAndFollowPoint = TemplateParts.Child(root, "CameraPoint", new Vector3(0f, 1.2f, 0f)).Transform,
         });
         return root;

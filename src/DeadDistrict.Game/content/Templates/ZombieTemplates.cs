@@ -17,6 +17,18 @@ public static class ZombieTemplates
 
     private static readonly string[] RagdollParts = ["Hips", "Spine", "Head", "ArmL", "ArmR", "LegL", "LegR"];
 
+    /// <summary>
+    /// The body's mass, which sets how far a shot throws the kind back: about 1.8 units for the light walkers and
+    /// runners, less for the tough kinds; the boss is never thrown.
+    /// </summary>
+    public static float BodyMass(ZombieLook look) => look switch
+    {
+        ZombieLook.Yellow => 1.6f,
+        ZombieLook.Gray => 3f,
+        ZombieLook.Boss => 8f,
+        _ => 1f,
+    };
+
     public static SceneObject Build<T>(ZombieLook look)
         where T : ZombieBehaviour, new()
     {
@@ -33,6 +45,7 @@ public static class ZombieTemplates
         rigidbody.IsKinematic = true;
         rigidbody.UseGravity = false;
         rigidbody.Drag = 6f;
+        rigidbody.Mass = BodyMass(look);
 
         var ragdoll = root.AddComponent<Ragdoll>();
         foreach (var part in RagdollParts)
