@@ -2,6 +2,7 @@ using System.Numerics;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.Screens;
+using DeadDistrict.Game.Screens.Elements;
 using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.Monkey;
@@ -48,6 +49,9 @@ internal sealed class MonkeyControls
         {
             // The screens are built once at start-up; their buttons never change.
             ui.SceneObject.GetComponentsInChildren(_buttons, includeInactive: true);
+
+            // Quitting would only end a watched run early: headless hosts ignore it anyway.
+            _buttons.RemoveAll(b => b.GetComponent<QuitToDesktopButton>() is not null);
             _joystick = ui.SceneObject.GetComponentInChildren<Joystick>(includeInactive: true);
         }
 
