@@ -14,6 +14,7 @@ using DeadDistrict.Engine.Storage;
 using DeadDistrict.Engine.Timing;
 using DeadDistrict.Game.Autopilot;
 using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Monkey;
 using DeadDistrict.Game.Replays;
 
 namespace DeadDistrict.Desktop;
@@ -57,7 +58,7 @@ public static class GameLauncher
 
             // An automated run must not play over the player's own progress: without an explicit data folder it
             // keeps its preferences in memory (and every run with the same seed starts alike).
-            var automated = (options.Headless || options.Bot) && options.DataDir is null;
+            var automated = (options.Headless || options.Bot || options.Monkey) && options.DataDir is null;
             using var folderLock = automated ? null : DataFolderLock.TryAcquire(dataDir, out _);
             if (!automated && folderLock is null)
             {
@@ -117,6 +118,8 @@ public static class GameLauncher
     {
         // The scene (and with it every data file) is built before any window opens: bad data exits with
         // code 2 and one message, without a window flashing up.
+        // Started first, so it compiles alongside the scene's building and the loading screen.
+        BackgroundPrecompiler.Start(typeof(Scene).Assembly, typeof(MainSceneBuilder).Assembly, typeof(GameLauncher).Assembly);
         var clock = new SimulatedClock();
         Func<SceneOptions, Scene> build = options.BenchRender ? RenderBenchScene.Build
             : options.Showcase ? ShowcaseSceneBuilder.Build
@@ -130,9 +133,11 @@ public static class GameLauncher
         using var stats = StatsFile.Attach(scene, options.StatsPath);
         using var recording = OpenRecording(options, scene);
         using var audio = OpenAudio(options, scene, log, recording);
+        var monkey = options.Monkey ? new MonkeyInputSource(scene, sceneOptions.Seed) : null;
         using var window = new WindowHost(options, dataDir, log)
         {
             Audio = audio,
+            Input = monkey,
             Clock = clock,
             RecordInput = recorder is null ? null : source => recorder.Wrap(source, scene),
         };
@@ -160,14 +165,17 @@ public static class GameLauncher
             Autopilot.Attach(host.Scene);
         }
 
+        var monkey = options.Monkey ? MonkeyInputSource.Attach(host.Scene, sceneOptions.Seed) : null;
         if (recorder is not null)
         {
-            host.Scene.GetSystem<InputSystem>().Source = recorder.Wrap(host.Input, host.Scene);
+            var input = host.Scene.GetSystem<InputSystem>();
+            input.Source = recorder.Wrap(input.Source, host.Scene);
         }
 
         using var stats = StatsFile.Attach(host.Scene, options.StatsPath);
         var frames = options.Frames ?? 600;
         host.RunFrames(frames);
+        monkey?.CheckInvariants();
         Console.WriteLine(MainSceneBuilder.Report(host.Scene).ToJson());
 
         // The scene goes before the stats file closes: a stage still open is written as unfinished.

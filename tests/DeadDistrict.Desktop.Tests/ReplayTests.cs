@@ -161,7 +161,7 @@ public sealed class ReplayTests : IDisposable
         using var writer = new ReplayWriter(path, header);
         for (var i = 0; i < 90; i++)
         {
-            writer.WriteFrame(new InputSnapshot { DeltaTime = 1f / 60f, ScreenWidth = 1280, ScreenHeight = 720 }, i == checksumAt ? 12345UL : null);
+            writer.WriteFrame(new InputSnapshot { DeltaTime = 1f / 60f, ScreenWidth = 1280, ScreenHeight = 720 }, [], i == checksumAt ? 12345UL : null);
         }
     }
 }

@@ -63,6 +63,7 @@ public sealed class WindowHost : IDisposable
             _fullscreen.Toggle();
         }
 
+        _input.HookWindow(log);
         _renderer = new SceneRenderer(log) { KickVertices = software ? KickVerticesOnSoftware : 0 };
         _ui = new UIRenderer(log);
 
@@ -81,6 +82,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>A replay to play instead of the window's input; the window then reads only its playback keys.</summary>
     public ReplayInputSource? Replay { get; init; }
 
+    /// <summary>What the game reads instead of the window's input (the monkey player); the window keeps F11 and F12.</summary>
+    public IInputSource? Input { get; init; }
+
     /// <summary>Draw calls of the last frame's world pass.</summary>
     public int DrawCalls => _renderer.DrawCalls;
 
@@ -88,7 +92,7 @@ public sealed class WindowHost : IDisposable
     /// <param name="observer">Watches each presented frame and gives the line printed at the end.</param>
     public int Run(Scene scene, IFrameObserver? observer = null)
     {
-        IInputSource source = Replay is not null ? Replay : _input;
+        IInputSource source = Replay is not null ? Replay : Input ?? _input;
         scene.GetSystem<InputSystem>().Source = RecordInput?.Invoke(source) ?? source;
         var playback = Replay is null ? null : new PlaybackControls();
         if (playback is not null)
@@ -128,6 +132,11 @@ public sealed class WindowHost : IDisposable
             }
             else
             {
+                if (Input is not null)
+                {
+                    _input.BeginFrame(Raylib.GetFrameTime());
+                }
+
                 var dt = wasMinimized ? 0f : Math.Min(Raylib.GetFrameTime(), GameTime.MaxFrameTime);
                 Clock?.Advance(dt);
                 scene.Frame(dt);

@@ -13,4 +13,5 @@ internal enum FrameFields : ushort
     GamepadButtons = 32,
     Screen = 64,
     Checksum = 128,
+    PointerEvents = 256,
 }

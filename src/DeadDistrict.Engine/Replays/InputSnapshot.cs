@@ -21,6 +21,10 @@ public struct InputSnapshot
     public int ScreenWidth;
     public int ScreenHeight;
 
+    /// <summary>Where this frame's pointer events start in the recording's list of them, and how many there are.</summary>
+    public int PointerEventStart;
+    public int PointerEventCount;
+
     public readonly bool PointerPressed => (PointerButtons & Pressed) != 0;
 
     public readonly bool PointerReleased => (PointerButtons & Released) != 0;
@@ -69,7 +73,7 @@ public struct InputSnapshot
     }
 
     /// <summary>Writes this frame as the changes from <paramref name="previous"/>; returns the bytes written.</summary>
-    public readonly int Encode(in InputSnapshot previous, ulong? checksum, Span<byte> buffer)
+    public readonly int Encode(in InputSnapshot previous, ReadOnlySpan<PointerEvent> events, ulong? checksum, Span<byte> buffer)
     {
         var fields = FrameFields.None;
         var at = 2;
@@ -128,12 +132,24 @@ public struct InputSnapshot
             at += 8;
         }
 
+        if (events.Length > 0)
+        {
+            fields |= FrameFields.PointerEvents;
+            var count = Math.Min(events.Length, ReplayFormat.MaxPointerEvents);
+            buffer[at++] = (byte)count;
+            foreach (var e in events[^count..])
+            {
+                buffer[at++] = (byte)e.Kind;
+                at += WriteVector(buffer[at..], e.Position);
+            }
+        }
+
         BinaryPrimitives.WriteUInt16LittleEndian(buffer, (ushort)fields);
         return at;
     }
 
     /// <summary>Reads one frame written by <see cref="Encode"/> on top of the frame before; false when the data ends inside it.</summary>
-    public static bool TryDecode(ref ReadOnlySpan<byte> data, ref InputSnapshot frame, out ulong? checksum)
+    public static bool TryDecode(ref ReadOnlySpan<byte> data, ref InputSnapshot frame, List<PointerEvent> events, out ulong? checksum)
     {
         checksum = null;
         if (data.Length < 2)
@@ -143,7 +159,7 @@ public struct InputSnapshot
 
         var fields = (FrameFields)BinaryPrimitives.ReadUInt16LittleEndian(data);
         var need = 2 + Size(fields);
-        if (data.Length < need || ((ushort)fields & ~0xFF) != 0)
+        if (data.Length < need || ((ushort)fields & ~0x1FF) != 0)
         {
             return false;
         }
@@ -196,6 +212,26 @@ public struct InputSnapshot
         {
             checksum = BinaryPrimitives.ReadUInt64LittleEndian(data[at..]);
             at += 8;
+        }
+
+        frame.PointerEventStart = events.Count;
+        frame.PointerEventCount = 0;
+        if (fields.HasFlag(FrameFields.PointerEvents))
+        {
+            var count = data.Length > at ? data[at++] : 0;
+            if (count == 0 || data.Length < at + (count * 9))
+            {
+                return false;
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                var kind = (PointerEventKind)data[at++];
+                events.Add(new PointerEvent(kind, ReadVector(data[at..])));
+                at += 8;
+            }
+
+            frame.PointerEventCount = count;
         }
 
         data = data[at..];

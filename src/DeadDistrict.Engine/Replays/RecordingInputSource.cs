@@ -26,6 +26,8 @@ public sealed class RecordingInputSource(IInputSource inner, ReplayWriter writer
 
     public bool PointerHeld => inner.PointerHeld;
 
+    public ReadOnlySpan<PointerEvent> PointerEvents => inner.PointerEvents;
+
     public Vector2 PointerPosition => inner.PointerPosition;
 
     public Vector2 GamepadLeftStick => inner.GamepadLeftStick;
@@ -41,7 +43,7 @@ public sealed class RecordingInputSource(IInputSource inner, ReplayWriter writer
 
         _elapsed += unscaledDeltaTime;
         inner.BeginFrame(unscaledDeltaTime);
-        writer.WriteFrame(InputSnapshot.Read(inner, unscaledDeltaTime, screen.Width, screen.Height), sum);
+        writer.WriteFrame(InputSnapshot.Read(inner, unscaledDeltaTime, screen.Width, screen.Height), inner.PointerEvents, sum);
     }
 
     public bool IsKeyDown(Key key) => inner.IsKeyDown(key);

@@ -15,8 +15,11 @@ internal static class ReplayFormat
 
     public const int BlockCapacity = 48 * 1024;
 
+    /// <summary>A frame keeps at most this many pointer presses and releases (more than a hand makes in one).</summary>
+    public const int MaxPointerEvents = 32;
+
     /// <summary>The longest a frame can be encoded (every field present).</summary>
-    public const int MaxFrameBytes = 2 + 4 + 1 + 8 + 8 + 64 + 4 + 8 + 8;
+    public const int MaxFrameBytes = 2 + 4 + 1 + 8 + 8 + 32 + 4 + 8 + 8 + 1 + (MaxPointerEvents * 9);
 
     public const int BrotliQuality = 5;
     public const int BrotliWindow = 22;

@@ -27,6 +27,8 @@ public sealed class ReplayInputSource(ReplayRecording recording, ScreenInfo scre
 
     public bool PointerHeld => _frame.PointerHeld;
 
+    public ReadOnlySpan<PointerEvent> PointerEvents => recording.PointerEvents.AsSpan(_frame.PointerEventStart, _frame.PointerEventCount);
+
     public Vector2 PointerPosition => _frame.PointerPosition;
 
     public Vector2 GamepadLeftStick => _frame.Stick;

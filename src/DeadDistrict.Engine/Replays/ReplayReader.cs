@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text.Json;
+using DeadDistrict.Engine.Input;
 
 namespace DeadDistrict.Engine.Replays;
 
@@ -44,12 +45,13 @@ public static class ReplayReader
 
         var header = ReadHeader(path, data);
         var frames = new List<InputSnapshot>();
+        var pointerEvents = new List<PointerEvent>();
         var checksums = new Dictionary<int, ulong>();
         var at = PrefixSize + BinaryPrimitives.ReadInt32LittleEndian(data[12..]) + 4;
         var cutOff = false;
         while (at < data.Length)
         {
-            if (!TryReadBlock(path, data[at..], frames, checksums, out var blockLength))
+            if (!TryReadBlock(path, data[at..], frames, pointerEvents, checksums, out var blockLength))
             {
                 cutOff = true;
                 break;
@@ -58,7 +60,7 @@ public static class ReplayReader
             at += blockLength;
         }
 
-        return new ReplayRecording(path, header, [.. frames], checksums, cutOff);
+        return new ReplayRecording(path, header, [.. frames], [.. pointerEvents], checksums, cutOff);
     }
 
     private static ReplayHeader ReadHeader(string path, ReadOnlySpan<byte> data)
@@ -87,7 +89,7 @@ public static class ReplayReader
     }
 
     /// <summary>Reads one block; false when the file ends inside it (the rest of a killed run).</summary>
-    private static bool TryReadBlock(string path, ReadOnlySpan<byte> data, List<InputSnapshot> frames, Dictionary<int, ulong> checksums, out int blockLength)
+    private static bool TryReadBlock(string path, ReadOnlySpan<byte> data, List<InputSnapshot> frames, List<PointerEvent> pointerEvents, Dictionary<int, ulong> checksums, out int blockLength)
     {
         blockLength = 0;
         if (data.Length < ReplayFormat.BlockHeaderSize)
@@ -125,7 +127,7 @@ public static class ReplayReader
         var frame = default(InputSnapshot);
         for (var i = 0; i < frameCount; i++)
         {
-            if (!InputSnapshot.TryDecode(ref frameData, ref frame, out var checksum))
+            if (!InputSnapshot.TryDecode(ref frameData, ref frame, pointerEvents, out var checksum))
             {
                 throw Damaged(path, frames.Count, "a frame inside a block is malformed");
             }

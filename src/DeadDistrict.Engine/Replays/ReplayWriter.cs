@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text.Json;
+using DeadDistrict.Engine.Input;
 
 namespace DeadDistrict.Engine.Replays;
 
@@ -43,7 +44,7 @@ public sealed class ReplayWriter : IDisposable
     /// <summary>Frames written so far, the one in a block not yet closed included.</summary>
     public int FrameCount { get; private set; }
 
-    public void WriteFrame(in InputSnapshot frame, ulong? checksum)
+    public void WriteFrame(in InputSnapshot frame, ReadOnlySpan<PointerEvent> pointerEvents, ulong? checksum)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_rawLength + ReplayFormat.MaxFrameBytes > _raw.Length)
@@ -51,7 +52,7 @@ public sealed class ReplayWriter : IDisposable
             WriteBlock();
         }
 
-        _rawLength += frame.Encode(_previous, checksum, _raw.AsSpan(_rawLength));
+        _rawLength += frame.Encode(_previous, pointerEvents, checksum, _raw.AsSpan(_rawLength));
         _previous = frame;
         _blockFrames++;
         FrameCount++;

@@ -17,7 +17,7 @@ public sealed class ReplayFileTests : IDisposable
         {
             for (var i = 0; i < frames.Length; i++)
             {
-                writer.WriteFrame(frames[i], i % 60 == 0 ? (ulong)i * 977 : null);
+                writer.WriteFrame(frames[i], [], i % 60 == 0 ? (ulong)i * 977 : null);
             }
         }
 
@@ -37,7 +37,7 @@ public sealed class ReplayFileTests : IDisposable
         {
             foreach (var frame in Frames(150))
             {
-                writer.WriteFrame(frame, null);
+                writer.WriteFrame(frame, [], null);
             }
         }
 
