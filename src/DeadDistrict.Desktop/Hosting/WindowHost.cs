@@ -151,7 +151,7 @@ public sealed class WindowHost : IDisposable
 
             Raylib.BeginDrawing();
             _renderer.Render(scene, width, height);
-            _ui.Render(scene, _renderer.ViewProjection, _renderer.HasCamera);
+            _ui.Render(scene, _renderer.ViewProjection, _renderer.ProjectionMatrix, _renderer.HasCamera);
             var last = Replay is null && _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
             {

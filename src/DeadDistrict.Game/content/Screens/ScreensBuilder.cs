@@ -173,6 +173,7 @@ public static class ScreensBuilder
         // The bar hangs under the sheriff's anchor and his health numbers rise from it, above the bar.
         bar.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         var health = bar.Transform.Parent!.SceneObject.AddComponent<PlayerHealthIndicator>();
+        health.SceneObject.AddComponent<WorldDepth>();
         health._primaryFillImage = bar;
         panel._playerHealthIndicator = health;
 
