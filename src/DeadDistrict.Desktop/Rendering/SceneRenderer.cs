@@ -122,12 +122,22 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(BlendMode.Alpha);
             }
+            else if (bucket == RenderBucket.Dithered)
+            {
+                // See-through scenery and fading effects (a shield) leave no depth: the numbers and the bar
+                // standing behind them show through, as the scene behind them does.
+                Rlgl.DisableDepthMask();
+            }
 
             _shaders[(int)bucket].Begin(viewProjection, eye, sky);
             Flush(bucket);
             if (bucket == RenderBucket.Shadow)
             {
                 Rlgl.EnableDepthTest();
+            }
+            else if (bucket == RenderBucket.Dithered)
+            {
+                Rlgl.EnableDepthMask();
             }
         }
 
