@@ -70,18 +70,7 @@ internal sealed class UIRenderer : IDisposable
             DrawAtDepth(ui);
         }
 
-        var visitor = new Painter(this, Pass.OnScreen);
-        for (var i = 0; i < ui.CanvasCount; i++)
-        {
-            var canvas = ui.GetCanvas(i);
-            if (canvas.RenderMode == RenderMode.ScreenSpace)
-            {
-                canvas.Walk(ref visitor);
-            }
-        }
-
-        _text.Finish();
-        Rlgl.DrawRenderBatchActive();
+        DrawScreenCanvases(ui, Pass.OnScreen);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -148,7 +137,16 @@ internal sealed class UIRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(atDepth));
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        var visitor = new Painter(this, Pass.AtDepth);
+        DrawScreenCanvases(ui, Pass.AtDepth);
+        Rlgl.SetMatrixProjection(screen);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>One pass's elements of every screen-space canvas, in sort order, flushed.</summary>
+    private void DrawScreenCanvases(UISystem ui, Pass pass)
+    {
+        var visitor = new Painter(this, pass);
         for (var i = 0; i < ui.CanvasCount; i++)
         {
             var canvas = ui.GetCanvas(i);
@@ -160,9 +158,6 @@ internal sealed class UIRenderer : IDisposable
 
         _text.Finish();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(screen);
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
     }
 
     /// <summary>
