@@ -10,7 +10,8 @@ using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Storage;
 using DeadDistrict.Engine.Timing;
 using DeadDistrict.Game.Autopilot;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Scenes;
 
 namespace DeadDistrict.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Content.Art;
+using DeadDistrict.Game.Art;
 
 namespace DeadDistrict.Desktop.Tests;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
-using DeadDistrict.Game.Content.Templates;
+using DeadDistrict.Game.Scenes.Templates;
 
 namespace DeadDistrict.Desktop.Bench;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Rendering.Particles;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Content.Art;
+using DeadDistrict.Game.Art;
 
 namespace DeadDistrict.Desktop.Bench;
 

@@ -1,8 +1,10 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using DeadDistrict.Engine.Content;
-using DeadDistrict.Game.Content;
-using DeadDistrict.Game.Content.Levels;
+using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Data.Levels;
+using DeadDistrict.Game.Scenes;
+using DeadDistrict.Game.Scenes.Levels;
 
 namespace DeadDistrict.Game.Tests.Content;
 

@@ -1,9 +1,10 @@
 using System.Text.Json.Nodes;
 using DeadDistrict.Engine.Content;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
 using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.PlayerData;
+using DeadDistrict.Game.Scenes;
 
 namespace DeadDistrict.Game.Tests.Content;
 

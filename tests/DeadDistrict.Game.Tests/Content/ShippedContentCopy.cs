@@ -7,7 +7,7 @@ internal sealed class ShippedContentCopy : IDisposable
     public ShippedContentCopy(string? into = null)
     {
         Directory = into ?? System.IO.Directory.CreateTempSubdirectory("dd-content-").FullName;
-        Copy(Game.Content.GameContent.DefaultDirectory, Directory);
+        Copy(Game.Data.GameContent.DefaultDirectory, Directory);
     }
 
     public string Directory { get; }

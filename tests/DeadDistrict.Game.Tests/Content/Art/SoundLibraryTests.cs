@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using DeadDistrict.Engine.Audio;
-using DeadDistrict.Game.Content.Art.Sound;
+using DeadDistrict.Game.Art.Sound;
 using Xunit.Abstractions;
 
 namespace DeadDistrict.Game.Tests.Content.Art;
