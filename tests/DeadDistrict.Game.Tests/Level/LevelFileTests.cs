@@ -5,7 +5,7 @@ using DeadDistrict.Game.Data;
 using DeadDistrict.Game.Data.Levels;
 using DeadDistrict.Game.Scenes;
 using DeadDistrict.Game.Scenes.Levels;
-using DeadDistrict.Game.Tests.Content;
+using DeadDistrict.Game.Tests.Data;
 
 namespace DeadDistrict.Game.Tests.Level;
 

@@ -6,7 +6,7 @@ using DeadDistrict.Game.Data.Levels;
 using DeadDistrict.Game.Scenes;
 using DeadDistrict.Game.Scenes.Levels;
 
-namespace DeadDistrict.Game.Tests.Content;
+namespace DeadDistrict.Game.Tests.Data;
 
 /// <summary>
 /// Broken copies of the shipped content, read through the real loaders: every one stops with one data fault

@@ -3,7 +3,7 @@ using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Art;
 
-namespace DeadDistrict.Desktop.Tests;
+namespace DeadDistrict.Game.Tests.Art;
 
 /// <summary>The animation clips address these parts by name and rely on the rest pose.</summary>
 public sealed class CharacterRigTests

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 
-namespace DeadDistrict.Game.Tests.Content;
+namespace DeadDistrict.Game.Tests.Data;
 
 /// <summary>One edit of a JSON document at a simple path such as $.a.b[2].c: a new value, or "remove".</summary>
 internal static class JsonEdit

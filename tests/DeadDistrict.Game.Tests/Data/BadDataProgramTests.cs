@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using DeadDistrict.Engine.Storage;
 
-namespace DeadDistrict.Game.Tests.Content;
+namespace DeadDistrict.Game.Tests.Data;
 
 /// <summary>The real program on broken content, command lines and data folders: the exit code and what it prints.</summary>
 public sealed class BadDataProgramTests : IDisposable

@@ -1,4 +1,4 @@
-namespace DeadDistrict.Game.Tests.Content;
+namespace DeadDistrict.Game.Tests.Data;
 
 /// <summary>A private copy of the shipped content folder (game.json, levels/) that a test may break as it likes.</summary>
 internal sealed class ShippedContentCopy : IDisposable

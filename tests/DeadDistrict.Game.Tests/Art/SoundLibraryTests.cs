@@ -3,7 +3,7 @@ using DeadDistrict.Engine.Audio;
 using DeadDistrict.Game.Art.Sound;
 using Xunit.Abstractions;
 
-namespace DeadDistrict.Game.Tests.Content.Art;
+namespace DeadDistrict.Game.Tests.Art;
 
 public sealed class SoundLibraryTests(ITestOutputHelper output)
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Rendering.Particles;
 
-namespace DeadDistrict.Desktop.Tests;
+namespace DeadDistrict.Engine.Tests.Rendering;
 
 /// <summary>Particles are simulated headless exactly as in the window.</summary>
 public sealed class ParticleEffectTests

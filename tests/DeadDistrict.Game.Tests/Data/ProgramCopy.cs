@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace DeadDistrict.Game.Tests.Content;
+namespace DeadDistrict.Game.Tests.Data;
 
 /// <summary>A copy of the built program with its own content folder, which a test may break, run as a player would.</summary>
 internal sealed class ProgramCopy : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Rendering.Meshes;
 
-namespace DeadDistrict.Desktop.Tests;
+namespace DeadDistrict.Engine.Tests.Rendering;
 
 /// <summary>Winding decides what the renderer culls: every face of a closed convex shape must face outward.</summary>
 public sealed class MeshBuilderTests

@@ -6,7 +6,7 @@ using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Scenes;
 
-namespace DeadDistrict.Game.Tests.Content;
+namespace DeadDistrict.Game.Tests.Data;
 
 public sealed class GameDataLoaderTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using DeadDistrict.Engine.Audio;
 
-namespace DeadDistrict.Game.Tests.Content.Art;
+namespace DeadDistrict.Game.Tests.Art;
 
 /// <summary>16-bit PCM WAV output for listening checks.</summary>
 internal static class WavWriter
