@@ -2,6 +2,7 @@ using System.Numerics;
 using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Input;

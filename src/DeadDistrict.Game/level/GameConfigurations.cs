@@ -1,4 +1,5 @@
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors;
 
 namespace DeadDistrict.Game.Level;
 
@@ -30,7 +31,7 @@ public static class GameConfigurations
     };
 
     /// <summary>The physics layers a flying bullet tests for hits.</summary>
-    public static readonly int BulletHitLayerMask = MaskOf("Enemy", "Default", "EnvironmentProp");
+    public static readonly int BulletHitLayerMask = (1 << ActorLayers.Enemy) | (1 << ActorLayers.Default) | (1 << ActorLayers.EnvironmentProp);
 
     public static PlayerConfigurations GetPlayerConfigurations() => _playerConfigurations;
 
@@ -42,16 +43,4 @@ public static class GameConfigurations
 
     /// <exception cref="KeyNotFoundException">The key is not a bullet class of the table.</exception>
     public static BulletConfigurations GetBulletConfigurationsOf(string weaponKey) => _bulletConfigurations[weaponKey];
-
-    /// <summary>One bit per layer name; an undefined name (-1) sets bit 31, as the low five bits of -1 say.</summary>
-    internal static int MaskOf(params ReadOnlySpan<string> layerNames)
-    {
-        var mask = 0;
-        foreach (var name in layerNames)
-        {
-            mask |= 1 << (Layers.NameToLayer(name) & 31);
-        }
-
-        return mask;
-    }
 }

@@ -81,7 +81,7 @@ public sealed class BadDataProgramTests : IDisposable
         var preferences = Path.Combine(_program.DataDir, "preferences.json");
         const string Saved = "{\"ints\": {\"PlayerData_CoinAmount\": 400}}";
         File.WriteAllText(preferences, Saved);
-        using var first = DataFolderLock.TryAcquire(_program.DataDir, out _);
+        using var first = DataFolderLock.TryAcquire(_program.DataDir, "dead-district.lock", out _);
         Assert.NotNull(first);
 
         var (exitCode, output, errors) = await _program.Run("--headless", "--bot", "--frames", "600", "--seed", "1", "--data-dir", _program.DataDir);

@@ -19,9 +19,6 @@ public sealed class GameConfigurationsTests
         Assert.Throws<KeyNotFoundException>(() => GameConfigurations.GetEnemyConfigurationsOf("PurpleZombieBehaviour"));
 
     [Fact]
-    public void Bullets_hit_the_enemy_default_and_prop_layers_and_an_undefined_name_sets_bit_31()
-    {
+    public void Bullets_hit_the_enemy_default_and_prop_layers() =>
         Assert.Equal(769, GameConfigurations.BulletHitLayerMask);
-        Assert.Equal(1 << 31, GameConfigurations.MaskOf("NoSuchLayer"));
-    }
 }

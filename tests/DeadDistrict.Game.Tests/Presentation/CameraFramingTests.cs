@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Physics;
+using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Scenes.Templates;
 using DeadDistrict.Game.Tests.Flow;

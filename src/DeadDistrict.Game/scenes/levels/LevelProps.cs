@@ -1,8 +1,8 @@
 using System.Numerics;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Art;
-
 using DeadDistrict.Game.Data;
 using DeadDistrict.Game.Data.Levels;
 
@@ -35,12 +35,10 @@ public static class LevelProps
             _ => (PropModels.BuildCrate(), new Vector3(0f, 0.5f, 0f), Vector3.One),
         };
         model.Name = kind;
-        SetLayer(model, EnvironmentLayer);
+        SetLayer(model, ActorLayers.EnvironmentProp);
         Solid(model, center, size);
         return model;
     }
-
-    internal static int EnvironmentLayer => Math.Max(Layers.NameToLayer("EnvironmentProp"), 0);
 
     /// <summary>Puts a model and all its parts on one layer.</summary>
     internal static void SetLayer(SceneObject root, int layer)

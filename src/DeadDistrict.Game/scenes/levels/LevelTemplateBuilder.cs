@@ -3,6 +3,7 @@ using System.Numerics;
 using DeadDistrict.Engine.Rendering.Meshes;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Templates;
+using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Art;
@@ -45,7 +46,7 @@ public static class LevelTemplateBuilder
         {
             Min = level.Area.Min,
             Max = level.Area.Max,
-            ObstacleLayerMask = (1 << Layers.Default) | (1 << LevelProps.EnvironmentLayer),
+            ObstacleLayerMask = (1 << Layers.Default) | (1 << ActorLayers.EnvironmentProp),
         });
         var buildings = Child(district, "Buildings");
         for (var i = 0; i < level.Buildings.Count; i++)
@@ -192,7 +193,7 @@ public static class LevelTemplateBuilder
         var height = floors * PropModels.FloorHeight;
         var block = PropModels.BuildBuilding(building.Size.X, building.Size.Y, floors, LevelFileReader.ParseColor(building.Color));
         block.Name = string.Create(CultureInfo.InvariantCulture, $"Building{index}");
-        block.Layer = LevelProps.EnvironmentLayer;
+        block.Layer = ActorLayers.EnvironmentProp;
         block.Transform.SetParent(lot.Transform, false);
         block.Transform.LocalPosition = new Vector3(0f, SidewalkTop, 0f);
         LevelProps.Solid(block, new Vector3(0f, height * 0.5f, 0f), new Vector3(building.Size.X, height, building.Size.Y));

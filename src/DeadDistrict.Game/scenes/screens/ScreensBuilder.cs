@@ -3,6 +3,7 @@ using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Tweening;
 using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.Art;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Screens;
 using DeadDistrict.Game.Screens.Elements;
@@ -17,12 +18,12 @@ namespace DeadDistrict.Game.Scenes.Screens;
 /// </summary>
 public static class ScreensBuilder
 {
-    private static readonly (PlayerDataType Key, UIIcon Icon, string Name)[] Upgrades =
+    private static readonly (PlayerDataType Key, IconShape Icon, string Name)[] Upgrades =
     [
-        (PlayerDataType.ShotgunBulletDamageLevel, UIIcon.Bolt, "DAMAGE"),
-        (PlayerDataType.ShotgunBulletCountLevel, UIIcon.Pellets, "PELLETS"),
-        (PlayerDataType.ShotgunUseSpeedLevel, UIIcon.Star, "FIRE RATE"),
-        (PlayerDataType.PlayerHealthUpgradeLevel, UIIcon.Heart, "HEALTH"),
+        (PlayerDataType.ShotgunBulletDamageLevel, GameIcons.Bolt, "DAMAGE"),
+        (PlayerDataType.ShotgunBulletCountLevel, GameIcons.Pellets, "PELLETS"),
+        (PlayerDataType.ShotgunUseSpeedLevel, GameIcons.Star, "FIRE RATE"),
+        (PlayerDataType.PlayerHealthUpgradeLevel, GameIcons.Heart, "HEALTH"),
     ];
 
     public static TeskUIController Build(Scene scene)
@@ -43,8 +44,8 @@ public static class ScreensBuilder
         BuildStartLevelPanel(root);
         BuildInGamePanel(root);
         BuildPausePanel(root);
-        BuildEndPanel<LevelSuccessPanel>(root, "LEVEL CLEARED!", Palette.Mint, UIIcon.Star);
-        BuildEndPanel<LevelFailedPanel>(root, "YOU WERE BITTEN", Palette.Coral, UIIcon.Skull);
+        BuildEndPanel<LevelSuccessPanel>(root, "LEVEL CLEARED!", Palette.Mint, GameIcons.Star);
+        BuildEndPanel<LevelFailedPanel>(root, "YOU WERE BITTEN", Palette.Coral, GameIcons.Skull);
 
         var blocker = Backdrop(root, "PopupBackgroundBlocker", Palette.Dim);
         blocker.SceneObject.SetActive(false);
@@ -79,7 +80,7 @@ public static class ScreensBuilder
     {
         var panel = AddFrame<LoadingPanel>(root, nameof(LoadingPanel), UITweenAnimations.AnimationTypes.None, UITweenAnimations.AnimationTypes.FadeInOut, out var frame);
         Backdrop(frame, "Sky", Palette.Sky);
-        Icon(frame, "Badge", UIIcon.Star, Palette.Sun, Center, new Vector2(220f), new Vector2(0f, 250f));
+        Icon(frame, "Badge", GameIcons.Star, Palette.Sun, Center, new Vector2(220f), new Vector2(0f, 250f));
         Caption(frame, "Title", "DEAD DISTRICT", 150f, Center, new Vector2(1600f, 180f), new Vector2(0f, 60f));
         Text(frame, "Subtitle", "SURVIVE THE STREETS", 48f, Palette.Ink, Center, new Vector2(1200f, 70f), new Vector2(0f, -60f));
         var fill = Bar(frame, "ProgressBar", Palette.Sun, Center, new Vector2(900f, 56f), new Vector2(0f, -200f));
@@ -94,7 +95,7 @@ public static class ScreensBuilder
     {
         var panel = AddFrame<StartLevelPanel>(root, nameof(StartLevelPanel), UITweenAnimations.AnimationTypes.FadeInOut, UITweenAnimations.AnimationTypes.FadeInOut, out var frame);
         BuildCoinIndicator(frame);
-        panel._settingsButton = IconButton(frame, "SettingsButton", UIIcon.Gear, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
+        panel._settingsButton = IconButton(frame, "SettingsButton", GameIcons.Gear, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
         DistrictCaption(frame, 60f, TopCenter, new Vector2(1100f, 90f), new Vector2(0f, -50f));
         panel._swipeToStartText = Caption(frame, "TapToStart", "CLICK ANYWHERE OR PRESS ENTER", 72f, Center, new Vector2(1500f, 110f), new Vector2(0f, 200f));
 
@@ -120,7 +121,7 @@ public static class ScreensBuilder
         var level = Text(t, "Level", "LV. 0", 44f, Palette.SkyDeep, top, new Vector2(280f, 60f), new Vector2(0f, -212f));
         var priceGroup = Card(t, "Price", BottomCenter, new Vector2(250f, 86f), new Vector2(0f, 18f), Palette.Sun);
         priceGroup.RaycastTarget = false;
-        Icon(priceGroup.Transform, "Coin", UIIcon.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(60f), new Vector2(20f, 0f));
+        Icon(priceGroup.Transform, "Coin", GameIcons.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(60f), new Vector2(20f, 0f));
         var price = Text(priceGroup.Transform, "Amount", "0", 48f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(160f, 70f), new Vector2(-18f, 0f));
 
         var upgrade = button.SceneObject.AddComponent<UpgradeButton>();
@@ -137,7 +138,7 @@ public static class ScreensBuilder
     {
         var pill = Card(frame, "CoinIndicator", TopLeft, new Vector2(360f, 110f), new Vector2(40f, -40f), Palette.Card);
         pill.RaycastTarget = false;
-        var icon = Icon(pill.Transform, "Coin", UIIcon.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(84f), new Vector2(18f, 0f));
+        var icon = Icon(pill.Transform, "Coin", GameIcons.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(84f), new Vector2(18f, 0f));
         var amount = Text(pill.Transform, "Amount", "0", 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(240f, 90f), new Vector2(-20f, 0f), TextAlignment.MiddleRight);
         var indicator = pill.SceneObject.AddComponent<CoinIndicatorElement>();
         indicator._collectibleAmountText = amount;
@@ -161,12 +162,12 @@ public static class ScreensBuilder
 
         var area = Card(frame, "EnemyCountArea", TopLeft, new Vector2(300f, 110f), new Vector2(40f, -40f), Palette.Card);
         area.RaycastTarget = false;
-        Icon(area.Transform, "Skull", UIIcon.Skull, Palette.Coral, new Vector2(0f, 0.5f), new Vector2(80f), new Vector2(20f, 0f));
+        Icon(area.Transform, "Skull", GameIcons.Skull, Palette.Coral, new Vector2(0f, 0.5f), new Vector2(80f), new Vector2(20f, 0f));
         panel._enemyCountText = Text(area.Transform, "Count", "0", 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(180f, 90f), new Vector2(-24f, 0f), TextAlignment.MiddleRight);
         panel._enemyCountArea = area.SceneObject;
         area.SceneObject.SetActive(false);
 
-        panel._pauseButton = IconButton(frame, "PauseButton", UIIcon.Pause, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
+        panel._pauseButton = IconButton(frame, "PauseButton", GameIcons.Pause, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
 
         var bar = Bar(frame, "PlayerHealthBar", Palette.Mint, Center, new Vector2(170f, 26f));
         // The bar hangs under the sheriff's anchor and his health numbers rise from it, above the bar.
@@ -175,13 +176,13 @@ public static class ScreensBuilder
         health._primaryFillImage = bar;
         panel._playerHealthIndicator = health;
 
-        panel._zombiesApproachingWarning = BuildBanner<ZombiesApproachingWarningElement>(frame, "ZombiesApproachingWarning", "ZOMBIES APPROACHING!", UIIcon.Skull, Palette.Coral, out var zombieIcon);
+        panel._zombiesApproachingWarning = BuildBanner<ZombiesApproachingWarningElement>(frame, "ZombiesApproachingWarning", "ZOMBIES APPROACHING!", GameIcons.Skull, Palette.Coral, out var zombieIcon);
         panel._zombiesApproachingWarning._zombieIcon = zombieIcon;
-        panel._districtClearedWarning = BuildBanner<DistrictClearedWarningElement>(frame, "DistrictClearedWarning", "DISTRICT CLEARED!", UIIcon.Check, Palette.Mint, out var districtIcon);
+        panel._districtClearedWarning = BuildBanner<DistrictClearedWarningElement>(frame, "DistrictClearedWarning", "DISTRICT CLEARED!", GameIcons.Check, Palette.Mint, out var districtIcon);
         panel._districtClearedWarning._districtIcon = districtIcon;
     }
 
-    private static T BuildBanner<T>(Transform frame, string name, string text, UIIcon iconKind, Rgba color, out Transform icon)
+    private static T BuildBanner<T>(Transform frame, string name, string text, IconShape iconKind, Rgba color, out Transform icon)
         where T : WarningBannerElementBase, new()
     {
         // Under the countdown, in the upper part of the screen: the sheriff and the ring round him stay clear.
@@ -207,7 +208,7 @@ public static class ScreensBuilder
         quit.SceneObject.AddComponent<QuitToDesktopButton>();
     }
 
-    private static void BuildEndPanel<T>(Transform root, string title, Rgba accent, UIIcon iconKind)
+    private static void BuildEndPanel<T>(Transform root, string title, Rgba accent, IconShape iconKind)
         where T : LevelEndPanelBase, new()
     {
         var panel = AddFrame<T>(root, typeof(T).Name, UITweenAnimations.AnimationTypes.SlideTop, UITweenAnimations.AnimationTypes.SlideBottom, out var frame);
@@ -221,7 +222,7 @@ public static class ScreensBuilder
         panel._killedZombiesCountText = Text(t, "Kills", "0", 120f, Palette.Ink, TopCenter, new Vector2(700f, 130f), new Vector2(0f, -415f));
         var coins = Card(t, "CoinsEarned", TopCenter, new Vector2(360f, 96f), new Vector2(0f, -560f), Palette.Sun);
         coins.RaycastTarget = false;
-        Icon(coins.Transform, "Coin", UIIcon.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(70f), new Vector2(22f, 0f));
+        Icon(coins.Transform, "Coin", GameIcons.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(70f), new Vector2(22f, 0f));
         panel._coinsEarnedText = Text(coins.Transform, "Amount", "+0", 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(240f, 80f), new Vector2(-24f, 0f), TextAlignment.MiddleRight);
         panel._continueButton = UIKit.Button(t, "ContinueButton", "CONTINUE", Palette.Sun, BottomCenter, new Vector2(560f, 140f), new Vector2(0f, 50f), 64f);
     }
@@ -250,18 +251,18 @@ public static class ScreensBuilder
         var card = Card(frame, "Card", Center, new Vector2(1000f, 640f));
         var t = card.Transform;
         Text(t, "Title", "SETTINGS", 90f, Palette.Ink, TopCenter, new Vector2(800f, 120f), new Vector2(0f, -40f));
-        popup._closeButton = IconButton(t, "CloseButton", UIIcon.Cross, Palette.Coral, TopRight, 100f, new Vector2(-30f, -30f));
-        (popup._toggleMusicButton, popup._musicOnImage, popup._musicOffImage) = Switch(t, "Music", "MUSIC", UIIcon.MusicNote, -300f);
-        (popup._toggleSoundEffectsButton, popup._soundEffectsOnImage, popup._soundEffectsOffImage) = Switch(t, "SoundEffects", "SOUND", UIIcon.Speaker, 0f);
-        (popup._toggleVibrationButton, popup._vibrationOnImage, popup._vibrationOffImage) = Switch(t, "Vibration", "VIBRATION", UIIcon.Vibration, 300f);
+        popup._closeButton = IconButton(t, "CloseButton", GameIcons.Cross, Palette.Coral, TopRight, 100f, new Vector2(-30f, -30f));
+        (popup._toggleMusicButton, popup._musicOnImage, popup._musicOffImage) = Switch(t, "Music", "MUSIC", GameIcons.MusicNote, -300f);
+        (popup._toggleSoundEffectsButton, popup._soundEffectsOnImage, popup._soundEffectsOffImage) = Switch(t, "SoundEffects", "SOUND", GameIcons.Speaker, 0f);
+        (popup._toggleVibrationButton, popup._vibrationOnImage, popup._vibrationOffImage) = Switch(t, "Vibration", "VIBRATION", GameIcons.Vibration, 300f);
     }
 
-    private static (Button Button, SceneObject On, SceneObject Off) Switch(Transform card, string name, string caption, UIIcon iconKind, float x)
+    private static (Button Button, SceneObject On, SceneObject Off) Switch(Transform card, string name, string caption, IconShape iconKind, float x)
     {
         var button = UIKit.Button(card, "Toggle" + name, string.Empty, SettingsPopup.EnabledColor, Center, new Vector2(240f, 240f), new Vector2(x, -20f));
         Icon(button.Transform, "Icon", iconKind, Palette.White, Center, new Vector2(130f), new Vector2(0f, 10f));
-        var on = Icon(button.Transform, "On", UIIcon.Check, Palette.White, new Vector2(1f, 0f), new Vector2(70f), new Vector2(-12f, 12f)).SceneObject;
-        var off = Icon(button.Transform, "Off", UIIcon.Cross, Palette.White, new Vector2(1f, 0f), new Vector2(70f), new Vector2(-12f, 12f)).SceneObject;
+        var on = Icon(button.Transform, "On", GameIcons.Check, Palette.White, new Vector2(1f, 0f), new Vector2(70f), new Vector2(-12f, 12f)).SceneObject;
+        var off = Icon(button.Transform, "Off", GameIcons.Cross, Palette.White, new Vector2(1f, 0f), new Vector2(70f), new Vector2(-12f, 12f)).SceneObject;
         Text(card, name + "Caption", caption, 44f, Palette.Ink, Center, new Vector2(300f, 60f), new Vector2(x, -190f));
         return (button, on, off);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.Art;
 
 namespace DeadDistrict.Game.Scenes.Screens;
 
@@ -59,7 +60,7 @@ internal static class UIKit
         return label;
     }
 
-    public static Image Icon(Transform parent, string name, UIIcon icon, Rgba color, Vector2 anchor, Vector2 size, Vector2 offset = default)
+    public static Image Icon(Transform parent, string name, IconShape icon, Rgba color, Vector2 anchor, Vector2 size, Vector2 offset = default)
     {
         var image = UIFactory.CreateIcon(parent, name, icon, color);
         image.RaycastTarget = false;
@@ -88,7 +89,7 @@ internal static class UIKit
     }
 
     /// <summary>A round button carrying one icon.</summary>
-    public static Button IconButton(Transform parent, string name, UIIcon icon, Rgba color, Vector2 anchor, float diameter, Vector2 offset = default)
+    public static Button IconButton(Transform parent, string name, IconShape icon, Rgba color, Vector2 anchor, float diameter, Vector2 offset = default)
     {
         var button = Button(parent, name, string.Empty, color, anchor, new Vector2(diameter), offset);
         button.GetComponent<Image>()!.CornerRadius = diameter * 0.5f;

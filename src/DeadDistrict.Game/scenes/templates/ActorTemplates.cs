@@ -1,4 +1,5 @@
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Weapons;

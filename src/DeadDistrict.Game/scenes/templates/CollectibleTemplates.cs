@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadDistrict.Engine.Rendering.Particles;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Art;
 using DeadDistrict.Game.Data;

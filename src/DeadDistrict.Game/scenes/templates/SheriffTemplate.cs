@@ -5,6 +5,7 @@ using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Rendering.Particles;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
+using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Actors.Weapons;
 using DeadDistrict.Game.Art;

@@ -4,6 +4,7 @@ using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Art;
 using DeadDistrict.Game.Art.Animation;

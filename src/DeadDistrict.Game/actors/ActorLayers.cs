@@ -3,7 +3,7 @@ using DeadDistrict.Engine.Scenes;
 
 using DeadDistrict.Game.Data;
 
-namespace DeadDistrict.Game.Scenes.Templates;
+namespace DeadDistrict.Game.Actors;
 
 /// <summary>
 /// The physics layers of the actors and what meets what: a zombie's attack volume meets only the player, the
@@ -24,6 +24,8 @@ public static class ActorLayers
 
     private static readonly (int Layer, string Name)[] Named =
     [
+        (Enemy, "Enemy"),
+        (EnvironmentProp, "EnvironmentProp"),
         (Player, "Player"),
         (EnemyAttack, "EnemyAttack"),
         (CollectibleDetector, "CollectibleDetector"),
@@ -37,16 +39,22 @@ public static class ActorLayers
     public static void Apply(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        foreach (var (layer, name) in Named)
-        {
-            Layers.Define(layer, name);
-        }
+        Define();
 
         var world = scene.GetSystem<PhysicsWorld>();
         MeetOnly(world, EnemyAttack, Player);
         MeetOnly(world, CollectibleDetector, Collectible);
         MeetOnly(world, Collectible, CollectibleDetector);
         MeetOnly(world, AreaEffect, Enemy);
+    }
+
+    /// <summary>Names the game's layers in the engine's table; naming them again does nothing.</summary>
+    public static void Define()
+    {
+        foreach (var (layer, name) in Named)
+        {
+            Layers.Define(layer, name);
+        }
     }
 
     private static void MeetOnly(PhysicsWorld world, int layer, int other)

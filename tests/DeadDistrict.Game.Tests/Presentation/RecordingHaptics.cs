@@ -1,7 +1,9 @@
-namespace DeadDistrict.Engine.Haptics;
+using DeadDistrict.Engine.Haptics;
 
-/// <summary>Counts what would have vibrated, for tests.</summary>
-public sealed class RecordingHaptics : IHaptics
+namespace DeadDistrict.Game.Tests.Presentation;
+
+/// <summary>Counts what would have vibrated.</summary>
+internal sealed class RecordingHaptics : IHaptics
 {
     private readonly int[] _counts = new int[Enum.GetValues<HapticPreset>().Length];
 
