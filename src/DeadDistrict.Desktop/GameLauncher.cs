@@ -83,6 +83,8 @@ public static class GameLauncher
     {
         // The scene (and with it every data file) is built before any window opens: bad data exits with
         // code 2 and one message, without a window flashing up.
+        // Started first, so it compiles alongside the scene's building and the loading screen.
+        BackgroundPrecompiler.Start(typeof(Scene).Assembly, typeof(MainSceneBuilder).Assembly, typeof(GameLauncher).Assembly);
         var clock = new SystemClock();
         Func<SceneOptions, Scene> build = options.BenchRender ? RenderBenchScene.Build
             : options.Showcase ? ShowcaseSceneBuilder.Build

@@ -26,6 +26,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     private const int PoolClonesPerLoadingFrame = 4;
 
     private bool _isSubscribed;
+    private bool _isFirstLevelPrepared;
 
     /// <summary>Start-up progress for the loading screen; nothing in the game raises it.</summary>
     public event Action<float>? InitializationPercentageUpdated;
@@ -57,7 +58,23 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// One frame's share of the start work, done while the loading screen shows so that play begins without a
     /// freeze; returns whether all of it is done. <see cref="StartGame"/> finishes whatever is left.
     /// </summary>
-    public bool PrepareWhileLoading() => TeskPoolController.Instance is not { } pools || pools.FillPools(PoolClonesPerLoadingFrame);
+    public bool PrepareWhileLoading()
+    {
+        if (TeskPoolController.Instance is { } pools && !pools.FillPools(PoolClonesPerLoadingFrame))
+        {
+            return false;
+        }
+
+        if (!_isFirstLevelPrepared)
+        {
+            // In a frame of its own once the pools are full: building the district is the largest single piece.
+            _isFirstLevelPrepared = true;
+            TeskGameController.Instance?.PrepareNextLevel();
+            return false;
+        }
+
+        return true;
+    }
 
     // Raised only by hosts that report real loading progress; kept so the loading screen can listen.
     internal void ReportInitializationPercentage(float progress) => InitializationPercentageUpdated?.Invoke(progress);

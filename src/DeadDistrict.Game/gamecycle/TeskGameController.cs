@@ -84,10 +84,21 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
             return;
         }
 
-        var index = (PlayableLevelNumber() - 1) % count;
-        CurrentLevel = GetLevelToLoad(_levelList[index]);
+        CurrentLevel = GetLevelToLoad(NextLevelName());
         IsInLoop = Math.Max(CurrentLevelValue, 1) - 1 >= count;
         LoadAndInitializeLevel(CurrentLevel);
+    }
+
+    /// <summary>
+    /// Builds the template of the level that <see cref="LoadAndInitializeNextLevel"/> will load, once, so that
+    /// the level start itself only clones it. Called while a screen covers play.
+    /// </summary>
+    public void PrepareNextLevel()
+    {
+        if (_levelList.Count > 0)
+        {
+            GetLevelToLoad(NextLevelName());
+        }
     }
 
     public void StartLevel()
@@ -114,6 +125,8 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
 
         LevelDisposed?.Invoke();
     }
+
+    private string NextLevelName() => _levelList[(PlayableLevelNumber() - 1) % _levelList.Count];
 
     private TeskLevelBehaviourBase? GetLevelToLoad(string levelName) =>
         Scene.Templates.Load(LevelsPathPrefix + levelName)?.GetComponent<TeskLevelBehaviourBase>();
@@ -175,6 +188,14 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
 
         _winRecorded = true;
         TeskPlayerDataManager.SetIntPlayerPref(_currentLevelKey, CurrentLevelValue.SaturatingAdd(1));
+        StartRoutine(PrepareNextLevelRoutine());
+    }
+
+    // A frame after the win, while the level-cleared panel shows, not in the frame of the win itself.
+    private IEnumerator PrepareNextLevelRoutine()
+    {
+        yield return null;
+        PrepareNextLevel();
     }
 
     private void EndGame(bool isSuccess) => StartRoutine(EndGameRoutine(isSuccess));
