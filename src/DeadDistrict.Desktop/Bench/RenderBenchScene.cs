@@ -14,7 +14,7 @@ internal static class RenderBenchScene
 
     public static Scene Build(SceneOptions options)
     {
-        var scene = new Scene(options) { TargetFrameRate = 60 };
+        var scene = new Scene(options);
         BuildDistrict(scene);
         var sheriff = CharacterModels.BuildSheriff();
         scene.Add(sheriff);

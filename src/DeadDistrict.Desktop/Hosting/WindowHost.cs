@@ -77,7 +77,7 @@ public sealed class WindowHost : IDisposable
     public int Run(Scene scene, IFrameObserver? observer = null)
     {
         scene.GetSystem<InputSystem>().Source = _input;
-        Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
+        Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : Scene.DefaultFrameRate);
         var screenshotFailed = false;
         var frame = 0;
         var wasMinimized = false;

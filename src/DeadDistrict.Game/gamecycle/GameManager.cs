@@ -15,7 +15,7 @@ namespace DeadDistrict.Game.GameCycle;
 /// </summary>
 public sealed class GameManager : SingletonBehaviour<GameManager>
 {
-    public const int TargetFrameRate = 60;
+    public const int TargetFrameRate = Scene.DefaultFrameRate;
     public const string LoadingPanelKey = "LoadingPanel";
 
     [SceneData]

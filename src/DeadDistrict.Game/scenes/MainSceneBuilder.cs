@@ -34,7 +34,7 @@ public static class MainSceneBuilder
         // All data is checked before a scene exists, so bad data never leaves a half-built game behind.
         var data = GameDataLoader.Load(contentDirectory);
         var levels = LevelFileReader.LoadAll(contentDirectory, data.Levels);
-        var scene = new Scene(options) { TargetFrameRate = 60 };
+        var scene = new Scene(options);
 
         ActorTemplates.Register(scene, data.Pickups);
         foreach (var level in levels)
@@ -49,11 +49,7 @@ public static class MainSceneBuilder
         var levelCycle = scene.CreateObject(nameof(TeskGameController)).AddComponent<TeskGameController>();
         levelCycle.SetLevelList(data.Levels);
 
-        var playerData = scene.CreateObject(nameof(GamePlayerDataController)).AddComponent<GamePlayerDataController>();
-        foreach (var unit in data.PlayerData)
-        {
-            playerData.AddPlayerDataUnit(unit.CreateUnit());
-        }
+        var playerData = PlayerDataBuilder.Add(scene.CreateObject(nameof(GamePlayerDataController)), data);
 
         var upgrades = scene.CreateObject(nameof(UpgradeController)).AddComponent<UpgradeController>();
         upgrades.SetPlayerData(playerData);

@@ -14,7 +14,7 @@ public static class ShowcaseSceneBuilder
 {
     public static Scene Build(SceneOptions options)
     {
-        var scene = new Scene(options) { TargetFrameRate = 60 };
+        var scene = new Scene(options);
         Place(scene, PropModels.BuildGround(160f, 160f), Vector3.Zero, 0f);
         BuildStreet(scene);
 

@@ -31,11 +31,7 @@ public static class StageSceneBuilder
         LevelTemplates.Register(scene.Templates, level);
 
         var controllers = scene.CreateObject("Controllers");
-        var playerData = controllers.AddComponent<GamePlayerDataController>();
-        foreach (var unit in data.PlayerData)
-        {
-            playerData.AddPlayerDataUnit(unit.CreateUnit());
-        }
+        var playerData = PlayerDataBuilder.Add(controllers, data);
 
         playerData.Initialize();
         // Initialized as the game's start does, less the level cycle and the screens.
