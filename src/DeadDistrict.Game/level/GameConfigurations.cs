@@ -1,5 +1,6 @@
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors;
+using DeadDistrict.Game.Actors.Enemies;
 
 namespace DeadDistrict.Game.Level;
 
@@ -11,14 +12,8 @@ public static class GameConfigurations
 {
     private static readonly PlayerConfigurations _playerConfigurations = new(100, 10);
 
-    private static readonly Dictionary<string, EnemyConfigurations> _enemyConfigurations = new(StringComparer.Ordinal)
-    {
-        ["GreenZombieBehaviour"] = new(10, 5, 6, 2, 10),
-        ["RedZombieBehaviour"] = new(20, 10, 8, 2, 20),
-        ["GrayZombieBehaviour"] = new(100, 30, 4, 2, 100),
-        ["YellowZombieBehaviour"] = new(30, 10, 6, 2, 30),
-        ["BossZombieBehaviour"] = new(10000, 40, 2, 2, 10000),
-    };
+    private static readonly Dictionary<string, EnemyConfigurations> _enemyConfigurations =
+        EnemyKinds.All.ToDictionary(static kind => kind.Key, static kind => kind.Balance, StringComparer.Ordinal);
 
     private static readonly Dictionary<string, WeaponConfigurations> _weaponConfigurations = new(StringComparer.Ordinal)
     {

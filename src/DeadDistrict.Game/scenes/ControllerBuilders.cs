@@ -1,5 +1,6 @@
 using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Art.Sound;
 using DeadDistrict.Game.Data;
 using DeadDistrict.Game.Data.Levels;
@@ -27,7 +28,7 @@ internal static class ControllerBuilders
                 continue;
             }
 
-            var isEnemy = LevelFileReader.EnemyKeys.Contains(order.Key);
+            var isEnemy = EnemyKinds.Contains(order.Key);
             var amount = isEnemy ? Math.Max(order.InitialAmount, minimumPerEnemyPool) : order.InitialAmount;
             orders[order.Key] = new PoolElementData(template, amount);
         }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using DeadDistrict.Engine.Rendering;
+using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Level;
-
 using DeadDistrict.Game.Scenes.Levels;
 
 namespace DeadDistrict.Game.Data.Levels;
@@ -14,8 +14,7 @@ namespace DeadDistrict.Game.Data.Levels;
 public static class LevelFileReader
 {
     /// <summary>The enemy kinds a spawn order may name: their class names, which are also their pool keys.</summary>
-    public static readonly IReadOnlyList<string> EnemyKeys =
-        ["GreenZombieBehaviour", "RedZombieBehaviour", "GrayZombieBehaviour", "YellowZombieBehaviour", "BossZombieBehaviour"];
+    public static IReadOnlyList<string> EnemyKeys => EnemyKinds.Keys;
 
     private const string RandomKind = "Random";
 

@@ -23,10 +23,7 @@ public static class ActorTemplates
     /// <summary>The class names of the pooled kinds, which are also their pool keys; the game asks for every one.</summary>
     public static readonly IReadOnlyList<string> PooledKinds =
     [
-        nameof(GreenZombieBehaviour), nameof(RedZombieBehaviour), nameof(GrayZombieBehaviour), nameof(YellowZombieBehaviour),
-        nameof(BossZombieBehaviour), nameof(ShotgunBulletBehaviour), nameof(CollectibleCoinBehaviour),
-        nameof(CollectibleDoughnutBehaviour), nameof(CollectibleSheriffStarBehaviour), nameof(CollectibleSpeedBoostBehaviour),
-        nameof(CollectibleShieldBehaviour), nameof(CollectibleDynamiteBehaviour),
+        .. EnemyKinds.Keys, nameof(ShotgunBulletBehaviour), .. CollectibleKinds.All.Select(static kind => kind.Key),
     ];
 
     public static string PathOf(string className) => "Actors/" + className;
@@ -43,19 +40,18 @@ public static class ActorTemplates
         ActorLayers.Apply(scene);
         var templates = scene.Templates;
         templates.Register(Sheriff, SheriffTemplate.Build);
-        templates.Register(PathOf(nameof(GreenZombieBehaviour)), static () => ZombieTemplates.Build<GreenZombieBehaviour>(ZombieLook.Green));
-        templates.Register(PathOf(nameof(RedZombieBehaviour)), static () => ZombieTemplates.Build<RedZombieBehaviour>(ZombieLook.Red));
-        templates.Register(PathOf(nameof(GrayZombieBehaviour)), static () => ZombieTemplates.Build<GrayZombieBehaviour>(ZombieLook.Gray));
-        templates.Register(PathOf(nameof(YellowZombieBehaviour)), static () => ZombieTemplates.Build<YellowZombieBehaviour>(ZombieLook.Yellow));
-        templates.Register(PathOf(nameof(BossZombieBehaviour)), static () => ZombieTemplates.Build<BossZombieBehaviour>(ZombieLook.Boss));
+        foreach (var kind in EnemyKinds.All)
+        {
+            templates.Register(PathOf(kind.Key), kind.Build);
+        }
+
         templates.Register(PathOf(nameof(ShotgunBulletBehaviour)), EffectTemplates.Pellet);
         templates.Register(Shield, CollectibleTemplates.Shield);
-        templates.Register(PathOf(nameof(CollectibleCoinBehaviour)), CollectibleTemplates.Coin);
-        templates.Register(PathOf(nameof(CollectibleDoughnutBehaviour)), () => CollectibleTemplates.Doughnut(pickups));
-        templates.Register(PathOf(nameof(CollectibleSheriffStarBehaviour)), () => CollectibleTemplates.SheriffStar(pickups));
-        templates.Register(PathOf(nameof(CollectibleSpeedBoostBehaviour)), () => CollectibleTemplates.SpeedBoost(pickups));
-        templates.Register(PathOf(nameof(CollectibleDynamiteBehaviour)), () => CollectibleTemplates.Dynamite(pickups));
-        templates.Register(PathOf(nameof(CollectibleShieldBehaviour)), () => CollectibleTemplates.ShieldPickUp(templates.Load(Shield)!, pickups));
+        foreach (var kind in CollectibleKinds.All)
+        {
+            templates.Register(PathOf(kind.Key), () => kind.BuildTemplate(templates, pickups));
+        }
+
         foreach (var key in (ReadOnlySpan<Key>)[Key.Step, Key.BulletHit, Key.Blood, Key.UsedAmmoEjection])
         {
             templates.Register(ParticlePath(key), () => EffectTemplates.Particle(key));
