@@ -12,6 +12,7 @@ public sealed record CommandLine
           --fullscreen         start in full screen
           --headless           no window and no sound; fixed 1/60 s frames as fast as possible
           --bot                an autopilot plays
+          --monkey             random seeded input with checks after every frame; the summary adds "violations"
           --frames N           quit after N frames and print a JSON summary line
           --seed N             seed every random draw
           --screenshot PATH    with --frames: save the last frame as a PNG
@@ -33,6 +34,8 @@ public sealed record CommandLine
     public bool Headless { get; init; }
 
     public bool Bot { get; init; }
+
+    public bool Monkey { get; init; }
 
     public int? Frames { get; init; }
 
@@ -63,6 +66,7 @@ public sealed record CommandLine
                 "--fullscreen" => result with { Fullscreen = true },
                 "--headless" => result with { Headless = true },
                 "--bot" => result with { Bot = true },
+                "--monkey" => result with { Monkey = true },
                 "--frames" => result with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--seed" => result with { Seed = ulong.TryParse(Value(args, ref i), NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : throw new CommandLineException($"--seed expects a non-negative integer, got '{args[i]}'.") },
                 "--screenshot" => result with { ScreenshotPath = Value(args, ref i) },
@@ -94,6 +98,11 @@ public sealed record CommandLine
         if (result.ScreenshotPath is not null && result.Frames is null)
         {
             throw new CommandLineException("--screenshot needs --frames N.");
+        }
+
+        if (result.Monkey && (result.Bot || result.Showcase || result.BenchRender))
+        {
+            throw new CommandLineException("--monkey plays the game itself; drop --bot, --showcase and --bench-render.");
         }
 
         if (result.ScreenshotPath is not null && result.Headless)

@@ -11,6 +11,7 @@ using DeadDistrict.Engine.Storage;
 using DeadDistrict.Engine.Timing;
 using DeadDistrict.Game.Autopilot;
 using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Monkey;
 using DeadDistrict.Game.Scenes;
 
 namespace DeadDistrict.Desktop;
@@ -45,7 +46,7 @@ public static class GameLauncher
 
             // An automated run must not play over the player's own progress: without an explicit data folder it
             // keeps its preferences in memory (and every run with the same seed starts alike).
-            var automated = (options.Headless || options.Bot) && options.DataDir is null;
+            var automated = (options.Headless || options.Bot || options.Monkey) && options.DataDir is null;
             using var folderLock = automated ? null : DataFolderLock.TryAcquire(dataDir, LockFileName, out _);
             if (!automated && folderLock is null)
             {
@@ -100,7 +101,8 @@ public static class GameLauncher
         // Without a device the mixer still runs on the frame clock, so a recording is complete either way.
         scene.SetService<IAudioOutput>(audio is null ? new ClockedAudioOutput(recording) : audio);
 
-        using var window = new WindowHost(options, dataDir, log) { Audio = audio };
+        var monkey = options.Monkey ? new MonkeyInputSource(scene, sceneOptions.Seed) : null;
+        using var window = new WindowHost(options, dataDir, log) { Audio = audio, Input = monkey };
         return window.Run(scene, FrameObserverFor(options));
     }
 
@@ -125,8 +127,10 @@ public static class GameLauncher
             Autopilot.Attach(host.Scene);
         }
 
+        var monkey = options.Monkey ? MonkeyInputSource.Attach(host.Scene, sceneOptions.Seed) : null;
         var frames = options.Frames ?? 600;
         host.RunFrames(frames);
+        monkey?.CheckInvariants();
         Console.WriteLine(MainSceneBuilder.Report(host.Scene).ToJson());
         return 0;
     }

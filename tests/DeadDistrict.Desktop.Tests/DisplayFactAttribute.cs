@@ -10,4 +10,17 @@ internal sealed class DisplayFactAttribute : FactAttribute
             Skip = reason;
         }
     }
+
+    /// <summary>The test clicks into the window with xdotool, which must be installed too.</summary>
+    public bool NeedsClicks
+    {
+        get => GameProcess.CanClick;
+        set
+        {
+            if (value && Skip is null && !GameProcess.CanClick)
+            {
+                Skip = "xdotool is not installed (apt-get install xdotool).";
+            }
+        }
+    }
 }

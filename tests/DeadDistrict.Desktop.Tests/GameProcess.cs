@@ -19,17 +19,43 @@ internal static class GameProcess
         return false;
     }
 
-    /// <summary>Runs the game; retried once when the virtual display could not be had (xvfb-run races other runs).</summary>
-    public static (int ExitCode, string Output, string Errors) Run(params string[] args)
+    /// <summary>Whether xdotool is there to click into the game's window.</summary>
+    public static bool CanClick => FindOnPath("xdotool") is not null;
+
+    /// <summary>
+    /// Runs the game and, once its window is up and <paramref name="settleSeconds"/> have passed, clicks the left
+    /// button at each point in turn (press and release back to back, as a touchpad tap), a second apart.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) RunWithClicks(float settleSeconds, (int X, int Y)[] clicks, params string[] args)
     {
-        var result = RunOnce(args);
+        var script = new System.Text.StringBuilder();
+        script.Append("dotnet \"$0\" \"$@\" & game=$!; xdotool search --sync --name 'Dead District' >/dev/null; ");
+        script.Append(System.Globalization.CultureInfo.InvariantCulture, $"sleep {settleSeconds}; ");
+        foreach (var (x, y) in clicks)
+        {
+            script.Append(System.Globalization.CultureInfo.InvariantCulture, $"xdotool mousemove {x} {y} click 1; sleep 1; ");
+        }
+
+        script.Append("wait $game");
+        return Run(["bash", "-c", script.ToString(), Executable, .. args], direct: true);
+    }
+
+    /// <summary>Runs the game; retried once when the virtual display could not be had (xvfb-run races other runs).</summary>
+    public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Run(args, direct: false);
+
+    private static (int ExitCode, string Output, string Errors) Run(string[] args, bool direct)
+    {
+        var result = RunOnce(args, direct);
         return result.ExitCode != 0 && result.Errors.Contains("Could not open a window", StringComparison.Ordinal)
-            ? RunOnce(args)
+            ? RunOnce(args, direct)
             : result;
     }
 
-    private static (int ExitCode, string Output, string Errors) RunOnce(string[] args)
+    /// <param name="direct">The arguments are a whole command line of their own, not the game's options.</param>
+    private static (int ExitCode, string Output, string Errors) RunOnce(string[] args, bool direct)
     {
+        var command = direct ? args[0] : "dotnet";
+        var rest = direct ? args[1..] : [Executable, .. args];
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
         if (OperatingSystem.IsLinux() && !HasDisplay && XvfbRun is { } xvfbRun)
         {
@@ -37,18 +63,17 @@ internal static class GameProcess
             start.FileName = xvfbRun;
             // A random first display number keeps parallel runs from picking the same one.
             var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x720x24", "dotnet", Executable })
+            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x720x24", command })
             {
                 start.ArgumentList.Add(a);
             }
         }
         else
         {
-            start.FileName = "dotnet";
-            start.ArgumentList.Add(Executable);
+            start.FileName = command;
         }
 
-        foreach (var a in args)
+        foreach (var a in rest)
         {
             start.ArgumentList.Add(a);
         }

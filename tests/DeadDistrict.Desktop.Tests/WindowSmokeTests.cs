@@ -75,6 +75,17 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("steady_alloc_bytes=0", output, StringComparison.Ordinal);
     }
 
+    [DisplayFact(NeedsClicks = true)]
+    public void A_click_shorter_than_a_frame_presses_the_control_under_it()
+    {
+        // The start screen's gear, then the music switch of the settings popup, at 1280 x 720.
+        var (exit, _, errors) = GameProcess.RunWithClicks(6.5f, [(1210, 70), (440, 373)], "--frames", "720", "--data-dir", _folder);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        var preferences = File.ReadAllText(Path.Combine(_folder, "preferences.json"));
+        Assert.Contains("\"tesk_music_enabled\": 0", preferences, StringComparison.Ordinal);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_folder))

@@ -60,6 +60,7 @@ public sealed class WindowHost : IDisposable
             _fullscreen.Toggle();
         }
 
+        _input.HookWindow(log);
         _renderer = new SceneRenderer(log) { KickVertices = software ? KickVerticesOnSoftware : 0 };
         _ui = new UIRenderer(log);
 
@@ -69,6 +70,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>The sound output, paused while the window is minimized; none when silent.</summary>
     public RaylibAudioOutput? Audio { get; init; }
 
+    /// <summary>What the game reads instead of the window's input (the monkey player); the window keeps F11 and F12.</summary>
+    public IInputSource? Input { get; init; }
+
     /// <summary>Draw calls of the last frame's world pass.</summary>
     public int DrawCalls => _renderer.DrawCalls;
 
@@ -76,7 +80,7 @@ public sealed class WindowHost : IDisposable
     /// <param name="observer">Watches each presented frame and gives the line printed at the end.</param>
     public int Run(Scene scene, IFrameObserver? observer = null)
     {
-        scene.GetSystem<InputSystem>().Source = _input;
+        scene.GetSystem<InputSystem>().Source = Input ?? _input;
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : Scene.DefaultFrameRate);
         var screenshotFailed = false;
         var frame = 0;
@@ -100,6 +104,11 @@ public sealed class WindowHost : IDisposable
             var height = Raylib.GetScreenHeight();
             scene.Screen.Width = width;
             scene.Screen.Height = height;
+            if (Input is not null)
+            {
+                _input.BeginFrame(Raylib.GetFrameTime());
+            }
+
             scene.Frame(wasMinimized ? 0f : Raylib.GetFrameTime());
             wasMinimized = false;
             frame++;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Input;
 using Raylib_cs;
 using GamepadButton = DeadDistrict.Engine.Input.GamepadButton;
@@ -20,11 +21,17 @@ internal sealed class RaylibInputSource : IInputSource
     private readonly bool[] _buttonsDown = new bool[Buttons.Length];
     private readonly bool[] _buttonsPressed = new bool[Buttons.Length];
 
-    public bool PointerPressed { get; private set; }
+    private readonly PointerEventQueue _pointerEvents = new();
+    private bool _hooked;
+    private bool _wasHeld;
 
-    public bool PointerReleased { get; private set; }
+    public bool PointerPressed => _pointerEvents.Pressed;
+
+    public bool PointerReleased => _pointerEvents.Released;
 
     public bool PointerHeld { get; private set; }
+
+    public ReadOnlySpan<PointerEvent> PointerEvents => _pointerEvents.Current;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -32,6 +39,16 @@ internal sealed class RaylibInputSource : IInputSource
 
     /// <summary>Set while the window is minimized or unfocused so nothing reads as held.</summary>
     public bool Suspended { get; set; }
+
+    /// <summary>Hears every press and release from the window (once it is open), so clicks shorter than a frame count.</summary>
+    public void HookWindow(Log log)
+    {
+        _hooked = MouseButtonHook.TryInstall(_pointerEvents, log);
+        if (!_hooked)
+        {
+            log.Info("The mouse is polled once a frame: a click shorter than a frame may be missed.");
+        }
+    }
 
     public void BeginFrame(float unscaledDeltaTime)
     {
@@ -41,10 +58,18 @@ internal sealed class RaylibInputSource : IInputSource
             return;
         }
 
-        PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         PointerPosition = Raylib.GetMousePosition();
+        PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_hooked)
+        {
+            _pointerEvents.Snapshot();
+        }
+        else
+        {
+            PollPointer();
+        }
+
+        _wasHeld = PointerHeld;
         for (var i = 1; i < KeyMap.Length; i++)
         {
             _keysDown[i] = Raylib.IsKeyDown(KeyMap[i]);
@@ -80,6 +105,21 @@ internal sealed class RaylibInputSource : IInputSource
 
     public bool WasGamepadButtonPressed(GamepadButton button) => (int)button < _buttonsPressed.Length && _buttonsPressed[(int)button];
 
+    private void PollPointer()
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            _pointerEvents.Add(PointerEventKind.Press, PointerPosition);
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            _pointerEvents.Add(PointerEventKind.Release, PointerPosition);
+        }
+
+        _pointerEvents.Snapshot();
+    }
+
     private static int Index(Key key) => (int)key is var i && i > 0 && i < KeyMap.Length ? i : 0;
 
     private static Vector2 Stick()
@@ -99,8 +139,15 @@ internal sealed class RaylibInputSource : IInputSource
 
     private void Clear()
     {
-        PointerReleased = PointerHeld;
-        PointerPressed = false;
+        // A press that was under way ends where it is; whatever came while away is dropped.
+        _pointerEvents.Clear();
+        if (_wasHeld)
+        {
+            _pointerEvents.Add(PointerEventKind.Release, PointerPosition);
+            _pointerEvents.Snapshot();
+        }
+
+        _wasHeld = false;
         PointerHeld = false;
         GamepadLeftStick = Vector2.Zero;
         Array.Clear(_keysDown);

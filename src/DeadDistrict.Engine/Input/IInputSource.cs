@@ -4,7 +4,8 @@ namespace DeadDistrict.Engine.Input;
 
 /// <summary>
 /// Where input comes from: the desktop's mouse, keyboard and gamepad, or a script. The mouse is the single
-/// touch. <see cref="BeginFrame"/> takes the snapshot that the rest of the frame reads.
+/// touch. <see cref="BeginFrame"/> takes the snapshot that the rest of the frame reads. The window, the scripted
+/// input and the monkey player all come in through this one seam.
 /// </summary>
 public interface IInputSource
 {
@@ -15,6 +16,12 @@ public interface IInputSource
     bool PointerReleased { get; }
 
     bool PointerHeld { get; }
+
+    /// <summary>
+    /// This frame's presses and releases in the order they came, each where it happened: a press and a release
+    /// inside one frame both show. <see cref="PointerPressed"/> and <see cref="PointerReleased"/> say whether any came.
+    /// </summary>
+    ReadOnlySpan<PointerEvent> PointerEvents { get; }
 
     /// <summary>Pointer position in pixels from the top-left corner.</summary>
     Vector2 PointerPosition { get; }

@@ -6,7 +6,8 @@ namespace DeadDistrict.Engine.Input;
 /// Input driven by code (tests, the autopilot). Changes made between frames show in the next frame's snapshot:
 /// a press made now reads as pressed for exactly one frame. Gestures can also be queued (<see cref="QueuePress"/>,
 /// <see cref="QueueDrag"/>, <see cref="QueueWait"/>, <see cref="QueueRelease"/>) and run on the frame time
-/// handed to <see cref="BeginFrame"/>, so they follow simulated time; keys can be held for a time.
+/// handed to <see cref="BeginFrame"/>, so they follow simulated time; keys can be held for a time. A press and a
+/// release made before the same snapshot both reach that frame, as a click shorter than a frame does in the window.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
@@ -24,15 +25,16 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly HashSet<GamepadButton> _buttonsDown = [];
     private readonly HashSet<GamepadButton> _buttonsPressedPending = [];
     private readonly HashSet<GamepadButton> _buttonsPressed = [];
-    private bool _pressPending;
-    private bool _releasePending;
+    private readonly PointerEventQueue _pointerEvents = new();
     private bool _held;
 
-    public bool PointerPressed { get; private set; }
+    public bool PointerPressed => _pointerEvents.Pressed;
 
-    public bool PointerReleased { get; private set; }
+    public bool PointerReleased => _pointerEvents.Released;
 
     public bool PointerHeld { get; private set; }
+
+    public ReadOnlySpan<PointerEvent> PointerEvents => _pointerEvents.Current;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -44,7 +46,7 @@ public sealed class ScriptedInputSource : IInputSource
     public void PressPointer(Vector2 position)
     {
         NextPointerPosition = position;
-        _pressPending = true;
+        _pointerEvents.Add(PointerEventKind.Press, position);
         _held = true;
     }
 
@@ -52,8 +54,15 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void ReleasePointer()
     {
-        _releasePending = true;
+        _pointerEvents.Add(PointerEventKind.Release, NextPointerPosition);
         _held = false;
+    }
+
+    /// <summary>A press and its release at a point, both inside the next frame.</summary>
+    public void ClickPointer(Vector2 position)
+    {
+        PressPointer(position);
+        ReleasePointer();
     }
 
     public void HoldKey(Key key)
@@ -121,6 +130,13 @@ public sealed class ScriptedInputSource : IInputSource
         return this;
     }
 
+    /// <summary>Queues a press and its release at a point inside one frame.</summary>
+    public ScriptedInputSource QueueClick(Vector2 position)
+    {
+        _gesture.Enqueue(new GestureStep(GestureKind.Click, position, 0f));
+        return this;
+    }
+
     /// <summary>A press at a point held for some seconds, then released there.</summary>
     public ScriptedInputSource QueueTap(Vector2 position, float holdSeconds = 0.05f) =>
         QueuePress(position).QueueWait(holdSeconds).QueueRelease();
@@ -145,11 +161,8 @@ public sealed class ScriptedInputSource : IInputSource
         RunTimedKeys(unscaledDeltaTime);
         RunGesture(unscaledDeltaTime);
         PointerPosition = NextPointerPosition;
-        PointerPressed = _pressPending;
-        PointerReleased = _releasePending;
-        PointerHeld = _held || _pressPending;
-        _pressPending = false;
-        _releasePending = false;
+        _pointerEvents.Snapshot();
+        PointerHeld = _held;
         Swap(_keysPressed, _keysPressedPending);
         Swap(_buttonsPressed, _buttonsPressedPending);
     }
@@ -221,6 +234,9 @@ public sealed class ScriptedInputSource : IInputSource
             case GestureKind.Release:
                 ReleasePointer();
                 break;
+            case GestureKind.Click:
+                ClickPointer(step.Target);
+                break;
             case GestureKind.Move:
                 var progress = step.Seconds <= 0f ? 1f : MathF.Min(1f, _stepElapsed / MathF.Max(step.Seconds - Tolerance, 1e-6f));
                 NextPointerPosition = Vector2.Lerp(_stepFrom, step.Target, progress);
@@ -244,6 +260,7 @@ public sealed class ScriptedInputSource : IInputSource
         Move,
         Wait,
         Release,
+        Click,
     }
 
     private readonly record struct GestureStep(GestureKind Kind, Vector2 Target, float Seconds);

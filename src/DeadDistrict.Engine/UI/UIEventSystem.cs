@@ -46,43 +46,29 @@ public sealed class UIEventSystem : SceneSystem
     protected internal override void Step(FrameStages stage, float deltaTime)
     {
         var input = Scene.GetSystem<InputSystem>().Source;
-        var point = input.PointerPosition;
-        Scene.GetSystem<UISystem>().Raycast(point, _hits);
-        PointerOverUI = _hits.Count > 0;
-        var over = _hits.Count > 0 ? _hits[0].SceneObject.GetComponentInParent<Button>() : null;
-        if (over is { IsActiveAndEnabled: false })
-        {
-            over = null;
-        }
 
-        if (input.PointerPressed)
+        // Each press and release where it happened, in order: a click shorter than a frame still clicks.
+        foreach (var e in input.PointerEvents)
         {
-            _pressed = over is not null && over.IsInteractable() ? over : null;
-            if (!PointerOverUI)
+            var at = ButtonAt(e.Position);
+            if (e.Kind == PointerEventKind.Press)
             {
-                BeginJoystickDrag(point);
+                Press(at, e.Position);
+            }
+            else
+            {
+                Release(at);
             }
         }
 
+        var point = input.PointerPosition;
+        var over = ButtonAt(point);
         if (_dragging is not null && input.PointerHeld)
         {
             _dragging.DragTo(point);
         }
 
-        if (input.PointerReleased)
-        {
-            var clicked = _pressed is not null && over == _pressed ? _pressed : null;
-            SetHover(over, null);
-            _pressed = null;
-            _dragging?.EndDrag();
-            _dragging = null;
-            clicked?.Click();
-        }
-        else
-        {
-            SetHover(over, _pressed);
-        }
-
+        SetHover(over, _pressed);
         for (var i = 0; i < _joysticks.Count; i++)
         {
             _joysticks[i].UpdateDirection(input);
@@ -95,6 +81,35 @@ public sealed class UIEventSystem : SceneSystem
         _hovered = null;
         _pressed = null;
         _dragging = null;
+    }
+
+    /// <summary>The active button under a point, if the front-most graphic there belongs to one; sets <see cref="PointerOverUI"/>.</summary>
+    private Button? ButtonAt(Vector2 point)
+    {
+        Scene.GetSystem<UISystem>().Raycast(point, _hits);
+        PointerOverUI = _hits.Count > 0;
+        var over = _hits.Count > 0 ? _hits[0].SceneObject.GetComponentInParent<Button>() : null;
+        return over is { IsActiveAndEnabled: false } ? null : over;
+    }
+
+    private void Press(Button? over, Vector2 point)
+    {
+        _pressed = over is not null && over.IsInteractable() ? over : null;
+        SetHover(over, _pressed);
+        if (!PointerOverUI)
+        {
+            BeginJoystickDrag(point);
+        }
+    }
+
+    private void Release(Button? over)
+    {
+        var clicked = _pressed is not null && over == _pressed ? _pressed : null;
+        SetHover(over, null);
+        _pressed = null;
+        _dragging?.EndDrag();
+        _dragging = null;
+        clicked?.Click();
     }
 
     private void BeginJoystickDrag(Vector2 point)

@@ -77,35 +77,53 @@ public sealed class TeskInputController : SingletonBehaviour<TeskInputController
         }
 
         var input = Scene.GetSystem<InputSystem>().Source;
-        if (input.PointerPressed)
+
+        // Every press and release of the frame in order, so a click shorter than a frame starts and ends a press.
+        var endedLast = false;
+        foreach (var e in input.PointerEvents)
         {
-            _stopwatchStartSeconds = Time.RealtimeSinceStartup;
-            IsPressing = true;
-            _isFirstFrameOnTap = true;
-            tapStartPosition = ViewportPoint(input.PointerPosition);
-            _tapStartedOnUI = CheckIfOnUi(input.PointerPosition);
-            OnPressStarted?.Invoke(AsVector2(tapStartPosition), _tapStartedOnUI);
-        }
-        else if (input.PointerReleased)
-        {
-            var releaseHit = CheckIfOnUi(input.PointerPosition);
-            var elapsedMilliseconds = (Time.RealtimeSinceStartup - _stopwatchStartSeconds) * 1000.0;
-            IsPressing = false;
-            _isFirstFrameOnTap = false;
-            var isTap = elapsedMilliseconds < TapThresholdMilliseconds;
-            if (isTap)
+            if (e.Kind == PointerEventKind.Press)
             {
-                Tapped?.Invoke(_tapStartedOnUI);
+                StartPress(e.Position);
+            }
+            else
+            {
+                CompletePress(e.Position);
             }
 
-            OnPressCompleted?.Invoke(AsVector2(ViewportPoint(input.PointerPosition)), releaseHit, isTap);
-            _stopwatchStartSeconds = Time.RealtimeSinceStartup;
+            endedLast = e.Kind == PointerEventKind.Release;
         }
 
-        if (input.PointerHeld && !input.PointerReleased)
+        if (input.PointerHeld && !endedLast)
         {
             ReportHeldFrame(input.PointerPosition);
         }
+    }
+
+    private void StartPress(Vector2 pointerPixels)
+    {
+        _stopwatchStartSeconds = Time.RealtimeSinceStartup;
+        IsPressing = true;
+        _isFirstFrameOnTap = true;
+        tapStartPosition = ViewportPoint(pointerPixels);
+        _tapStartedOnUI = CheckIfOnUi(pointerPixels);
+        OnPressStarted?.Invoke(AsVector2(tapStartPosition), _tapStartedOnUI);
+    }
+
+    private void CompletePress(Vector2 pointerPixels)
+    {
+        var releaseHit = CheckIfOnUi(pointerPixels);
+        var elapsedMilliseconds = (Time.RealtimeSinceStartup - _stopwatchStartSeconds) * 1000.0;
+        IsPressing = false;
+        _isFirstFrameOnTap = false;
+        var isTap = elapsedMilliseconds < TapThresholdMilliseconds;
+        if (isTap)
+        {
+            Tapped?.Invoke(_tapStartedOnUI);
+        }
+
+        OnPressCompleted?.Invoke(AsVector2(ViewportPoint(pointerPixels)), releaseHit, isTap);
+        _stopwatchStartSeconds = Time.RealtimeSinceStartup;
     }
 
     private void ReportHeldFrame(Vector2 pointerPixels)

@@ -27,6 +27,9 @@ public sealed class EnemySpawnController : SingletonBehaviour<EnemySpawnControll
     private readonly Action<EnemyBaseBehaviour> _onEnemyDied;
     private List<Vector3> _spawnPositions = [];
     private List<EnemyBaseBehaviour> _enemiesOnTheField = new(_enemyLimit);
+
+    // The dead that still lie on the street until they sink into their pool; a level that goes returns them with it.
+    private readonly List<EnemyBaseBehaviour> _fallenEnemies = [];
     private List<EnemyKeyAndSpawnCountPair> _spawnOrders = [];
     private Routine? _enemySpawnRoutine;
     private float _enemySpawnInterval = TierIntervals[0];
@@ -112,6 +115,7 @@ public sealed class EnemySpawnController : SingletonBehaviour<EnemySpawnControll
     {
         ResetSpawnPoints();
         ResetEnemies();
+        ReturnFallenEnemies();
     }
 
     public void TogglePause(bool isPaused) => _isPaused = isPaused;
@@ -126,6 +130,30 @@ public sealed class EnemySpawnController : SingletonBehaviour<EnemySpawnControll
         }
 
         _enemiesOnTheField.Clear();
+    }
+
+    private void ReturnFallenEnemies()
+    {
+        foreach (var enemy in _fallenEnemies)
+        {
+            enemy.ReturnBodyToPool();
+        }
+
+        _fallenEnemies.Clear();
+    }
+
+    private void RememberFallen(EnemyBaseBehaviour enemy)
+    {
+        // Those already buried have gone back by themselves.
+        for (var i = _fallenEnemies.Count - 1; i >= 0; i--)
+        {
+            if (!_fallenEnemies[i].IsFallen)
+            {
+                _fallenEnemies.RemoveAt(i);
+            }
+        }
+
+        _fallenEnemies.Add(enemy);
     }
 
     private void ClearSpawnOrders() => _spawnOrders.Clear();
@@ -257,6 +285,7 @@ public sealed class EnemySpawnController : SingletonBehaviour<EnemySpawnControll
 
     private void OnEnemyDied(EnemyBaseBehaviour enemy)
     {
+        RememberFallen(enemy);
         ToggleKnowledgeOnEnemy(enemy, false);
         _enemiesToSpawnCount--;
         RemainingEnemiesCountUpdated?.Invoke(_enemiesToSpawnCount);

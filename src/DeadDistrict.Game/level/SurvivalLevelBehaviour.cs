@@ -87,6 +87,9 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
     /// <summary>The index of the current stage.</summary>
     public int StageIndex => _stageIndex;
 
+    /// <summary>Won or lost: the level waits only for its end panel.</summary>
+    public bool IsLevelCompleted => _isLevelCompleted;
+
     public int StageCount => _stageData.Count;
 
     internal List<LevelStageData> StageData

@@ -56,20 +56,22 @@ public sealed class UpgradeAttributeUnit
     }
 
     /// <summary>The price of the next purchase, or -1 when nothing more can be bought.</summary>
-    public int GetNextLevelPrice()
+    public int GetNextLevelPrice() => GetPriceOfLevel(CurrentLevel + 1);
+
+    /// <summary>What buying <paramref name="level"/> costs (past the table: its last price if unlimited, else -1).</summary>
+    public int GetPriceOfLevel(int level)
     {
-        if (CurrentLevel >= MaxLevelAvailable)
+        if (level > MaxLevelAvailable)
         {
             return IsUnlimited ? _upgradeAttributeLevelPriceDictionary[MaxLevelAvailable] : -1;
         }
 
-        var nextLevel = CurrentLevel + 1;
-        if (_upgradeAttributeLevelPriceDictionary.TryGetValue(nextLevel, out var price))
+        if (_upgradeAttributeLevelPriceDictionary.TryGetValue(level, out var price))
         {
             return price;
         }
 
-        TeskLogger.Log($"Price of {_dataKey} upgrade at level {nextLevel} could not be found!", LogType.Warning);
+        TeskLogger.Log($"Price of {_dataKey} upgrade at level {level} could not be found!", LogType.Warning);
         return _priceIfLevelPriceIsNotFound;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Cameras;
+using DeadDistrict.Engine.Input;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.Art.Sound;
@@ -9,6 +10,7 @@ using DeadDistrict.Game.Data.Levels;
 using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.Input;
 using DeadDistrict.Game.Level;
+using DeadDistrict.Game.Monkey;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Presentation;
@@ -84,7 +86,8 @@ public static class MainSceneBuilder
             playerData?.GetValueOf<int>(PlayerDataType.CoinAmount) ?? 0,
             levelCycle?.CurrentLevelValue ?? 1,
             playerData?.GetValueOf<int>(PlayerDataType.LevelStageIndex) ?? 0,
-            scene.Log.ErrorCount);
+            scene.Log.ErrorCount,
+            scene.GetSystem<InputSystem>().Source is MonkeyInputSource monkey ? monkey.Violations : null);
     }
 
     private static void BuildScreenHelpers(Scene scene, TeskUIController ui)

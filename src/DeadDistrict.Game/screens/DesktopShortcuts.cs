@@ -39,7 +39,7 @@ public sealed class DesktopShortcuts : Component
             case InGamePanel inGame when back && inGame.SceneObject.ActiveSelf:
                 inGame.OnSettingsButtonClicked();
                 break;
-            case PausePanel pause when back:
+            case PausePanel pause when back && pause.IsResumeInteractable:
                 pause.OnResumeButtonClicked();
                 break;
             case LevelEndPanelBase end when confirm && end.IsContinueInteractable:

@@ -172,6 +172,12 @@ public sealed class InGamePanel : TeskPanelBase
             return;
         }
 
+        // Where the sheriff is now, not where the last frame's placement left him.
+        if (TryProjectToScreen(GameManager.Instance?.CurrentLevel?.Player?.ScreenUIPosition, out var now))
+        {
+            _playerScreenPosition = now;
+        }
+
         var healed = changeAmount >= 0f;
         var text = healed
             ? string.Create(CultureInfo.InvariantCulture, $"+{changeAmount}")

@@ -14,30 +14,79 @@ public sealed class PausePanel : TeskPanelBase
     [SceneData]
     internal Button? _settingsButton;
 
+    private bool _isClosing;
+
     public override string ContextKey => "PausePanel";
+
+    /// <summary>Whether resume can be pressed: from the end of the opening to the start of the closing.</summary>
+    public bool IsResumeInteractable => _resumeButton is { Interactable: true };
 
     public override void Initialize()
     {
         base.Initialize();
         SubscribeButtons();
+        ToggleAllButtonInteractability(false);
     }
 
     /// <summary>The resume button's click, also the desktop's Esc while paused.</summary>
     public void OnResumeButtonClicked() => Close();
 
+    protected override void DoBeforeOpening()
+    {
+        _isClosing = false;
+        base.DoBeforeOpening();
+    }
+
     protected override void DoAfterOpening()
     {
         base.DoAfterOpening();
+
+        // Closed already while it opened (the level ended in that moment): nothing left to pause.
+        if (_isClosing)
+        {
+            return;
+        }
+
         GameManager.Instance?.CurrentLevel?.TogglePauseLevel(true);
         Time.TimeScale = 0f;
+        ToggleAllButtonInteractability(true);
+    }
+
+    protected override void DoBeforeClosing()
+    {
+        _isClosing = true;
+        base.DoBeforeClosing();
+
+        // One resume per pause: a second click during the closing would close it again and ask for the in-game panel twice.
+        ToggleAllButtonInteractability(false);
     }
 
     protected override void DoAfterClosing()
     {
         base.DoAfterClosing();
-        GameManager.Instance?.CurrentLevel?.TogglePauseLevel(false);
-        TeskUIController.Instance?.OpenPanelWithName("InGamePanel");
+
+        // A level won or lost while the pause opened has its end panel queued: it stays paused, without the in-game panel.
+        var level = GameManager.Instance?.CurrentLevel;
+        if (level is not { IsLevelCompleted: true })
+        {
+            level?.TogglePauseLevel(false);
+            TeskUIController.Instance?.OpenPanelWithName("InGamePanel");
+        }
+
         Time.TimeScale = 1f;
+    }
+
+    private void ToggleAllButtonInteractability(bool isEnabled)
+    {
+        if (_resumeButton is not null)
+        {
+            _resumeButton.Interactable = isEnabled;
+        }
+
+        if (_settingsButton is not null)
+        {
+            _settingsButton.Interactable = isEnabled;
+        }
     }
 
     private void SubscribeButtons()

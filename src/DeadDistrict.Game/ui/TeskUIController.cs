@@ -1,4 +1,6 @@
+using System.Numerics;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.GameCycle;
 
 namespace DeadDistrict.Game.UI;
@@ -12,6 +14,9 @@ public sealed class TeskUIController : SingletonBehaviour<TeskUIController>
 {
     [SceneData]
     public SceneObject? popupBackgroundBlocker;
+
+    [SceneData]
+    internal UIRect? _mainCanvasRect;
 
     private readonly Queue<FrameOpenRequest<TeskPanelBase>> _frameOpenRequestQueue = new();
     private readonly Queue<FrameOpenRequest<TeskPopupBase>> _popupOpenRequestQueue = new();
@@ -37,9 +42,20 @@ public sealed class TeskUIController : SingletonBehaviour<TeskUIController>
     /// <summary>Every panel request by name, whether it opens at once or waits in the queue.</summary>
     public event Action<string>? PanelRequested;
 
+    /// <summary>The main canvas's width and height in canvas units, read at each call (the window may have been resized).</summary>
+    public Vector2 MainCanvasSize => _mainCanvasRect?.Size ?? Vector2.Zero;
+
     internal TeskPanelBase? CurrentPanel => _currentPanel;
 
     internal TeskPopupBase? CurrentPopup => _currentPopup;
+
+    internal int QueuedPanelCount => _frameOpenRequestQueue.Count;
+
+    internal int QueuedPopupCount => _popupOpenRequestQueue.Count;
+
+    internal ReadOnlySpan<TeskPanelBase> Panels => _panels;
+
+    internal ReadOnlySpan<TeskPopupBase> Popups => _popups;
 
     /// <summary>Finds, initializes and hides all frames and finds the crossfade object.</summary>
     public void Initialize()

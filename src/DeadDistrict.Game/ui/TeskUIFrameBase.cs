@@ -49,6 +49,9 @@ public abstract class TeskUIFrameBase : Component
     /// <summary>The frame's own layout rectangle; its anchored position is what a slide moves. Set by <see cref="Initialize"/>.</summary>
     public UIRect? LayoutRect { get; private set; }
 
+    /// <summary>How many transitions have begun on this frame; tells a finishing transition whether a newer one began.</summary>
+    internal int TransitionCount { get; set; }
+
     /// <summary>The group whose alpha a fade moves, added on first use.</summary>
     internal CanvasGroup Opacity => GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
 

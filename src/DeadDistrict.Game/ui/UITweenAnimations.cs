@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Tweening;
+using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.Utils;
 
 namespace DeadDistrict.Game.UI;
@@ -55,6 +56,7 @@ public static class UITweenAnimations
         ArgumentNullException.ThrowIfNull(uiFrameToAnimate);
         ArgumentNullException.ThrowIfNull(doBeforeAnimation);
         ArgumentNullException.ThrowIfNull(doAfterAnimation);
+        uiFrameToAnimate.TransitionCount++;
         doBeforeAnimation();
         var frame = uiFrameToAnimate.SceneObject;
         switch (animationType)
@@ -64,7 +66,7 @@ public static class UITweenAnimations
                 doAfterAnimation();
                 break;
             case AnimationTypes.ShrinkToCenter:
-                Shrink(frame, animationDuration, isOpening, doAfterAnimation, easeType);
+                Shrink(uiFrameToAnimate, animationDuration, isOpening, doAfterAnimation, easeType);
                 break;
             case AnimationTypes.FadeInOut:
                 Fade(uiFrameToAnimate, animationDuration, isOpening, doAfterAnimation, easeType);
@@ -107,9 +109,11 @@ public static class UITweenAnimations
     /// <summary>Forgets the screen size taken at first use (a new scene with another screen).</summary>
     internal static void ResetScreenSize() => _screenSizeVector = null;
 
-    private static void Shrink(SceneObject frame, float duration, bool isOpening, Action doAfter, Ease ease)
+    private static void Shrink(TeskUIFrameBase uiFrame, float duration, bool isOpening, Action doAfter, Ease ease)
     {
+        var frame = uiFrame.SceneObject;
         var transform = frame.Transform;
+        var transition = uiFrame.TransitionCount;
         if (isOpening)
         {
             transform.LocalScale = Vector3.Zero;
@@ -119,12 +123,13 @@ public static class UITweenAnimations
         transform.TweenLocalScale(isOpening ? Vector3.One : Vector3.Zero, duration)
             .SetEase(ease)
             .SetUnscaledTime()
-            .OnComplete(() => Finish(frame, isOpening, doAfter));
+            .OnComplete(() => Finish(uiFrame, transition, isOpening, doAfter));
     }
 
     private static void Slide(TeskUIFrameBase uiFrame, float duration, bool isOpening, Action doAfter, Ease ease, SlideAnimationDirection direction)
     {
         var frame = uiFrame.SceneObject;
+        var transition = uiFrame.TransitionCount;
         if (isOpening)
         {
             frame.SetActive(true);
@@ -134,18 +139,20 @@ public static class UITweenAnimations
         if (rect is null)
         {
             // A frame without a layout rectangle has nothing to slide; it still has to report.
-            Finish(frame, isOpening, doAfter);
+            Finish(uiFrame, transition, isOpening, doAfter);
             return;
         }
 
-        var offset = SlideOffset(direction);
+        // In the canvas's own units and at its size now: the anchored position is in canvas units, and the
+        // window may have changed shape since the last slide.
+        var offset = SlideOffset(direction, CanvasSizeOf(rect));
         rect.AnchoredPosition = isOpening ? offset : Vector2.Zero;
         uiFrame.Tweens()
             .FromTo(TweenMath.Vector2, rect.AnchoredPosition, isOpening ? Vector2.Zero : offset, duration, v => rect.AnchoredPosition = v)
             .SetTarget(rect)
             .SetEase(ease)
             .SetUnscaledTime()
-            .OnComplete(() => Finish(frame, isOpening, doAfter));
+            .OnComplete(() => Finish(uiFrame, transition, isOpening, doAfter));
     }
 
     // A fade: the frame's opacity rises from 0 to 1 on opening and falls to 0 on closing.
@@ -153,6 +160,7 @@ public static class UITweenAnimations
     {
         var frame = uiFrame.SceneObject;
         var group = uiFrame.Opacity;
+        var transition = uiFrame.TransitionCount;
         if (isOpening)
         {
             group.Alpha = 0f;
@@ -166,25 +174,31 @@ public static class UITweenAnimations
             .SetUnscaledTime()
             .OnComplete(() =>
             {
-                Finish(frame, isOpening, doAfter);
+                Finish(uiFrame, transition, isOpening, doAfter);
 
-                // Back to opaque so a later opening with another transition is seen.
-                if (!isOpening)
+                // Back to opaque so a later opening with another transition is seen; not if one began already.
+                if (!isOpening && uiFrame.TransitionCount == transition)
                 {
                     group.Alpha = 1f;
                 }
             });
     }
 
-    // The after-step comes before the deactivation, so a frame opened from Closed starts while this one is still active.
-    private static void Finish(SceneObject frame, bool isOpening, Action doAfter)
+    // The after-step comes before the deactivation, so a frame opened from Closed starts while this one is still
+    // active. That opening may be of this very frame (asked for again while it was current): a closing that has
+    // been overtaken by a newer transition of its frame leaves the frame as the newer one has it.
+    private static void Finish(TeskUIFrameBase uiFrame, int transition, bool isOpening, Action doAfter)
     {
         doAfter();
-        if (!isOpening)
+        if (!isOpening && uiFrame.TransitionCount == transition)
         {
-            frame.SetActive(false);
+            uiFrame.SceneObject.SetActive(false);
         }
     }
+
+    private static Vector2 CanvasSizeOf(UIRect rect) =>
+        TeskUIController.Instance?.MainCanvasSize is { X: > 0f, Y: > 0f } main ? main
+        : rect.Canvas?.Size ?? ScreenSizeVector;
 
     private static Vector2 ReadScreenSize()
     {

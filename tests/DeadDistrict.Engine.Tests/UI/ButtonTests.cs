@@ -36,6 +36,27 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void Presses_and_releases_inside_one_frame_each_click_where_they_happened()
+    {
+        using var ui = new UITestScene();
+        var left = ui.Button("left", new Vector2(0.25f, 0.5f), new Vector2(300f, 150f));
+        var right = ui.Button("right", new Vector2(0.75f, 0.5f), new Vector2(300f, 150f));
+        var clicks = new List<string>();
+        left.Clicked += () => clicks.Add("left");
+        right.Clicked += () => clicks.Add("right");
+
+        ui.Host.Input.ClickPointer(Left);
+        ui.Host.Input.ClickPointer(Right);
+        ui.Host.Step();
+        ui.Host.Input.QueueClick(Left);
+        ui.Host.RunFrames(2);
+
+        Assert.Equal(["left", "right", "left"], clicks);
+        Assert.False(ui.Host.Input.PointerHeld);
+        Assert.Equal(ButtonState.Normal, right.State);
+    }
+
+    [Fact]
     public void The_state_tint_follows_the_pointer_and_the_interactable_flag()
     {
         using var ui = new UITestScene();

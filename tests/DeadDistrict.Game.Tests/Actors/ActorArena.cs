@@ -16,7 +16,8 @@ internal sealed class ActorArena : IDisposable
 {
     private readonly TestHost _test = new();
 
-    public ActorArena()
+    /// <param name="started">Whether the sheriff has his health, as in a started level; before that he has none.</param>
+    public ActorArena(bool started = true)
     {
         Scene.MakeCurrent();
         ActorTemplates.Register(Scene);
@@ -47,6 +48,12 @@ internal sealed class ActorArena : IDisposable
         Spawner.Initialize();
         Spawner.OnLevelInitialize(Player);
         Player.Initialize();
+
+        // A sheriff without health neither aims nor fires.
+        if (started)
+        {
+            Player.HealthAmount = Player.MaxHealthAmount;
+        }
     }
 
     public Scene Scene => _test.Scene;

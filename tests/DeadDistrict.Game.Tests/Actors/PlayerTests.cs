@@ -10,7 +10,7 @@ public sealed class PlayerTests
     [Fact]
     public void LevelStartFillsHealthFromTheConfigurationAndUpgrades()
     {
-        using var arena = new ActorArena();
+        using var arena = new ActorArena(started: false);
         arena.PlayerData.SetValueOf(PlayerDataType.PlayerHealthUpgradeLevel, 4);
         var reports = new List<(float Change, float Fraction)>();
         void Record(float change, float fraction) => reports.Add((change, fraction));

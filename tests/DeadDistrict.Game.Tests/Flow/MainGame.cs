@@ -88,10 +88,13 @@ internal sealed class MainGame : IDisposable
         Host.Step();
     }
 
-    public void Tap(Button? button)
+    public void Tap(Button? button) => Tap(Center(button));
+
+    /// <summary>The centre of a button on screen, where a click lands.</summary>
+    public static Vector2 Center(Button? button)
     {
         Assert.NotNull(button);
-        Tap(button.GetComponent<UIRect>()!.ScreenRect.Center);
+        return button.GetComponent<UIRect>()!.ScreenRect.Center;
     }
 
     /// <summary>A tap where no control lies.</summary>

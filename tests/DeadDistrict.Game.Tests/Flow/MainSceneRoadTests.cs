@@ -155,6 +155,9 @@ public sealed class MainSceneRoadTests
         Assert.True(game.RunUntilPanel("StartLevelPanel", 1f));
         Assert.Equal(2, TeskGameController.Instance!.CurrentLevelValue);
         Assert.Equal("District02", game.Level.Name);
+
+        // The last stage's zombies fell moments ago; their bodies went back to the pool with the old district.
+        Assert.Null(game.Host.Scene.FindObjectOfType<Game.Actors.Enemies.EnemyBaseBehaviour>());
         Assert.Equal(0, game.Preferences.GetInt("PlayerData_LevelStageIndex"));
         Assert.False(first.IsAlive());
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.Tests.UI;
@@ -62,5 +63,88 @@ public sealed class FrameTransitionTests
 
         Assert.Equal(x, offset.X, 0.1f);
         Assert.Equal(y, offset.Y, 0.1f);
+    }
+
+    public static TheoryData<UITweenAnimations.AnimationTypes, bool> EveryKindForPanelsAndPopups()
+    {
+        var data = new TheoryData<UITweenAnimations.AnimationTypes, bool>();
+        foreach (var kind in Enum.GetValues<UITweenAnimations.AnimationTypes>())
+        {
+            data.Add(kind, false);
+            data.Add(kind, true);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryKindForPanelsAndPopups))]
+    public void A_frame_asked_for_again_while_current_comes_back_shown_and_usable(UITweenAnimations.AnimationTypes kind, bool popup)
+    {
+        using var ui = new UIFixture();
+        TeskUIFrameBase frame = popup
+            ? ui.Add<TestPopup>("P", f => Animate(f, kind))
+            : ui.Add<TestPanel>("A", f => Animate(f, kind));
+        ui.Controller.Initialize();
+        var closings = 0;
+        frame.Closed += () => closings++;
+
+        Open();
+        ui.Host.RunSeconds(0.5f);
+        Open();
+        Close();
+        ui.Host.RunSeconds(0.5f);
+
+        Assert.Equal(1, closings);
+        Assert.Same(frame, popup ? ui.Controller.CurrentPopup : ui.Controller.CurrentPanel);
+        AssertShown(frame);
+        Assert.Equal(popup, ui.Blocker.ActiveSelf);
+
+        // Usable: it closes again, and the next request opens at once.
+        Close();
+        ui.Host.RunSeconds(0.5f);
+        Assert.False(frame.SceneObject.ActiveSelf);
+        Assert.Null(popup ? ui.Controller.CurrentPopup : ui.Controller.CurrentPanel);
+        Open();
+        ui.Host.RunSeconds(0.5f);
+        AssertShown(frame);
+
+        void Open()
+        {
+            if (popup)
+            {
+                ui.Controller.OpenPopupWithName("P");
+            }
+            else
+            {
+                ui.Controller.OpenPanelWithName("A");
+            }
+        }
+
+        void Close()
+        {
+            if (popup)
+            {
+                ui.Controller.CloseCurrentPopup();
+            }
+            else
+            {
+                ui.Controller.CloseCurrentPanel();
+            }
+        }
+    }
+
+    private static void Animate(TeskUIFrameBase frame, UITweenAnimations.AnimationTypes kind)
+    {
+        frame.SceneObject.AddComponent<UIRect>();
+        (frame.OpeningAnimationType, frame.ClosingAnimationType) = (kind, kind);
+    }
+
+    private static void AssertShown(TeskUIFrameBase frame)
+    {
+        Assert.True(frame.SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.One, frame.Transform.LocalScale);
+        Assert.Equal(Vector2.Zero, frame.LayoutRect!.AnchoredPosition);
+        Assert.Equal(1f, frame.GetComponent<CanvasGroup>()?.Alpha ?? 1f);
     }
 }

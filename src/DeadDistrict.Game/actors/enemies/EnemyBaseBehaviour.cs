@@ -127,6 +127,12 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
     public void TakeDamage(int damageAmount)
     {
+        // A body is past harm: a second death would drop a second coin and bury it twice.
+        if (!_isAlive)
+        {
+            return;
+        }
+
         TakenDamage?.Invoke(this, damageAmount);
         _currentHealth = Math.Clamp(_currentHealth - damageAmount, 0, MaxHealth);
         PlayHitFlash();
@@ -167,6 +173,19 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     }
 
     public abstract void CallDisposeToPool();
+
+    /// <summary>Whether it has died and still lies on the street, waiting to sink back into its pool.</summary>
+    public bool IsFallen => !_isAlive && _onDeathBuryTween.IsActive;
+
+    /// <summary>A fallen body goes back to its pool at once (its level is going away).</summary>
+    public void ReturnBodyToPool()
+    {
+        if (IsFallen)
+        {
+            _onDeathBuryTween.Kill();
+            CallDisposeToPool();
+        }
+    }
 
     /// <summary>
     /// Knocks the zombie away from the player for a moment; how far depends on its body's mass, so heavy kinds

@@ -101,10 +101,16 @@ public sealed class PlayerBehaviour : Component
             var max = MaxHealthAmount;
             var clamped = Math.Clamp(value, 0, max);
             HealthUpdated?.Invoke(clamped - _healthAmount, max > 0 ? (float)clamped / max : 0f);
+            var wasAlive = IsAlive;
             _healthAmount = clamped;
             if (_healthAmount == 0)
             {
                 Die();
+            }
+            else if (!wasAlive)
+            {
+                // Back to life (a level's start, a revive): aim again at whatever is in range.
+                ClosestEnemyInRange = _closestEnemyInRange;
             }
         }
     }
@@ -117,7 +123,8 @@ public sealed class PlayerBehaviour : Component
             _closestEnemyInRange = value;
             if (_playerMovementController is not null)
             {
-                _playerMovementController.EnemyToTarget = value;
+                // A dead sheriff neither turns toward zombies nor fires at them.
+                _playerMovementController.EnemyToTarget = IsAlive ? value : null;
             }
         }
     }
@@ -207,7 +214,13 @@ public sealed class PlayerBehaviour : Component
     }
 
     /// <summary>Animation event: the shot leaves.</summary>
-    public void DoOnShootMoment() => _weaponAtHand?.Shoot(Transform.Forward);
+    public void DoOnShootMoment()
+    {
+        if (IsAlive)
+        {
+            _weaponAtHand?.Shoot(Transform.Forward);
+        }
+    }
 
     /// <summary>Animation event: the reload moment of the shooting animation.</summary>
     public void DoOnReloadMoment() => _weaponAtHand?.DoOnReloadMoment();
@@ -220,7 +233,7 @@ public sealed class PlayerBehaviour : Component
 
     protected override void Update()
     {
-        if (_closestEnemyInRange is not null && _weaponAtHand is { ReadyToShoot: true })
+        if (IsAlive && _closestEnemyInRange is not null && _weaponAtHand is { ReadyToShoot: true })
         {
             _playerAnimationController?.Shoot();
         }
@@ -335,6 +348,7 @@ public sealed class PlayerBehaviour : Component
 
     private void Die()
     {
+        ClosestEnemyInRange = _closestEnemyInRange;
         _playerAnimationController?.Die();
         _playerMovementController?.UnSubscribeFromInput();
         Died?.Invoke();

@@ -32,6 +32,7 @@ public static class ScreensBuilder
         var canvas = UIFactory.CreateCanvas(scene, "UI", sortOrder: 10);
         var root = canvas.Transform;
         var controller = canvas.SceneObject.AddComponent<TeskUIController>();
+        controller._mainCanvasRect = canvas.Rect;
         canvas.SceneObject.AddComponent<DesktopShortcuts>();
         canvas.SceneObject.AddComponent<FocusLossPause>();
         var halo = UIFactory.CreateImage(root, "FocusHalo", Palette.Sun, ImageShape.RoundedRectangle);

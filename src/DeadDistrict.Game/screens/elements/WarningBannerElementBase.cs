@@ -31,6 +31,9 @@ public abstract class WarningBannerElementBase : Component
         Transform.LocalScale = Vector3.One;
         _warningText.LocalScale = Vector3.Zero;
         icon.LocalScale = Vector3.Zero;
+
+        // A shake cut off by the restart leaves the icon tilted, and the new shakes are relative to it.
+        icon.LocalRotation = Quaternion.Identity;
         var tweens = this.Tweens();
         _playSequence = tweens.Sequence()
             .Append(_warningText.TweenLocalScale(1f, 0.5f).SetEase(Ease.InQuad))

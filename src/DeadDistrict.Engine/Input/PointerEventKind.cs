@@ -1,0 +1,7 @@
+namespace DeadDistrict.Engine.Input;
+
+public enum PointerEventKind
+{
+    Press,
+    Release,
+}

@@ -1,0 +1,9 @@
+namespace DeadDistrict.Game.Monkey;
+
+internal enum FramePhase
+{
+    Hidden,
+    Opening,
+    Open,
+    Closing,
+}
