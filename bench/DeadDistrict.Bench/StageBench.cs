@@ -4,6 +4,8 @@ using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
+using DeadDistrict.Engine.Input;
+using DeadDistrict.Engine.Replays;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Data;
@@ -11,6 +13,7 @@ using DeadDistrict.Game.Data.Levels;
 using DeadDistrict.Game.Input;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
+using DeadDistrict.Game.Replays;
 using DeadDistrict.Game.Scenes;
 using DeadDistrict.Game.Scenes.Levels;
 
@@ -28,7 +31,7 @@ public sealed class StageBench : IBenchCommand
 
     public string Name => "stage";
 
-    public string Description => "--zombies N on the field of a running stage, --seed S, --level NAME";
+    public string Description => "--zombies N on the field of a running stage, --seed S, --level NAME, --record (with and without a replay recorder)";
 
     public int Run(BenchArguments args)
     {
@@ -103,6 +106,11 @@ public sealed class StageBench : IBenchCommand
             }
         }
 
+        if (args.Flag("--record"))
+        {
+            return CompareRecording(host, warmup, frames, Measured);
+        }
+
         var figures = Measure.Frames(warmup, frames, Measured);
         var withoutSound = Median(silentTimes);
         var withSound = Median(mixingTimes);
@@ -114,6 +122,35 @@ public sealed class StageBench : IBenchCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} p99_ms={figures.P99Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1}"));
         return 0;
+    }
+
+    /// <summary>The same stage with the game's input recorded into a replay and without, frame blocks taking turns.</summary>
+    private static int CompareRecording(HeadlessHost host, int warmup, int frames, Action step)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"stage-bench-{Environment.ProcessId}.ddreplay");
+        try
+        {
+            using var writer = new ReplayWriter(path, new ReplayHeader { Seed = host.Scene.Random.Seed });
+            var input = host.Scene.GetSystem<InputSystem>();
+            var scene = host.Scene;
+            var recording = new RecordingInputSource(host.Input, writer, scene.Screen, () => GameStateChecksum.Of(scene));
+            var (plain, recorded) = MeasurePair.Frames(warmup, frames, record =>
+            {
+                input.Source = record ? recording : host.Input;
+                step();
+            });
+            writer.Flush();
+            var ratio = recorded.MedianMs / plain.MedianMs;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"recorded_frames={writer.FrameCount} replay_bytes={new FileInfo(path).Length}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames={frames} plain_median_ms={plain.MedianMs:F4} recorded_median_ms={recorded.MedianMs:F4} ratio={ratio:F3} limit=1.030 plain_alloc_bytes_per_frame={plain.AllocBytesPerFrame:F1} recorded_alloc_bytes_per_frame={recorded.AllocBytesPerFrame:F1}"));
+            return 0;
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     private static double Median(double[] times)

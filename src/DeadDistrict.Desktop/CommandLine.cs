@@ -18,6 +18,8 @@ public sealed record CommandLine
           --screenshot PATH    with --frames: save the last frame as a PNG
           --showcase           show every character, pick-up and prop side by side
           --bench-render       draw a busy scene and print frame-time figures (with --frames)
+          --stats FILE         write one JSON line per stage played (for the balance report)
+          --replay FILE        play a recorded run back (in the window, or with --headless)
           --audio-out FILE     write what the mixer produced to a WAV file (also headless)
           --help               print this text
           --version            print the version
@@ -51,6 +53,10 @@ public sealed record CommandLine
 
     public bool Help { get; init; }
 
+    public string? StatsPath { get; init; }
+
+    public string? ReplayPath { get; init; }
+
     public bool Version { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -72,6 +78,8 @@ public sealed record CommandLine
                 "--screenshot" => result with { ScreenshotPath = Value(args, ref i) },
                 "--showcase" => result with { Showcase = true },
                 "--bench-render" => result with { BenchRender = true },
+                "--stats" => result with { StatsPath = Value(args, ref i) },
+                "--replay" => result with { ReplayPath = Value(args, ref i) },
                 "--audio-out" => result with { AudioOut = Value(args, ref i) },
                 "--help" or "-h" => result with { Help = true },
                 "--version" => result with { Version = true },

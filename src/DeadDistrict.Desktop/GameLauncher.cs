@@ -2,16 +2,20 @@ using System.Runtime.InteropServices;
 using DeadDistrict.Desktop.Audio;
 using DeadDistrict.Desktop.Bench;
 using DeadDistrict.Desktop.Hosting;
+using DeadDistrict.Desktop.Replays;
 using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Content;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
+using DeadDistrict.Engine.Input;
+using DeadDistrict.Engine.Replays;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Storage;
 using DeadDistrict.Engine.Timing;
 using DeadDistrict.Game.Autopilot;
 using DeadDistrict.Game.Data;
 using DeadDistrict.Game.Monkey;
+using DeadDistrict.Game.Replays;
 using DeadDistrict.Game.Scenes;
 
 namespace DeadDistrict.Desktop;
@@ -37,6 +41,17 @@ public static class GameLauncher
         // stopped by bad data still prints its one message alone.
         fileSink.Write(LogLevel.Info, $"Dead District {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}");
         var log = new Log(new StandardErrorSink(), fileSink);
+        if (options.ReplayPath is { } replay)
+        {
+            if (!options.Headless)
+            {
+                NativeLogRelay.Install(log);
+            }
+
+            return RunReplay(options, replay, dataDir, log);
+        }
+
+        RunRecorder? recorder = null;
         try
         {
             if (!options.Headless)
@@ -55,13 +70,35 @@ public static class GameLauncher
 
             var preferences = new PreferencesStore(automated ? null : Path.Combine(dataDir, PreferencesFileName), log, saves: folderLock is not null);
             var sceneOptions = new SceneOptions { Log = log, Preferences = preferences, Seed = options.Seed ?? (ulong)Environment.TickCount64 };
-            return options.Headless ? RunHeadless(options, sceneOptions) : RunWindowed(options, sceneOptions, dataDir, log);
+            if (!options.BenchRender && !options.Showcase)
+            {
+                var autopilot = !options.Bot ? ReplayAutopilot.None : options.Headless ? ReplayAutopilot.Taps : ReplayAutopilot.Presses;
+                recorder = RunRecorder.TryStart(dataDir, sceneOptions.Seed, autopilot, preferences.ToJson(), options.WindowWidth, options.WindowHeight, log);
+            }
+
+            var code = options.Headless ? RunHeadless(options, sceneOptions, recorder) : RunWindowed(options, sceneOptions, dataDir, log, recorder);
+            if (log.ErrorCount > 0 && recorder is not null)
+            {
+                log.Warning($"This run logged {log.ErrorCount} error(s); its replay {recorder.Path} plays it again (--replay).");
+            }
+
+            return code;
         }
         catch (Exception ex) when (ex is not DataException and not CommandLineException)
         {
             // Logged here, while the log file is still open; the program prints the one-line summary.
             log.Exception("Unexpected failure", ex);
+            if (recorder is not null)
+            {
+                recorder.Dispose();
+                log.Error($"The replay {recorder.Path} reproduces this failure: DeadDistrict --replay \"{recorder.Path}\"");
+            }
+
             throw;
+        }
+        finally
+        {
+            recorder?.Dispose();
         }
     }
 
@@ -80,13 +117,13 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWindowed(CommandLine options, SceneOptions sceneOptions, string dataDir, Log log)
+    private static int RunWindowed(CommandLine options, SceneOptions sceneOptions, string dataDir, Log log, RunRecorder? recorder)
     {
         // The scene (and with it every data file) is built before any window opens: bad data exits with
         // code 2 and one message, without a window flashing up.
         // Started first, so it compiles alongside the scene's building and the loading screen.
         BackgroundPrecompiler.Start(typeof(Scene).Assembly, typeof(MainSceneBuilder).Assembly, typeof(GameLauncher).Assembly);
-        var clock = new SystemClock();
+        var clock = new SimulatedClock();
         Func<SceneOptions, Scene> build = options.BenchRender ? RenderBenchScene.Build
             : options.Showcase ? ShowcaseSceneBuilder.Build
             : MainSceneBuilder.Build;
@@ -96,13 +133,17 @@ public static class GameLauncher
             Autopilot.Attach(scene);
         }
 
+        using var stats = StatsFile.Attach(scene, options.StatsPath);
         using var recording = OpenRecording(options, scene);
-        using var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log, scene.GetSystem<AudioSystem>().Mixer.SampleRate, recording);
-        // Without a device the mixer still runs on the frame clock, so a recording is complete either way.
-        scene.SetService<IAudioOutput>(audio is null ? new ClockedAudioOutput(recording) : audio);
-
+        using var audio = OpenAudio(options, scene, log, recording);
         var monkey = options.Monkey ? new MonkeyInputSource(scene, sceneOptions.Seed) : null;
-        using var window = new WindowHost(options, dataDir, log) { Audio = audio, Input = monkey };
+        using var window = new WindowHost(options, dataDir, log)
+        {
+            Audio = audio,
+            Input = monkey,
+            Clock = clock,
+            RecordInput = recorder is null ? null : source => recorder.Wrap(source, scene),
+        };
         return window.Run(scene, FrameObserverFor(options));
     }
 
@@ -113,7 +154,7 @@ public static class GameLauncher
         _ => null,
     };
 
-    private static int RunHeadless(CommandLine options, SceneOptions sceneOptions)
+    private static int RunHeadless(CommandLine options, SceneOptions sceneOptions, RunRecorder? recorder)
     {
         using var host = new HeadlessHost(MainSceneBuilder.Build, options: sceneOptions);
         using var recording = OpenRecording(options, host.Scene);
@@ -128,11 +169,141 @@ public static class GameLauncher
         }
 
         var monkey = options.Monkey ? MonkeyInputSource.Attach(host.Scene, sceneOptions.Seed) : null;
+        if (recorder is not null)
+        {
+            var input = host.Scene.GetSystem<InputSystem>();
+            input.Source = recorder.Wrap(input.Source, host.Scene);
+        }
+
+        using var stats = StatsFile.Attach(host.Scene, options.StatsPath);
         var frames = options.Frames ?? 600;
         host.RunFrames(frames);
         monkey?.CheckInvariants();
         Console.WriteLine(MainSceneBuilder.Report(host.Scene).ToJson());
+
+        // The scene goes before the stats file closes: a stage still open is written as unfinished.
+        host.Dispose();
         return 0;
+    }
+
+    /// <summary>Plays a recorded run: from the progress it started with (never the player's own), with its seed and its input.</summary>
+    private static int RunReplay(CommandLine options, string path, string dataDir, Log log)
+    {
+        var recording = ReplayFile.Open(path, GameContent.DefaultDirectory);
+        var header = recording.Header;
+        if (recording.IsCutOff)
+        {
+            log.Warning($"The replay '{path}' is cut off (its run was killed); it plays to its last complete frame, {recording.Frames.Count}.");
+        }
+
+        var sceneOptions = new SceneOptions
+        {
+            Log = log,
+            Seed = header.Seed,
+            Preferences = PreferencesFromHeader(path, header, log),
+        };
+        try
+        {
+            return options.Headless
+                ? PlayHeadless(options, recording, sceneOptions, log)
+                : PlayWindowed(options, recording, sceneOptions, dataDir, log);
+        }
+        catch (Exception ex) when (ex is not DataException and not ReplayException)
+        {
+            log.Exception("Unexpected failure while playing a replay", ex);
+            throw;
+        }
+    }
+
+    private static PreferencesStore PreferencesFromHeader(string path, ReplayHeader header, Log log)
+    {
+        try
+        {
+            return PreferencesStore.FromJson(header.Preferences, log);
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            throw new ReplayException($"'{path}' has a damaged header (its stored progress does not read: {ex.Message}).");
+        }
+    }
+
+    private static int PlayHeadless(CommandLine options, ReplayRecording recording, SceneOptions sceneOptions, Log log)
+    {
+        using var host = new HeadlessHost(MainSceneBuilder.Build, options: sceneOptions);
+        using var audioRecording = OpenRecording(options, host.Scene);
+        if (audioRecording is not null)
+        {
+            host.Scene.SetService<IAudioOutput>(new ClockedAudioOutput(audioRecording));
+        }
+
+        var replay = StartReplay(recording, host.Scene);
+        host.Scene.GetSystem<InputSystem>().Source = replay;
+        while (replay.TryNext(out var dt))
+        {
+            host.FrameTime = dt;
+            host.Step();
+        }
+
+        return Finish(recording, replay, host.Scene, log);
+    }
+
+    private static int PlayWindowed(CommandLine options, ReplayRecording recording, SceneOptions sceneOptions, string dataDir, Log log)
+    {
+        var clock = new SimulatedClock();
+        var scene = MainSceneBuilder.Build(sceneOptions with { Clock = clock });
+        var replay = StartReplay(recording, scene);
+        var header = recording.Header;
+        var windowOptions = header.ScreenWidth >= 320 && header.ScreenHeight >= 240
+            ? options with { WindowWidth = header.ScreenWidth, WindowHeight = header.ScreenHeight }
+            : options;
+        using var audioRecording = OpenRecording(options, scene);
+        using var audio = OpenAudio(options, scene, log, audioRecording);
+        using var window = new WindowHost(windowOptions, dataDir, log) { Audio = audio, Clock = clock, Replay = replay };
+        var code = 0;
+        window.Run(scene, new ReplaySummaryObserver(s =>
+        {
+            code = Finish(recording, replay, s, log, print: false);
+            return code == 0 ? MainSceneBuilder.Report(s).ToJson() : null;
+        }));
+        return code;
+    }
+
+    private static ReplayInputSource StartReplay(ReplayRecording recording, Scene scene)
+    {
+        var mode = recording.Header.Autopilot;
+        if (mode != ReplayAutopilot.None)
+        {
+            Autopilot.Attach(scene, pressScreens: mode == ReplayAutopilot.Presses);
+        }
+
+        return new ReplayInputSource(recording, scene.Screen, () => GameStateChecksum.Of(scene));
+    }
+
+    /// <summary>The end of a replay: the summary line, or the frame where it parted from the recorded run.</summary>
+    private static int Finish(ReplayRecording recording, ReplayInputSource replay, Scene scene, Log log, bool print = true)
+    {
+        if (replay.DivergedAtFrame is { } frame)
+        {
+            log.Error($"The replay '{recording.Path}' diverged at frame {frame}: the game's state no longer matches the recorded run's checksum there.");
+            Console.Error.WriteLine($"DeadDistrict: the replay diverged from the recorded run at frame {frame}; see the log.");
+            return 1;
+        }
+
+        if (print)
+        {
+            Console.WriteLine(MainSceneBuilder.Report(scene).ToJson());
+        }
+
+        return 0;
+    }
+
+    /// <summary>The device's sound output, or the mixer run on the frame clock where there is none.</summary>
+    private static RaylibAudioOutput? OpenAudio(CommandLine options, Scene scene, Log log, WavFileWriter? recording)
+    {
+        var audio = options.BenchRender ? null : RaylibAudioOutput.TryOpen(log, scene.GetSystem<AudioSystem>().Mixer.SampleRate, recording);
+        // Without a device the mixer still runs on the frame clock, so a recording is complete either way.
+        scene.SetService<IAudioOutput>(audio is null ? new ClockedAudioOutput(recording) : audio);
+        return audio;
     }
 
     /// <summary>The WAV file of --audio-out, at the mixer's rate; none without the option.</summary>

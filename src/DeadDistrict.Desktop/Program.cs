@@ -1,5 +1,6 @@
 using DeadDistrict.Desktop;
 using DeadDistrict.Engine.Content;
+using DeadDistrict.Engine.Replays;
 
 try
 {
@@ -21,6 +22,11 @@ try
 catch (CommandLineException ex)
 {
     Console.Error.WriteLine($"DeadDistrict: {ex.Message}");
+    return 2;
+}
+catch (ReplayException ex)
+{
+    Console.Error.WriteLine($"DeadDistrict: bad replay: {ex.Message}");
     return 2;
 }
 catch (DataException ex)

@@ -20,6 +20,8 @@ public sealed class CommandLineTests
     [InlineData("--frames 0", "--frames expects a positive integer")]
     [InlineData("--seed -3", "--seed expects a non-negative integer")]
     [InlineData("--data-dir", "--data-dir expects a value")]
+    [InlineData("--replay", "--replay expects a value")]
+    [InlineData("--stats --bot", "--stats expects a value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
     [InlineData("--fly", "Unknown option '--fly'")]
     public void Bad_arguments_are_refused_with_one_line(string args, string message)

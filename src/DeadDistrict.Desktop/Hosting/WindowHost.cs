@@ -4,9 +4,12 @@ using DeadDistrict.Desktop.Audio;
 using DeadDistrict.Desktop.Input;
 using DeadDistrict.Desktop.Rendering;
 using DeadDistrict.Desktop.Rendering.UI;
+using DeadDistrict.Desktop.Replays;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Input;
+using DeadDistrict.Engine.Replays;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.Timing;
 using Raylib_cs;
 
 namespace DeadDistrict.Desktop.Hosting;
@@ -70,6 +73,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>The sound output, paused while the window is minimized; none when silent.</summary>
     public RaylibAudioOutput? Audio { get; init; }
 
+    /// <summary>The scene's real-time clock: it moves by each frame's time step, so a replay can move it alike.</summary>
+    public SimulatedClock? Clock { get; init; }
+
+    /// <summary>Records what the game reads from the window's input (the run's replay).</summary>
+    public Func<IInputSource, IInputSource>? RecordInput { get; init; }
+
+    /// <summary>A replay to play instead of the window's input; the window then reads only its playback keys.</summary>
+    public ReplayInputSource? Replay { get; init; }
+
     /// <summary>What the game reads instead of the window's input (the monkey player); the window keeps F11 and F12.</summary>
     public IInputSource? Input { get; init; }
 
@@ -80,7 +92,14 @@ public sealed class WindowHost : IDisposable
     /// <param name="observer">Watches each presented frame and gives the line printed at the end.</param>
     public int Run(Scene scene, IFrameObserver? observer = null)
     {
-        scene.GetSystem<InputSystem>().Source = Input ?? _input;
+        IInputSource source = Replay is not null ? Replay : Input ?? _input;
+        scene.GetSystem<InputSystem>().Source = RecordInput?.Invoke(source) ?? source;
+        var playback = Replay is null ? null : new PlaybackControls();
+        if (playback is not null)
+        {
+            Raylib.SetWindowTitle(playback.Caption);
+        }
+
         Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : Scene.DefaultFrameRate);
         var screenshotFailed = false;
         var frame = 0;
@@ -104,12 +123,25 @@ public sealed class WindowHost : IDisposable
             var height = Raylib.GetScreenHeight();
             scene.Screen.Width = width;
             scene.Screen.Height = height;
-            if (Input is not null)
+            if (playback is not null)
             {
-                _input.BeginFrame(Raylib.GetFrameTime());
+                if (!PlayReplayFrames(scene, playback))
+                {
+                    break;
+                }
+            }
+            else
+            {
+                if (Input is not null)
+                {
+                    _input.BeginFrame(Raylib.GetFrameTime());
+                }
+
+                var dt = wasMinimized ? 0f : Math.Min(Raylib.GetFrameTime(), GameTime.MaxFrameTime);
+                Clock?.Advance(dt);
+                scene.Frame(dt);
             }
 
-            scene.Frame(wasMinimized ? 0f : Raylib.GetFrameTime());
             wasMinimized = false;
             frame++;
             if (_input.WasKeyPressed(Key.F11))
@@ -120,7 +152,7 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             _renderer.Render(scene, width, height);
             _ui.Render(scene, _renderer.ViewProjection, _renderer.HasCamera);
-            var last = _options.Frames is { } n && frame >= n;
+            var last = Replay is null && _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
             {
                 screenshotFailed = !SaveScreenshot(path);
@@ -151,6 +183,31 @@ public sealed class WindowHost : IDisposable
         scene.Dispose();
         // A run asked for a picture has failed when there is none.
         return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>Plays the recorded frames due before this drawing; false once the replay has none left.</summary>
+    private bool PlayReplayFrames(Scene scene, PlaybackControls playback)
+    {
+        _input.BeginFrame(Raylib.GetFrameTime());
+        var caption = playback.Caption;
+        var frames = playback.FramesToPlay(_input);
+        if (!ReferenceEquals(caption, playback.Caption))
+        {
+            Raylib.SetWindowTitle(playback.Caption);
+        }
+
+        for (var i = 0; i < frames; i++)
+        {
+            if (!Replay!.TryNext(out var dt))
+            {
+                return false;
+            }
+
+            Clock?.Advance(dt);
+            scene.Frame(dt);
+        }
+
+        return !Replay!.IsFinished || frames == 0;
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using DeadDistrict.Engine.Replays;
 using DeadDistrict.Engine.Scenes;
 
 namespace DeadDistrict.Engine.Input;
@@ -16,6 +17,9 @@ public sealed class InputSystem : SceneSystem
         get => _source;
         set => _source = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>The source under a replay recorder, if one wraps it: who the input really comes from.</summary>
+    public IInputSource Underlying => _source is RecordingInputSource recording ? recording.Inner : _source;
 
     protected internal override void Step(FrameStages stage, float deltaTime) => _source.BeginFrame(deltaTime);
 }

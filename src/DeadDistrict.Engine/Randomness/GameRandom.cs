@@ -16,6 +16,9 @@ public sealed class GameRandom
 
     public ulong Seed { get; private set; }
 
+    /// <summary>The generator's whole state folded into one number: two runs that drew differently disagree here.</summary>
+    public ulong StateFingerprint => (((ulong)_s0 << 32) | _s1) ^ BitOperations.RotateLeft(((ulong)_s2 << 32) | _s3, 17);
+
     public void Reseed(ulong seed)
     {
         Seed = seed;

@@ -78,6 +78,18 @@ public sealed class PreferencesStore
         _entries.Clear();
     }
 
+    /// <summary>Every value as the file would hold it (a replay keeps what its run started from).</summary>
+    public string ToJson() => System.Text.Encoding.UTF8.GetString(Serialize());
+
+    /// <summary>A store that lives in memory only, holding the values of <see cref="ToJson"/>'s text.</summary>
+    /// <exception cref="JsonException">The text is not such a JSON object.</exception>
+    public static PreferencesStore FromJson(string json, Log log)
+    {
+        var store = new PreferencesStore(null, log);
+        PreferencesFileReader.Read(System.Text.Encoding.UTF8.GetBytes(json), store._entries, log);
+        return store;
+    }
+
     /// <summary>Writes the file when something changed since the last write.</summary>
     public void SaveIfDirty()
     {

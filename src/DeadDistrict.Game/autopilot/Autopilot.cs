@@ -9,7 +9,8 @@ namespace DeadDistrict.Game.Autopilot;
 public static class Autopilot
 {
     /// <summary>Attaches the autopilot to a scene; attaching twice keeps the one already there.</summary>
-    public static AutopilotBehaviour Attach(Scene scene)
+    /// <param name="pressScreens">Whether it goes through the screens too; a replay whose recorded input holds its taps steers only.</param>
+    public static AutopilotBehaviour Attach(Scene scene, bool pressScreens = true)
     {
         ArgumentNullException.ThrowIfNull(scene);
         if (scene.FindObjectOfType<AutopilotBehaviour>(includeInactive: true) is { } attached)
@@ -18,7 +19,11 @@ public static class Autopilot
         }
 
         var pilot = scene.CreateObject(nameof(Autopilot));
-        pilot.AddComponent<AutopilotScreensBehaviour>();
+        if (pressScreens)
+        {
+            pilot.AddComponent<AutopilotScreensBehaviour>();
+        }
+
         return pilot.AddComponent<AutopilotBehaviour>();
     }
 }

@@ -169,7 +169,7 @@ public sealed class AutopilotScreensBehaviour : Component
 
     private static int Offset(int index) => (index + 1) / 2 * ((index & 1) == 0 ? 1 : -1);
 
-    private ScriptedInputSource? Scripted => Scene.GetSystem<InputSystem>().Source as ScriptedInputSource;
+    private ScriptedInputSource? Scripted => Scene.GetSystem<InputSystem>().Underlying as ScriptedInputSource;
 
     private bool IsTapping() => Scripted is { GestureRunning: true };
 }

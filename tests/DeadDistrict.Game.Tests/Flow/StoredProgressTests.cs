@@ -24,9 +24,11 @@ public sealed class StoredProgressTests
     {
         using var game = new MainGame((key, stored), ("PlayerData_CoinAmount", stored < 0 && key.EndsWith("CoinAmount", StringComparison.Ordinal) ? stored : 400));
         game.RunToPlay();
+
+        // Read before play: coins earned in the seconds below would change the stored amount.
+        Assert.Equal(kept, game.Preferences.GetInt(key));
         game.Host.RunSeconds(5f);
 
-        Assert.Equal(kept, game.Preferences.GetInt(key));
         Assert.Single(game.Sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(key["PlayerData_".Length..], StringComparison.Ordinal));
         Assert.DoesNotContain(game.Sink.Lines, l => l.Level == LogLevel.Error);
         var player = game.Level.Player;

@@ -13,6 +13,9 @@ public sealed class CollectibleDetectorBehaviour : Component
 
     public event Action<float, float>? SpeedBoostCollected;
 
+    /// <summary>A pick-up was taken, before its effect applies; for the run's records.</summary>
+    public event Action<CollectibleBaseBehaviour>? Collecting;
+
     public void OnSheriffStarCollected(float comboDuration, float speedMultiplier) =>
         SheriffStarCollected?.Invoke(comboDuration, speedMultiplier);
 
@@ -25,6 +28,7 @@ public sealed class CollectibleDetectorBehaviour : Component
     {
         if (other.SceneObject.GetComponent<CollectibleBaseBehaviour>() is { } collectible)
         {
+            Collecting?.Invoke(collectible);
             collectible.GetCollectedBy(this);
         }
     }

@@ -1,0 +1,57 @@
+using DeadDistrict.Engine.Diagnostics;
+using DeadDistrict.Engine.Input;
+using DeadDistrict.Engine.Replays;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Replays;
+using DeadDistrict.Game.Scenes;
+
+namespace DeadDistrict.Desktop.Replays;
+
+/// <summary>
+/// Starts the replay of a run in the data directory's replays/ folder and wraps the game's input source to feed
+/// it. A replay that cannot be written costs the run nothing but its replay.
+/// </summary>
+public sealed class RunRecorder : IDisposable
+{
+    private readonly ReplayWriter _writer;
+
+    private RunRecorder(ReplayWriter writer) => _writer = writer;
+
+    public string Path => _writer.Path;
+
+    /// <summary>Opens the replay file with the run's starting point; none (logged) when it cannot be written.</summary>
+    /// <param name="preferences">The stored progress and switches as the run found them, before anything changed them.</param>
+    public static RunRecorder? TryStart(string dataDir, ulong seed, string autopilot, string preferences, int screenWidth, int screenHeight, Log log)
+    {
+        try
+        {
+            var path = ReplayArchive.NewPath(dataDir, seed, DateTime.Now);
+            var header = new ReplayHeader
+            {
+                GameVersion = GameVersion.Text,
+                ContentHash = ContentHash.Of(GameContent.DefaultDirectory),
+                Seed = seed,
+                Autopilot = autopilot,
+                Preferences = preferences,
+                ScreenWidth = screenWidth,
+                ScreenHeight = screenHeight,
+                RecordedUtc = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+            };
+            var recorder = new RunRecorder(new ReplayWriter(path, header));
+            ReplayArchive.Prune(dataDir, path);
+            return recorder;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"This run is not recorded: the replay could not be written ({ex.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>The source the game reads from: <paramref name="source"/>, recorded frame by frame.</summary>
+    public IInputSource Wrap(IInputSource source, Scene scene) =>
+        new RecordingInputSource(source, _writer, scene.Screen, () => GameStateChecksum.Of(scene));
+
+    public void Dispose() => _writer.Dispose();
+}

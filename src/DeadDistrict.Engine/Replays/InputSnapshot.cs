@@ -1,0 +1,260 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using DeadDistrict.Engine.Input;
+
+namespace DeadDistrict.Engine.Replays;
+
+/// <summary>Everything one frame read from its input source, with the frame's time step and the screen's size.</summary>
+public struct InputSnapshot
+{
+    private const byte Pressed = 1;
+    private const byte Released = 2;
+    private const byte Held = 4;
+
+    public float DeltaTime;
+    public byte PointerButtons;
+    public Vector2 PointerPosition;
+    public Vector2 Stick;
+    public UInt128 KeysDown;
+    public UInt128 KeysPressed;
+    public uint GamepadButtons;
+    public int ScreenWidth;
+    public int ScreenHeight;
+
+    /// <summary>Where this frame's pointer events start in the recording's list of them, and how many there are.</summary>
+    public int PointerEventStart;
+    public int PointerEventCount;
+
+    public readonly bool PointerPressed => (PointerButtons & Pressed) != 0;
+
+    public readonly bool PointerReleased => (PointerButtons & Released) != 0;
+
+    public readonly bool PointerHeld => (PointerButtons & Held) != 0;
+
+    /// <summary>Reads the source's snapshot of this frame.</summary>
+    public static InputSnapshot Read(IInputSource source, float deltaTime, int screenWidth, int screenHeight)
+    {
+        var snapshot = new InputSnapshot
+        {
+            DeltaTime = deltaTime,
+            PointerButtons = (byte)((source.PointerPressed ? Pressed : 0) | (source.PointerReleased ? Released : 0) | (source.PointerHeld ? Held : 0)),
+            PointerPosition = source.PointerPosition,
+            Stick = source.GamepadLeftStick,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        };
+        for (var key = 1; key < InputBits.KeyCount; key++)
+        {
+            if (source.IsKeyDown((Key)key))
+            {
+                snapshot.KeysDown |= UInt128.One << key;
+            }
+
+            if (source.WasKeyPressed((Key)key))
+            {
+                snapshot.KeysPressed |= UInt128.One << key;
+            }
+        }
+
+        for (var button = 0; button < InputBits.ButtonCount; button++)
+        {
+            if (source.IsGamepadButtonDown((GamepadButton)button))
+            {
+                snapshot.GamepadButtons |= 1u << button;
+            }
+
+            if (source.WasGamepadButtonPressed((GamepadButton)button))
+            {
+                snapshot.GamepadButtons |= 1u << (button + 16);
+            }
+        }
+
+        return snapshot;
+    }
+
+    /// <summary>Writes this frame as the changes from <paramref name="previous"/>; returns the bytes written.</summary>
+    public readonly int Encode(in InputSnapshot previous, ReadOnlySpan<PointerEvent> events, ulong? checksum, Span<byte> buffer)
+    {
+        var fields = FrameFields.None;
+        var at = 2;
+        if (BitConverter.SingleToInt32Bits(DeltaTime) != BitConverter.SingleToInt32Bits(previous.DeltaTime))
+        {
+            fields |= FrameFields.DeltaTime;
+            BinaryPrimitives.WriteSingleLittleEndian(buffer[at..], DeltaTime);
+            at += 4;
+        }
+
+        if (PointerButtons != previous.PointerButtons)
+        {
+            fields |= FrameFields.PointerButtons;
+            buffer[at++] = PointerButtons;
+        }
+
+        if (PointerPosition != previous.PointerPosition)
+        {
+            fields |= FrameFields.PointerPosition;
+            at += WriteVector(buffer[at..], PointerPosition);
+        }
+
+        if (Stick != previous.Stick)
+        {
+            fields |= FrameFields.Stick;
+            at += WriteVector(buffer[at..], Stick);
+        }
+
+        if (KeysDown != previous.KeysDown || KeysPressed != previous.KeysPressed)
+        {
+            fields |= FrameFields.Keys;
+            BinaryPrimitives.WriteUInt128LittleEndian(buffer[at..], KeysDown);
+            BinaryPrimitives.WriteUInt128LittleEndian(buffer[(at + 16)..], KeysPressed);
+            at += 32;
+        }
+
+        if (GamepadButtons != previous.GamepadButtons)
+        {
+            fields |= FrameFields.GamepadButtons;
+            BinaryPrimitives.WriteUInt32LittleEndian(buffer[at..], GamepadButtons);
+            at += 4;
+        }
+
+        if (ScreenWidth != previous.ScreenWidth || ScreenHeight != previous.ScreenHeight)
+        {
+            fields |= FrameFields.Screen;
+            BinaryPrimitives.WriteInt32LittleEndian(buffer[at..], ScreenWidth);
+            BinaryPrimitives.WriteInt32LittleEndian(buffer[(at + 4)..], ScreenHeight);
+            at += 8;
+        }
+
+        if (checksum is { } sum)
+        {
+            fields |= FrameFields.Checksum;
+            BinaryPrimitives.WriteUInt64LittleEndian(buffer[at..], sum);
+            at += 8;
+        }
+
+        if (events.Length > 0)
+        {
+            fields |= FrameFields.PointerEvents;
+            var count = Math.Min(events.Length, ReplayFormat.MaxPointerEvents);
+            buffer[at++] = (byte)count;
+            foreach (var e in events[^count..])
+            {
+                buffer[at++] = (byte)e.Kind;
+                at += WriteVector(buffer[at..], e.Position);
+            }
+        }
+
+        BinaryPrimitives.WriteUInt16LittleEndian(buffer, (ushort)fields);
+        return at;
+    }
+
+    /// <summary>Reads one frame written by <see cref="Encode"/> on top of the frame before; false when the data ends inside it.</summary>
+    public static bool TryDecode(ref ReadOnlySpan<byte> data, ref InputSnapshot frame, List<PointerEvent> events, out ulong? checksum)
+    {
+        checksum = null;
+        if (data.Length < 2)
+        {
+            return false;
+        }
+
+        var fields = (FrameFields)BinaryPrimitives.ReadUInt16LittleEndian(data);
+        var need = 2 + Size(fields);
+        if (data.Length < need || ((ushort)fields & ~0x1FF) != 0)
+        {
+            return false;
+        }
+
+        var at = 2;
+        if (fields.HasFlag(FrameFields.DeltaTime))
+        {
+            frame.DeltaTime = BinaryPrimitives.ReadSingleLittleEndian(data[at..]);
+            at += 4;
+        }
+
+        if (fields.HasFlag(FrameFields.PointerButtons))
+        {
+            frame.PointerButtons = data[at++];
+        }
+
+        if (fields.HasFlag(FrameFields.PointerPosition))
+        {
+            frame.PointerPosition = ReadVector(data[at..]);
+            at += 8;
+        }
+
+        if (fields.HasFlag(FrameFields.Stick))
+        {
+            frame.Stick = ReadVector(data[at..]);
+            at += 8;
+        }
+
+        if (fields.HasFlag(FrameFields.Keys))
+        {
+            frame.KeysDown = BinaryPrimitives.ReadUInt128LittleEndian(data[at..]);
+            frame.KeysPressed = BinaryPrimitives.ReadUInt128LittleEndian(data[(at + 16)..]);
+            at += 32;
+        }
+
+        if (fields.HasFlag(FrameFields.GamepadButtons))
+        {
+            frame.GamepadButtons = BinaryPrimitives.ReadUInt32LittleEndian(data[at..]);
+            at += 4;
+        }
+
+        if (fields.HasFlag(FrameFields.Screen))
+        {
+            frame.ScreenWidth = BinaryPrimitives.ReadInt32LittleEndian(data[at..]);
+            frame.ScreenHeight = BinaryPrimitives.ReadInt32LittleEndian(data[(at + 4)..]);
+            at += 8;
+        }
+
+        if (fields.HasFlag(FrameFields.Checksum))
+        {
+            checksum = BinaryPrimitives.ReadUInt64LittleEndian(data[at..]);
+            at += 8;
+        }
+
+        frame.PointerEventStart = events.Count;
+        frame.PointerEventCount = 0;
+        if (fields.HasFlag(FrameFields.PointerEvents))
+        {
+            var count = data.Length > at ? data[at++] : 0;
+            if (count == 0 || data.Length < at + (count * 9))
+            {
+                return false;
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                var kind = (PointerEventKind)data[at++];
+                events.Add(new PointerEvent(kind, ReadVector(data[at..])));
+                at += 8;
+            }
+
+            frame.PointerEventCount = count;
+        }
+
+        data = data[at..];
+        return true;
+    }
+
+    private static int Size(FrameFields fields) =>
+        (fields.HasFlag(FrameFields.DeltaTime) ? 4 : 0)
+        + (fields.HasFlag(FrameFields.PointerButtons) ? 1 : 0)
+        + (fields.HasFlag(FrameFields.PointerPosition) ? 8 : 0)
+        + (fields.HasFlag(FrameFields.Stick) ? 8 : 0)
+        + (fields.HasFlag(FrameFields.Keys) ? 32 : 0)
+        + (fields.HasFlag(FrameFields.GamepadButtons) ? 4 : 0)
+        + (fields.HasFlag(FrameFields.Screen) ? 8 : 0)
+        + (fields.HasFlag(FrameFields.Checksum) ? 8 : 0);
+
+    private static int WriteVector(Span<byte> buffer, Vector2 v)
+    {
+        BinaryPrimitives.WriteSingleLittleEndian(buffer, v.X);
+        BinaryPrimitives.WriteSingleLittleEndian(buffer[4..], v.Y);
+        return 8;
+    }
+
+    private static Vector2 ReadVector(ReadOnlySpan<byte> data) =>
+        new(BinaryPrimitives.ReadSingleLittleEndian(data), BinaryPrimitives.ReadSingleLittleEndian(data[4..]));
+}
