@@ -100,7 +100,7 @@ public sealed class WindowHost : IDisposable
             Raylib.SetWindowTitle(playback.Caption);
         }
 
-        Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
+        Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : Scene.DefaultFrameRate);
         var screenshotFailed = false;
         var frame = 0;
         var wasMinimized = false;
