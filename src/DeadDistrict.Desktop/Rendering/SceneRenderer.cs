@@ -27,13 +27,16 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Mesh ShadowQuad = new MeshBuilder().PanelFacingUp(Vector3.Zero, new Vector2(2f, 2f)).Build("ShadowQuad");
 
     private readonly WorldShader[] _shaders;
+    private readonly Log _log;
     private readonly MeshCache _meshes = new();
     private readonly List<InstanceBatch>[] _queues;
     private Camera? _camera;
+    private LimitShader? _limitShader;
     private int _verticesSinceKick;
 
     public SceneRenderer(Log log)
     {
+        _log = log;
         var buckets = Enum.GetValues<RenderBucket>();
         _shaders = new WorldShader[buckets.Length];
         _queues = new List<InstanceBatch>[buckets.Length];
@@ -49,6 +52,12 @@ internal sealed class SceneRenderer : IDisposable
     /// tiled software renderer rasterizes what it was handed while the next part is submitted.
     /// </summary>
     public int KickVertices { get; set; }
+
+    /// <summary>
+    /// Whether frames draw the same instances with the constant-colour limit shader, without sky gradient, blending
+    /// or lighting: what the benchmark sets the world shader against.
+    /// </summary>
+    public bool AtLimit { get; set; }
 
     /// <summary>Draw calls issued by the last frame's world pass.</summary>
     public int DrawCalls { get; private set; }
@@ -74,8 +83,17 @@ internal sealed class SceneRenderer : IDisposable
         Vertices = 0;
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
-        DrawSky(sky, camera, width, height);
-        HasCamera = camera is not null && Array.TrueForAll(_shaders, shader => shader.IsValid);
+        if (AtLimit)
+        {
+            _limitShader ??= new LimitShader(_log);
+            Raylib.ClearBackground(ToColor(sky.FogColor));
+        }
+        else
+        {
+            DrawSky(sky, camera, width, height);
+        }
+
+        HasCamera = camera is not null && (AtLimit ? _limitShader!.IsValid : Array.TrueForAll(_shaders, shader => shader.IsValid));
         if (camera is null || !HasCamera)
         {
             return;
@@ -111,6 +129,13 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            if (AtLimit)
+            {
+                _limitShader!.Begin(viewProjection);
+                Flush(bucket);
+                continue;
+            }
+
             if (bucket == RenderBucket.Shadow)
             {
                 Rlgl.DisableDepthTest();
@@ -135,6 +160,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _limitShader?.Dispose();
         foreach (var shader in _shaders)
         {
             shader.Dispose();
