@@ -44,7 +44,7 @@ public sealed class RenderBenchObserver(int frames) : IFrameObserver
         var game = _game.Figures(skipShare: 0.1);
         var limit = _limit.Figures(skipShare: 0.1);
         return string.Create(CultureInfo.InvariantCulture,
-            $"rss_mb={Environment.WorkingSet / (1024 * 1024)} instances={lastFrame.Instances} vertices={lastFrame.Vertices} steady_alloc_bytes={steadyAllocation}\n"
+            $"rss_mb={Environment.WorkingSet / (1024 * 1024)} instances={lastFrame.Instances} vertices={lastFrame.Vertices} shaded_vertices={lastFrame.ShadedVertices} steady_alloc_bytes={steadyAllocation}\n"
             + $"frames={_presented} median_ms={game.MedianMs:F2} p95_ms={game.P95Ms:F2} p99_ms={game.P99Ms:F2} draw_calls={lastFrame.DrawCalls}\n"
             + $"limit_frames={limit.Count} limit_median_ms={limit.MedianMs:F2} limit_p95_ms={limit.P95Ms:F2} "
             + $"ratio_median={Ratio(game.MedianMs, limit.MedianMs):F2} ratio_p95={Ratio(game.P95Ms, limit.P95Ms):F2}");

@@ -179,7 +179,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        if (observer?.Finish(scene, new RenderCounts(_renderer.DrawCalls, _renderer.Instances, _renderer.Vertices)) is { } line)
+        if (observer?.Finish(scene, new RenderCounts(_renderer.DrawCalls, _renderer.Instances, _renderer.Vertices, _renderer.ShadedVertices)) is { } line)
         {
             Console.WriteLine(line);
         }

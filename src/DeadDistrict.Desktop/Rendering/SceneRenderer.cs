@@ -65,8 +65,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Instances drawn by the last frame.</summary>
     public int Instances { get; private set; }
 
-    /// <summary>Vertices drawn by the last frame.</summary>
+    /// <summary>Triangle corners drawn by the last frame.</summary>
     public int Vertices { get; private set; }
+
+    /// <summary>Distinct vertices shaded by the last frame (corners shared within a mesh are shaded once).</summary>
+    public int ShadedVertices { get; private set; }
 
     /// <summary>The camera drawn last frame (for world-space overlays).</summary>
     public Camera? Camera => _camera;
@@ -81,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         Instances = 0;
         Vertices = 0;
+        ShadedVertices = 0;
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
         if (AtLimit)
@@ -366,6 +370,7 @@ internal sealed class SceneRenderer : IDisposable
             var drawn = batch.InstanceCount;
             Instances += drawn;
             Vertices += drawn * batch.Mesh.VertexCount;
+            ShadedVertices += drawn * batch.Mesh.ShadedVertexCount;
             batch.Draw();
             batch.Queued = false;
             DrawCalls++;
