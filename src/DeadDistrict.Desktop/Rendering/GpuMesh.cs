@@ -42,7 +42,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             HasTranslucentVertices |= corners[i].A < 255;
         }
 
-        var vertices = Weld(corners, out _indices);
+        var vertices = VertexWelder.Weld(corners, out _indices);
         ShadedVertexCount = vertices.Length;
         fixed (Vertex* data = vertices)
         {
@@ -130,34 +130,6 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         Rlgl.SetVertexAttribute(index, size, type, normalized, stride, offset);
         Rlgl.EnableVertexAttribute(index);
-    }
-
-    /// <summary>The distinct vertices of <paramref name="corners"/> and, when 16-bit indices reach them all, the corners as indices into them.</summary>
-    private static Vertex[] Weld(Vertex[] corners, out ushort[]? indices)
-    {
-        var distinct = new Dictionary<Vertex, int>(corners.Length);
-        var welded = new List<Vertex>(corners.Length);
-        var map = new ushort[corners.Length];
-        for (var i = 0; i < corners.Length; i++)
-        {
-            if (!distinct.TryGetValue(corners[i], out var index))
-            {
-                index = welded.Count;
-                if (index > ushort.MaxValue)
-                {
-                    indices = null;
-                    return corners;
-                }
-
-                distinct.Add(corners[i], index);
-                welded.Add(corners[i]);
-            }
-
-            map[i] = (ushort)index;
-        }
-
-        indices = map;
-        return [.. welded];
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
