@@ -4,6 +4,7 @@ using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Presentation;
+using DeadDistrict.Game.Screens;
 using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.GameCycle;
@@ -16,7 +17,6 @@ namespace DeadDistrict.Game.GameCycle;
 public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     public const int TargetFrameRate = Scene.DefaultFrameRate;
-    public const string LoadingPanelKey = "LoadingPanel";
 
     [SceneData]
     private GamePlayerDataController? _gamePlayerDataController;
@@ -88,7 +88,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GamePlayerDataController.Initialize();
         UpgradeController.Instance!.Initialize();
         TeskUIController.Instance!.Initialize();
-        TeskUIController.Instance.OpenPanelWithName(LoadingPanelKey);
+        TeskUIController.Instance.OpenPanelWithName(LoadingPanel.Key);
         Subscribe();
     }
 

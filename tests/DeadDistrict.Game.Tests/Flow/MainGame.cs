@@ -75,7 +75,7 @@ internal sealed class MainGame : IDisposable
             () =>
             {
                 spawner.KillAllEnemies();
-                return Panel == "LevelSuccessPanel";
+                return Panel == LevelSuccessPanel.Key;
             },
             (int)(maxSeconds * 60f));
     }

@@ -5,6 +5,7 @@ using DeadDistrict.Game.Screens;
 namespace DeadDistrict.Game.Tests.Flow;
 
 /// <summary>Stored values the game never writes, found on the first frame of the real game, and the won level.</summary>
+[Collection(FlowCollection.Name)]
 public sealed class StoredProgressTests
 {
     /// <summary>Key, the value found in the file, the value the game plays with (and stores back).</summary>

@@ -6,7 +6,7 @@ namespace DeadDistrict.Game.Actors.Collectibles;
 /// <summary>Every collectible kind of the game, in the order messages list them. Adding a kind is one entry here.</summary>
 public static class CollectibleKinds
 {
-    public static readonly IReadOnlyList<CollectibleKind> All =
+    private static readonly CollectibleKind[] Kinds =
     [
         CollectibleKind.Of<CollectibleCoinBehaviour>(CollectibleType.Coin, static (_, _) => CollectibleTemplates.Coin()),
         CollectibleKind.Of<CollectibleDoughnutBehaviour>(CollectibleType.Doughnut, static (_, values) => CollectibleTemplates.Doughnut(values)),
@@ -17,10 +17,12 @@ public static class CollectibleKinds
         CollectibleKind.Of<CollectibleDynamiteBehaviour>(CollectibleType.Dynamite, static (_, values) => CollectibleTemplates.Dynamite(values)),
     ];
 
-    /// <summary>The pool key of a collectible type, or none for a type no kind has.</summary>
+    public static IReadOnlyList<CollectibleKind> All => Kinds;
+
+    /// <summary>The pool key of a collectible type, or none for a type no kind has (no allocation: asked per spawn).</summary>
     public static string? KeyOf(CollectibleType type)
     {
-        foreach (var kind in All)
+        foreach (var kind in Kinds)
         {
             if (kind.Type == type)
             {

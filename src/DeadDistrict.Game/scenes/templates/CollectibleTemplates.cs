@@ -19,39 +19,29 @@ public static class CollectibleTemplates
     public const float FireRingRadius = 3f;
     public const float ShieldRadius = 3f;
 
-    public static SceneObject Coin() => Build<CollectibleCoinBehaviour>(CollectibleModels.BuildCoin());
+    public static SceneObject Coin() => Build(CollectibleModels.BuildCoin(), new CollectibleCoinBehaviour());
 
-    public static SceneObject Doughnut(PickupValues values)
-    {
-        var root = Build<CollectibleDoughnutBehaviour>(CollectibleModels.BuildDoughnut());
-        root.GetComponent<CollectibleDoughnutBehaviour>()!.HealthAmount = values.DoughnutHealth;
-        return root;
-    }
+    public static SceneObject Doughnut(PickupValues values) =>
+        Build(CollectibleModels.BuildDoughnut(), new CollectibleDoughnutBehaviour { HealthAmount = values.DoughnutHealth });
 
-    public static SceneObject SheriffStar(PickupValues values)
+    public static SceneObject SheriffStar(PickupValues values) => Build(CollectibleModels.BuildSheriffStar(), new CollectibleSheriffStarBehaviour
     {
-        var root = Build<CollectibleSheriffStarBehaviour>(CollectibleModels.BuildSheriffStar());
-        root.GetComponent<CollectibleSheriffStarBehaviour>()!.Configure(values.SheriffStarDuration, values.SheriffStarSpeedMultiplier);
-        return root;
-    }
+        ComboDuration = values.SheriffStarDuration,
+        SpeedMultiplier = values.SheriffStarSpeedMultiplier,
+    });
 
-    public static SceneObject SpeedBoost(PickupValues values)
+    public static SceneObject SpeedBoost(PickupValues values) => Build(CollectibleModels.BuildSpeedBoost(), new CollectibleSpeedBoostBehaviour
     {
-        var root = Build<CollectibleSpeedBoostBehaviour>(CollectibleModels.BuildSpeedBoost());
-        root.GetComponent<CollectibleSpeedBoostBehaviour>()!.Configure(values.SpeedBoostDuration, values.SpeedBoostSpeedMultiplier);
-        return root;
-    }
+        EffectDuration = values.SpeedBoostDuration,
+        SpeedMultiplier = values.SpeedBoostSpeedMultiplier,
+    });
 
-    public static SceneObject ShieldPickUp(SceneObject shieldTemplate, PickupValues values)
-    {
-        var root = Build<CollectibleShieldBehaviour>(CollectibleModels.BuildShieldBubble());
-        root.GetComponent<CollectibleShieldBehaviour>()!.Configure(shieldTemplate, values.ShieldDuration);
-        return root;
-    }
+    public static SceneObject ShieldPickUp(SceneObject shieldTemplate, PickupValues values) =>
+        Build(CollectibleModels.BuildShieldBubble(), new CollectibleShieldBehaviour { ShieldTemplate = shieldTemplate, Duration = values.ShieldDuration });
 
     public static SceneObject Dynamite(PickupValues values)
     {
-        var root = Build<CollectibleDynamiteBehaviour>(CollectibleModels.BuildDynamite());
+        var root = Build(CollectibleModels.BuildDynamite(), new CollectibleDynamiteBehaviour());
         var fires = new List<DynamiteFireBehaviour>(DynamiteFireCount);
         for (var i = 0; i < DynamiteFireCount; i++)
         {
@@ -90,8 +80,8 @@ public static class CollectibleTemplates
     }
 
     // The art's root is the pick-up; its "Model" waits at the collectible height, its "Visual" bobs and spins.
-    private static SceneObject Build<T>(SceneObject art)
-        where T : CollectibleBaseBehaviour, new()
+    private static SceneObject Build<T>(SceneObject art, T collectible)
+        where T : CollectibleBaseBehaviour
     {
         var root = art;
         root.Name = typeof(T).Name;
@@ -104,7 +94,7 @@ public static class CollectibleTemplates
         visual.AddComponent<UpAndDownSwingBehaviour>();
         visual.AddComponent(new ConstantRotation { RotationSpeedOnWorldSpace = new Vector3(0f, 90f, 0f) });
         var sparkle = TemplateParts.Attach(root, EffectModels.BuildPickUpSparkle(), new Vector3(0f, 0.3f, 0f)).GetComponent<ParticleEffect>()!;
-        var collectible = root.AddComponent<T>();
+        root.AddComponent(collectible);
         collectible.SetTemplateParts(trigger, model, [sparkle]);
         return root;
     }
