@@ -1,6 +1,7 @@
 using System.Globalization;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Scenes;
 
 namespace DeadDistrict.Desktop.Hosting;
 
