@@ -76,6 +76,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public Matrix4x4 ViewProjection { get; private set; } = Matrix4x4.Identity;
 
+    /// <summary>The last frame's projection alone: it turns a distance in front of the camera into a depth.</summary>
+    public Matrix4x4 ProjectionMatrix { get; private set; } = Matrix4x4.Identity;
+
     /// <summary>Whether the last frame had a camera to draw through (<see cref="ViewProjection"/> is then current).</summary>
     public bool HasCamera { get; private set; }
 
@@ -104,8 +107,10 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var aspect = height > 0 ? (float)width / height : 1f;
-        var viewProjection = camera.ViewMatrix * Projection(camera, aspect);
+        var projection = Projection(camera, aspect);
+        var viewProjection = camera.ViewMatrix * projection;
         ViewProjection = viewProjection;
+        ProjectionMatrix = projection;
         var frustum = new Frustum(viewProjection);
         var world = scene.GetSystem<RenderWorld>();
         QueueRenderers(world, frustum);
@@ -146,12 +151,22 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(BlendMode.Alpha);
             }
+            else if (bucket == RenderBucket.Dithered)
+            {
+                // See-through scenery and fading effects (a shield) leave no depth: the numbers and the bar
+                // standing behind them show through, as the scene behind them does.
+                Rlgl.DisableDepthMask();
+            }
 
             _shaders[(int)bucket].Begin(viewProjection, eye, sky);
             Flush(bucket);
             if (bucket == RenderBucket.Shadow)
             {
                 Rlgl.EnableDepthTest();
+            }
+            else if (bucket == RenderBucket.Dithered)
+            {
+                Rlgl.EnableDepthMask();
             }
         }
 

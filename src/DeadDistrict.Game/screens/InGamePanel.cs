@@ -218,8 +218,20 @@ public sealed class InGamePanel : TeskPanelBase
         _districtClearedWarning?.Play();
     }
 
-    private void UpdatePlayerHealthBarPosition() =>
-        _playerHealthIndicator?.GetComponent<UIRect>()?.SetScreenPosition(new Vector2(_playerScreenPosition.X, _playerScreenPosition.Y));
+    private void UpdatePlayerHealthBarPosition()
+    {
+        if (_playerHealthIndicator is null)
+        {
+            return;
+        }
+
+        _playerHealthIndicator.GetComponent<UIRect>()?.SetScreenPosition(new Vector2(_playerScreenPosition.X, _playerScreenPosition.Y));
+        // At the sheriff's depth, so what stands between him and the camera hides his bar too.
+        if (_playerHealthIndicator.GetComponent<WorldDepth>() is { } depth)
+        {
+            depth.Depth = _playerScreenPosition.Z;
+        }
+    }
 
     private static bool TryProjectToScreen(Transform? point, out Vector3 screenPosition)
     {

@@ -174,6 +174,7 @@ public static class ScreensBuilder
         // The bar hangs under the sheriff's anchor and his health numbers rise from it, above the bar.
         bar.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         var health = bar.Transform.Parent!.SceneObject.AddComponent<PlayerHealthIndicator>();
+        health.SceneObject.AddComponent<WorldDepth>();
         health._primaryFillImage = bar;
         panel._playerHealthIndicator = health;
 
@@ -200,7 +201,8 @@ public static class ScreensBuilder
     {
         var panel = AddFrame<PausePanel>(root, nameof(PausePanel), UITweenAnimations.AnimationTypes.ShrinkToCenter, UITweenAnimations.AnimationTypes.ShrinkToCenter, out var frame);
         Dimmer(root, panel);
-        var card = Card(frame, "Card", Center, new Vector2(760f, 740f));
+        // As deep below the last button as the title's letters sit below the top edge.
+        var card = Card(frame, "Card", Center, new Vector2(760f, 690f));
         var t = card.Transform;
         Text(t, "Title", "PAUSED", 110f, Palette.Ink, TopCenter, new Vector2(700f, 140f), new Vector2(0f, -40f));
         panel._resumeButton = UIKit.Button(t, "ResumeButton", "RESUME", Palette.Mint, TopCenter, new Vector2(520f, 140f), new Vector2(0f, -200f), 64f);
