@@ -11,21 +11,25 @@ public sealed class ReplayTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"dd-replay-{Guid.NewGuid():N}");
 
-    [Fact]
-    public void A_recorded_bot_run_replayed_headless_prints_the_same_line()
+    /// <summary>The monkey's line counts its violations: the replay runs the same checks and counts them again.</summary>
+    [Theory]
+    [InlineData("--bot", "1500")]
+    [InlineData("--monkey", "3000")]
+    public void A_recorded_run_replayed_headless_prints_the_same_line(string player, string frames)
     {
-        var (recordedLine, replay) = RecordBotRun("1500");
+        var (recordedLine, replay) = RecordRun(frames, player);
 
         var (exit, output, errors) = GameProcess.Run("--headless", "--replay", replay, "--data-dir", _folder);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         Assert.Equal(recordedLine, output.Trim());
+        Assert.Equal(player == "--monkey", recordedLine.Contains("\"violations\":", StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_replay_cut_inside_its_frames_plays_to_its_last_complete_frame_and_says_so()
     {
-        var (_, replay) = RecordBotRun("900");
+        var (_, replay) = RecordRun("900");
         var bytes = File.ReadAllBytes(replay);
         var cut = Path.Combine(_folder, "cut.ddreplay");
         File.WriteAllBytes(cut, bytes[..(bytes.Length - 40)]);
@@ -60,7 +64,7 @@ public sealed class ReplayTests : IDisposable
                 File.WriteAllBytes(path, [.. Enumerable.Range(0, 3000).Select(i => (byte)(i * 37))]);
                 break;
             case "damaged header":
-                var bytes = File.ReadAllBytes(RecordBotRun("120").Replay);
+                var bytes = File.ReadAllBytes(RecordRun("120").Replay);
                 bytes[40] ^= 0x5A;
                 File.WriteAllBytes(path, bytes);
                 break;
@@ -147,10 +151,10 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
-    private (string Line, string Replay) RecordBotRun(string frames)
+    private (string Line, string Replay) RecordRun(string frames, string player = "--bot")
     {
-        var data = Path.Combine(_folder, "run-" + frames);
-        var (exit, output, errors) = GameProcess.Run("--headless", "--bot", "--seed", "3", "--frames", frames, "--data-dir", data);
+        var data = Path.Combine(_folder, $"run{player}-{frames}");
+        var (exit, output, errors) = GameProcess.Run("--headless", player, "--seed", "3", "--frames", frames, "--data-dir", data);
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         return (output.Trim(), Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayArchive.FolderName))));
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Monkey;
 
 namespace DeadDistrict.Desktop.Hosting;
 
@@ -16,6 +17,7 @@ public sealed class RunSummaryObserver(int frames) : IFrameObserver
 
     public string? Finish(Scene scene, RenderCounts lastFrame)
     {
+        IRunInvariants.CheckLastFrame(scene);
         var json = MainSceneBuilder.Report(scene).ToJson();
         var f = _intervals.Figures();
         var timing = string.Create(CultureInfo.InvariantCulture,
