@@ -106,11 +106,18 @@ public sealed class ReplayTests : IDisposable
         var data = Path.Combine(_folder, "window");
         Directory.CreateDirectory(data);
 
-        // Start the level with a click in the open street, then drag the joystick up and to the right for a while.
+        // Instant clicks (press and release inside one frame) on the settings gear, the music switch and the close
+        // button; then start the level with a click in the open street and drag the joystick up and to the right.
         var script = $"""
-            dotnet '{Path.Combine(AppContext.BaseDirectory, "DeadDistrict.dll")}' --frames 900 --seed 4 --data-dir '{data}' & game=$!
+            dotnet '{Path.Combine(AppContext.BaseDirectory, "DeadDistrict.dll")}' --frames 1100 --seed 4 --data-dir '{data}' & game=$!
             for i in $(seq 1 100); do xdotool search --name 'Dead District' >/dev/null 2>&1 && break; sleep 0.1; done
             sleep 4
+            xdotool mousemove 1210 70 click 1
+            sleep 1
+            xdotool mousemove 440 373 click 1
+            sleep 0.5
+            xdotool mousemove 920 200 click 1
+            sleep 0.8
             xdotool mousemove 640 300 mousedown 1 sleep 0.15 mouseup 1
             sleep 1.5
             xdotool mousemove 640 560 mousedown 1 sleep 0.2 mousemove 700 480 sleep 2 mousemove 560 500 sleep 1.5 mouseup 1
@@ -131,7 +138,9 @@ public sealed class ReplayTests : IDisposable
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {errors.Result}");
         var recorded = output.Result.Trim().Split('\n')[^1];
         var replay = Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayArchive.FolderName)));
-        Assert.True(ReplayReader.Read(replay).Frames.Count(f => f.PointerPressed) >= 2, "the clicks did not reach the game");
+        var frames = ReplayReader.Read(replay).Frames;
+        Assert.True(frames.Count(f => f.PointerPressed) >= 2, "the clicks did not reach the game");
+        Assert.Contains(frames, f => f.PointerEventCount == 2 && !f.PointerHeld);
 
         var (exit, played, playErrors) = GameProcess.Run("--headless", "--replay", replay, "--data-dir", _folder);
 
@@ -140,7 +149,7 @@ public sealed class ReplayTests : IDisposable
         // The window's line adds its frame times, which belong to the window, not to the game played.
         var game = System.Text.RegularExpressions.Regex.Replace(recorded, ",\"frame(Median|P99|Worst)Ms\":[0-9.]+", "");
         Assert.Equal(game, played.Trim());
-        Assert.Contains("\"frames\":900,", recorded, StringComparison.Ordinal);
+        Assert.Contains("\"frames\":1100,", recorded, StringComparison.Ordinal);
     }
 
     public void Dispose()
