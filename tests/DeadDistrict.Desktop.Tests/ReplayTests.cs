@@ -39,7 +39,9 @@ public sealed class ReplayTests : IDisposable
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         var played = ReplayReader.Read(cut).Frames.Count;
-        Assert.InRange(played, 1, whole - 1);
+
+        // The cut takes the frames in its 40 bytes (two or more bytes each), not the second they were played in.
+        Assert.InRange(played, whole - 20, whole - 1);
         Assert.Contains($"\"frames\":{played},", output, StringComparison.Ordinal);
         Assert.Contains("cut off", errors, StringComparison.Ordinal);
     }
