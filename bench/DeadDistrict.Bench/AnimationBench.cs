@@ -2,7 +2,7 @@ using System.Globalization;
 using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Content.Animation;
+using DeadDistrict.Game.Art.Animation;
 
 namespace DeadDistrict.Bench;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using DeadDistrict.Engine.Audio;
-using DeadDistrict.Game.Content.Art.Sound;
+using DeadDistrict.Game.Art.Sound;
 
 namespace DeadDistrict.Bench;
 

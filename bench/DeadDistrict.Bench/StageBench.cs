@@ -8,12 +8,14 @@ using DeadDistrict.Engine.Input;
 using DeadDistrict.Engine.Replays;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors;
-using DeadDistrict.Game.Content;
-using DeadDistrict.Game.Content.Levels;
+using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Data.Levels;
 using DeadDistrict.Game.Input;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Replays;
+using DeadDistrict.Game.Scenes;
+using DeadDistrict.Game.Scenes.Levels;
 
 namespace DeadDistrict.Bench;
 

@@ -13,9 +13,10 @@ using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Storage;
 using DeadDistrict.Engine.Timing;
 using DeadDistrict.Game.Autopilot;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
 using DeadDistrict.Game.Monkey;
 using DeadDistrict.Game.Replays;
+using DeadDistrict.Game.Scenes;
 
 namespace DeadDistrict.Desktop;
 
@@ -24,10 +25,12 @@ public static class GameLauncher
 {
     public const string PreferencesFileName = "preferences.json";
     public const string LogFileName = "dead-district.log";
+    public const string DataFolderName = "dead-district";
+    public const string LockFileName = "dead-district.lock";
 
     public static int Run(CommandLine options)
     {
-        var dataDir = DataDirectory.Resolve(options.DataDir);
+        var dataDir = DataDirectory.Resolve(options.DataDir, DataFolderName);
         if (options.ScreenshotPath is { } shot)
         {
             ScreenshotTarget.Check(shot);
@@ -59,7 +62,7 @@ public static class GameLauncher
             // An automated run must not play over the player's own progress: without an explicit data folder it
             // keeps its preferences in memory (and every run with the same seed starts alike).
             var automated = (options.Headless || options.Bot || options.Monkey) && options.DataDir is null;
-            using var folderLock = automated ? null : DataFolderLock.TryAcquire(dataDir, out _);
+            using var folderLock = automated ? null : DataFolderLock.TryAcquire(dataDir, LockFileName, out _);
             if (!automated && folderLock is null)
             {
                 log.Warning($"Another game is using '{dataDir}': this one plays with its progress in memory and saves nothing.");

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using DeadDistrict.Desktop.Hosting;
-using DeadDistrict.Game.Content.Art;
+using DeadDistrict.Game.Art;
 using Raylib_cs;
 
 namespace DeadDistrict.Desktop.Tests;

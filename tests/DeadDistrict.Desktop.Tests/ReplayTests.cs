@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using DeadDistrict.Desktop.Replays;
 using DeadDistrict.Engine.Replays;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
 using DeadDistrict.Game.Replays;
+using DeadDistrict.Game.Scenes;
 
 namespace DeadDistrict.Desktop.Tests;
 

@@ -3,7 +3,8 @@ using System.Numerics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
-using DeadDistrict.Game.Content.Templates;
+using DeadDistrict.Game.Art;
+using DeadDistrict.Game.Scenes.Templates;
 
 namespace DeadDistrict.Desktop.Bench;
 
@@ -26,13 +27,13 @@ internal static class BenchHud
         Caption(root, "SURVIVE FOR", 52f, new Vector2(0.5f, 1f), new Vector2(0f, -30f));
         Caption(root, "00:42", 110f, new Vector2(0.5f, 1f), new Vector2(0f, -95f));
         Caption(root, "ZOMBIES APPROACHING!", 96f, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f)).OutlineColor = Coral;
-        var icon = UIFactory.CreateIcon(root, "Skull", UIIcon.Skull, Coral);
+        var icon = UIFactory.CreateIcon(root, "Skull", GameIcons.Skull, Coral);
         icon.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(180f), new Vector2(0f, 280f));
 
         var card = UIFactory.CreateImage(root, "EnemyCount", Card, ImageShape.RoundedRectangle);
         card.CornerRadius = 40f;
         card.Rect!.Place(new Vector2(0f, 1f), new Vector2(300f, 110f), new Vector2(40f, -40f));
-        var skull = UIFactory.CreateIcon(card.Transform, "Skull", UIIcon.Skull, Coral);
+        var skull = UIFactory.CreateIcon(card.Transform, "Skull", GameIcons.Skull, Coral);
         skull.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(80f), new Vector2(20f, 0f));
         var count = UIFactory.CreateLabel(card.Transform, "Count", "100", 60f, Ink);
         count.Bold = true;
@@ -41,7 +42,7 @@ internal static class BenchHud
 
         var pause = UIFactory.CreateImage(root, "Pause", Rgba.White, ImageShape.Circle);
         pause.Rect!.Place(new Vector2(1f, 1f), new Vector2(130f), new Vector2(-40f, -40f));
-        UIFactory.CreateIcon(pause.Transform, "Icon", UIIcon.Pause, Ink).Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(75f));
+        UIFactory.CreateIcon(pause.Transform, "Icon", GameIcons.Pause, Ink).Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(75f));
 
         var track = UIFactory.CreateImage(root, "Health", new Rgba(0.1f, 0.16f, 0.25f, 0.55f), ImageShape.RoundedRectangle);
         track.CornerRadius = 13f;

@@ -2,7 +2,7 @@ using System.Numerics;
 using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Rendering.Particles;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Content.Art;
+using DeadDistrict.Game.Art;
 
 namespace DeadDistrict.Desktop.Bench;
 
@@ -14,7 +14,7 @@ internal static class RenderBenchScene
 
     public static Scene Build(SceneOptions options)
     {
-        var scene = new Scene(options) { TargetFrameRate = 60 };
+        var scene = new Scene(options);
         BuildDistrict(scene);
         var sheriff = CharacterModels.BuildSheriff();
         scene.Add(sheriff);

@@ -1,7 +1,8 @@
 using System.Globalization;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
 using DeadDistrict.Game.Monkey;
+using DeadDistrict.Game.Scenes;
 
 namespace DeadDistrict.Desktop.Hosting;
 

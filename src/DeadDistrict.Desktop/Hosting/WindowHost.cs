@@ -103,7 +103,7 @@ public sealed class WindowHost : IDisposable
             Raylib.SetWindowTitle(playback.Caption);
         }
 
-        Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60);
+        Raylib.SetTargetFPS(_options.BenchRender ? 0 : scene.TargetFrameRate > 0 ? scene.TargetFrameRate : Scene.DefaultFrameRate);
         var screenshotFailed = false;
         var frame = 0;
         var wasMinimized = false;
@@ -153,8 +153,12 @@ public sealed class WindowHost : IDisposable
             }
 
             Raylib.BeginDrawing();
+            _renderer.AtLimit = observer?.DrawsAtLimit(frame) ?? false;
             _renderer.Render(scene, width, height);
-            _ui.Render(scene, _renderer.ViewProjection, _renderer.HasCamera);
+            if (!_renderer.AtLimit)
+            {
+                _ui.Render(scene, _renderer.ViewProjection, _renderer.HasCamera);
+            }
             var last = Replay is null && _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
             {
@@ -178,7 +182,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        if (observer?.Finish(scene, new RenderCounts(_renderer.DrawCalls, _renderer.Instances, _renderer.Vertices)) is { } line)
+        if (observer?.Finish(scene, new RenderCounts(_renderer.DrawCalls, _renderer.Instances, _renderer.Vertices, _renderer.ShadedVertices)) is { } line)
         {
             Console.WriteLine(line);
         }

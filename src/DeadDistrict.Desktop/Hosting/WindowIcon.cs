@@ -1,4 +1,4 @@
-using DeadDistrict.Game.Content.Art;
+using DeadDistrict.Game.Art;
 using Raylib_cs;
 
 namespace DeadDistrict.Desktop.Hosting;

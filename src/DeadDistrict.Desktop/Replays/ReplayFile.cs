@@ -1,6 +1,7 @@
 using DeadDistrict.Engine.Replays;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
 using DeadDistrict.Game.Replays;
+using DeadDistrict.Game.Scenes;
 
 namespace DeadDistrict.Desktop.Replays;
 

@@ -2,8 +2,9 @@ using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Input;
 using DeadDistrict.Engine.Replays;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
 using DeadDistrict.Game.Replays;
+using DeadDistrict.Game.Scenes;
 
 namespace DeadDistrict.Desktop.Replays;
 

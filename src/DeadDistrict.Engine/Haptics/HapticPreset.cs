@@ -2,7 +2,7 @@ namespace DeadDistrict.Engine.Haptics;
 
 public enum HapticPreset
 {
-    /// <summary>A short, gentle bump (each shotgun blast).</summary>
+    /// <summary>A short, gentle bump.</summary>
     SoftImpact,
     LightImpact,
     HeavyImpact,

@@ -10,7 +10,7 @@ namespace DeadDistrict.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public const float DefaultFrameTime = 1f / 60f;
+    public const float DefaultFrameTime = 1f / Scene.DefaultFrameRate;
 
     public HeadlessHost(Func<SceneOptions, Scene>? build = null, ulong seed = 1, SceneOptions? options = null)
     {

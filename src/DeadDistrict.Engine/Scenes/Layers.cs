@@ -1,6 +1,6 @@
 namespace DeadDistrict.Engine.Scenes;
 
-/// <summary>The table of the 32 named layers. The game may name the free slots at start-up.</summary>
+/// <summary>The table of the 32 named layers. The engine names its own; the game names the free slots at start-up.</summary>
 public static class Layers
 {
     public const int Count = 32;
@@ -24,22 +24,6 @@ public static class Layers
         }
 
         return -1;
-    }
-
-    /// <summary>A bit mask of the named layers; unknown names are ignored.</summary>
-    public static int GetMask(params ReadOnlySpan<string> names)
-    {
-        var mask = 0;
-        foreach (var name in names)
-        {
-            var layer = NameToLayer(name);
-            if (layer >= 0)
-            {
-                mask |= 1 << layer;
-            }
-        }
-
-        return mask;
     }
 
     /// <summary>Names a layer slot. Naming the same slot with the same name again does nothing.</summary>
@@ -66,8 +50,6 @@ public static class Layers
         names[2] = "Ignore Raycast";
         names[4] = "Water";
         names[UI] = "UI";
-        names[8] = "Enemy";
-        names[9] = "EnvironmentProp";
         return names;
     }
 }

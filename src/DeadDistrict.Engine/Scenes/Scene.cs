@@ -72,7 +72,10 @@ public sealed class Scene : IDisposable
     /// <summary>The size of the drawing surface in pixels, kept up to date by the host.</summary>
     public ScreenInfo Screen { get; } = new();
 
-    /// <summary>The frame rate the game asks the window to cap at; -1 for none.</summary>
+    /// <summary>The frame rate a window caps at and a headless host steps at when nothing else is asked.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>The frame rate the game asks the window to cap at; -1 for none asked (the default rate holds).</summary>
     public int TargetFrameRate { get; set; } = -1;
 
     public int RootCount => _roots.Count;

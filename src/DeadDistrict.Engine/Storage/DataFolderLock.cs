@@ -6,20 +6,18 @@ namespace DeadDistrict.Engine.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "dead-district.lock";
-
     private readonly FileStream _stream;
 
     private DataFolderLock(FileStream stream) => _stream = stream;
 
     /// <summary>The lock, or none when another game holds it (or the folder allows no lock file at all).</summary>
-    public static DataFolderLock? TryAcquire(string folder, out string reason)
+    public static DataFolderLock? TryAcquire(string folder, string fileName, out string reason)
     {
         reason = string.Empty;
         try
         {
             // FileShare.None takes an exclusive advisory lock on Unix and a sharing lock on Windows.
-            var stream = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var stream = new FileStream(Path.Combine(folder, fileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(stream);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -140,7 +140,7 @@ public sealed class PreferencesStore
         IsDirty = true;
     }
 
-    // The text of the file, built in a buffer kept from one save to the next (saves come with every coin).
+    // The text of the file, built in a buffer kept from one save to the next (a save may come every few frames in play).
     private ReadOnlySpan<byte> Serialize()
     {
         _buffer.SetLength(0);

@@ -4,7 +4,7 @@ using DeadDistrict.Engine.Scenes;
 namespace DeadDistrict.Engine.Templates;
 
 /// <summary>
-/// Templates by path ("Levels/District01", "Actors/Sheriff"): detached hierarchies that are cloned into the scene.
+/// Templates by path ("Levels/Level01", "Actors/Player"): detached hierarchies that are cloned into the scene.
 /// A template may be registered as a builder that runs on first load.
 /// </summary>
 public sealed class TemplateRegistry(Log log)

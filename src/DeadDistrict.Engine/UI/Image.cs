@@ -9,7 +9,7 @@ public sealed class Image : UIGraphic
     private ImageShape _shape;
 
     [SceneData]
-    private UIIcon _icon;
+    private IconShape? _icon;
 
     [SceneData]
     private float _cornerRadius = 16f;
@@ -36,7 +36,7 @@ public sealed class Image : UIGraphic
     }
 
     /// <summary>The icon drawn when <see cref="Shape"/> is <see cref="ImageShape.Icon"/>.</summary>
-    public UIIcon Icon
+    public IconShape? Icon
     {
         get => _icon;
         set => _icon = value;

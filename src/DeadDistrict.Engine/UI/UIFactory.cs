@@ -60,7 +60,7 @@ public static class UIFactory
         return image;
     }
 
-    public static Image CreateIcon(Transform parent, string name, UIIcon icon, Rgba color)
+    public static Image CreateIcon(Transform parent, string name, IconShape icon, Rgba color)
     {
         var image = CreateImage(parent, name, color, ImageShape.Icon);
         image.Icon = icon;

@@ -2,12 +2,13 @@ using System.Numerics;
 using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Actors.Player;
-using DeadDistrict.Game.Content.Templates;
 using DeadDistrict.Game.Input;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.Presentation;
+using DeadDistrict.Game.Scenes.Templates;
 
 namespace DeadDistrict.Game.Autopilot;
 

@@ -4,6 +4,7 @@ using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Presentation;
+using DeadDistrict.Game.Screens;
 using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.GameCycle;
@@ -15,8 +16,7 @@ namespace DeadDistrict.Game.GameCycle;
 /// </summary>
 public sealed class GameManager : SingletonBehaviour<GameManager>
 {
-    public const int TargetFrameRate = 60;
-    public const string LoadingPanelKey = "LoadingPanel";
+    public const int TargetFrameRate = Scene.DefaultFrameRate;
 
     [SceneData]
     private GamePlayerDataController? _gamePlayerDataController;
@@ -88,7 +88,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GamePlayerDataController.Initialize();
         UpgradeController.Instance!.Initialize();
         TeskUIController.Instance!.Initialize();
-        TeskUIController.Instance.OpenPanelWithName(LoadingPanelKey);
+        TeskUIController.Instance.OpenPanelWithName(LoadingPanel.Key);
         Subscribe();
     }
 

@@ -71,16 +71,7 @@ public sealed class CollectibleSpawnController : SingletonBehaviour<CollectibleS
         ReturnDroppedCollectibles();
     }
 
-    internal static string? PoolKeyOf(CollectibleType collectibleType) => collectibleType switch
-    {
-        CollectibleType.Doughnut => "CollectibleDoughnutBehaviour",
-        CollectibleType.SheriffStar => "CollectibleSheriffStarBehaviour",
-        CollectibleType.SpeedBoost => "CollectibleSpeedBoostBehaviour",
-        CollectibleType.Shield => "CollectibleShieldBehaviour",
-        CollectibleType.Dynamite => "CollectibleDynamiteBehaviour",
-        CollectibleType.Coin => "CollectibleCoinBehaviour",
-        _ => null,
-    };
+    internal static string? PoolKeyOf(CollectibleType collectibleType) => CollectibleKinds.KeyOf(collectibleType);
 
     /// <summary>Coins dropped by zombies and not picked up go back with the level, or they would lie in the next one.</summary>
     private void ReturnDroppedCollectibles()

@@ -1,4 +1,6 @@
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Game.Actors;
+using DeadDistrict.Game.Actors.Enemies;
 
 namespace DeadDistrict.Game.Level;
 
@@ -10,14 +12,8 @@ public static class GameConfigurations
 {
     private static readonly PlayerConfigurations _playerConfigurations = new(100, 10);
 
-    private static readonly Dictionary<string, EnemyConfigurations> _enemyConfigurations = new(StringComparer.Ordinal)
-    {
-        ["GreenZombieBehaviour"] = new(10, 5, 6, 2, 10),
-        ["RedZombieBehaviour"] = new(20, 10, 8, 2, 20),
-        ["GrayZombieBehaviour"] = new(100, 30, 4, 2, 100),
-        ["YellowZombieBehaviour"] = new(30, 10, 6, 2, 30),
-        ["BossZombieBehaviour"] = new(10000, 40, 2, 2, 10000),
-    };
+    private static readonly Dictionary<string, EnemyConfigurations> _enemyConfigurations =
+        EnemyKinds.All.ToDictionary(static kind => kind.Key, static kind => kind.Balance, StringComparer.Ordinal);
 
     private static readonly Dictionary<string, WeaponConfigurations> _weaponConfigurations = new(StringComparer.Ordinal)
     {
@@ -30,7 +26,7 @@ public static class GameConfigurations
     };
 
     /// <summary>The physics layers a flying bullet tests for hits.</summary>
-    public static readonly int BulletHitLayerMask = MaskOf("Enemy", "Default", "EnvironmentProp");
+    public static readonly int BulletHitLayerMask = (1 << ActorLayers.Enemy) | (1 << ActorLayers.Default) | (1 << ActorLayers.EnvironmentProp);
 
     public static PlayerConfigurations GetPlayerConfigurations() => _playerConfigurations;
 
@@ -42,16 +38,4 @@ public static class GameConfigurations
 
     /// <exception cref="KeyNotFoundException">The key is not a bullet class of the table.</exception>
     public static BulletConfigurations GetBulletConfigurationsOf(string weaponKey) => _bulletConfigurations[weaponKey];
-
-    /// <summary>One bit per layer name; an undefined name (-1) sets bit 31, as the low five bits of -1 say.</summary>
-    internal static int MaskOf(params ReadOnlySpan<string> layerNames)
-    {
-        var mask = 0;
-        foreach (var name in layerNames)
-        {
-            mask |= 1 << (Layers.NameToLayer(name) & 31);
-        }
-
-        return mask;
-    }
 }

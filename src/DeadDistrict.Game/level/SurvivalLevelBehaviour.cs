@@ -5,6 +5,7 @@ using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Presentation;
+using DeadDistrict.Game.Screens;
 using DeadDistrict.Game.UI;
 using DeadDistrict.Game.Utils.Scenery;
 
@@ -118,7 +119,7 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
         LevelNumber = TeskGameController.Instance?.CurrentLevelValue ?? 1;
         CameraManager.Instance?.SetPlayer(Player);
         CameraManager.Instance?.SwitchToStartingCamera();
-        TeskUIController.Instance?.OpenPanelWithName("StartLevelPanel");
+        TeskUIController.Instance?.OpenPanelWithName(StartLevelPanel.Key);
         DitherViewer.Instance?.InitializeWithLevelStart(Player);
         EnemySpawnController.Instance?.OnLevelInitialize(Player);
         SoundController.Instance?.ToggleMusicPlaylist(true);
@@ -137,7 +138,7 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
         CollectibleSpawnController.Instance?.Toggle(true, _collectibleSpawnPositions);
         CameraManager.Instance?.SwitchToPlayerCamera();
         Player.OnLevelStarted();
-        TeskUIController.Instance?.OpenPanelWithName("InGamePanel");
+        TeskUIController.Instance?.OpenPanelWithName(InGamePanel.Key);
         StartStage();
         TogglePauseLevel(false);
         base.StartLevel();
@@ -290,13 +291,13 @@ public sealed class SurvivalLevelBehaviour : TeskLevelBehaviourBase
         Player.GetComponent<PlayerMovementBehaviour>()?.UnSubscribeFromInput();
         if (isSuccessful)
         {
-            TeskUIController.Instance?.OpenPanelWithName("LevelSuccessPanel");
+            TeskUIController.Instance?.OpenPanelWithName(LevelSuccessPanel.Key);
             ResetStageNumber();
             TeskGameController.Instance?.RecordWin();
         }
         else
         {
-            TeskUIController.Instance?.OpenPanelWithName("LevelFailedPanel");
+            TeskUIController.Instance?.OpenPanelWithName(LevelFailedPanel.Key);
         }
 
         TeskUIController.Instance?.CloseCurrentPanel();

@@ -96,7 +96,7 @@ internal sealed class MonkeyInvariants
         }
 
         // A win is stored the moment the level is won, which is when it asks for its success panel.
-        _ui.PanelRequested += key => _winsThisFrame += key == "LevelSuccessPanel" ? 1 : 0;
+        _ui.PanelRequested += key => _winsThisFrame += key == LevelSuccessPanel.Key ? 1 : 0;
         _levelCycle.CurrentLevelAssigned += Follow;
         Follow(_levelCycle.CurrentLevel);
         _coins = Coins;

@@ -30,56 +30,59 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
     private const float _coinChainGap = 0.6f;
     private const int _coinChainSteps = 12;
 
-    [SceneData]
-    internal AudioSource[] _soundEffectAudioSources = [];
+    [field: SceneData]
+    internal AudioSource[] SoundEffectAudioSources { get; init; } = [];
 
-    [SceneData]
-    internal AudioSource? _musicsAudioSource;
+    [field: SceneData]
+    internal AudioSource? MusicAudioSource { get; init; }
 
-    [SceneData]
-    internal AudioClip[] _musicClips = [];
+    [field: SceneData]
+    internal AudioClip[] MusicClips { get; init; } = [];
 
-    [SceneData]
-    internal AudioClip[] _footstepSounds = [];
+    [field: SceneData]
+    internal AudioClip[] FootstepSounds { get; init; } = [];
 
-    [SceneData]
-    internal AudioClip[] _enemyHitSounds = [];
+    [field: SceneData]
+    internal AudioClip[] EnemyHitSounds { get; init; } = [];
 
-    [SceneData]
-    internal AudioClip[] _zombieBiteSounds = [];
+    [field: SceneData]
+    internal AudioClip[] ZombieBiteSounds { get; init; } = [];
 
-    [SceneData]
-    internal AudioClip[] _enemyDeathSounds = [];
+    [field: SceneData]
+    internal AudioClip[] EnemyDeathSounds { get; init; } = [];
 
-    [SceneData]
-    internal AudioClip[] _zombieRoarSounds = [];
+    [field: SceneData]
+    internal AudioClip[] ZombieRoarSounds { get; init; } = [];
 
-    [SceneData]
-    internal AudioClip[] _bulletEnvironmentHitSounds = [];
+    [field: SceneData]
+    internal AudioClip[] BulletEnvironmentHitSounds { get; init; } = [];
 
-    [SceneData]
-    internal AudioClip? _shotgunFiringSound;
+    [field: SceneData]
+    internal AudioClip[] ZombieGroanSounds { get; init; } = [];
 
-    [SceneData]
-    internal AudioClip? _shotgunReloadSound;
+    [field: SceneData]
+    internal AudioClip? ShotgunFiringSound { get; init; }
 
-    [SceneData]
-    internal AudioClip? _doughnutPickedSound;
+    [field: SceneData]
+    internal AudioClip? ShotgunReloadSound { get; init; }
 
-    [SceneData]
-    internal AudioClip? _sheriffStarPickedSound;
+    [field: SceneData]
+    internal AudioClip? DoughnutPickedSound { get; init; }
 
-    [SceneData]
-    internal AudioClip? _speedBonusPickedSound;
+    [field: SceneData]
+    internal AudioClip? SheriffStarPickedSound { get; init; }
 
-    [SceneData]
-    internal AudioClip? _coinPickedSound;
+    [field: SceneData]
+    internal AudioClip? SpeedBonusPickedSound { get; init; }
 
-    [SceneData]
-    internal AudioClip? _roadBlockedSound;
+    [field: SceneData]
+    internal AudioClip? CoinPickedSound { get; init; }
 
-    [SceneData]
-    internal AudioClip? _districtClearedSound;
+    [field: SceneData]
+    internal AudioClip? RoadBlockedSound { get; init; }
+
+    [field: SceneData]
+    internal AudioClip? DistrictClearedSound { get; init; }
 
     private Routine? _musicLoopRoutine;
     private Tween _musicToggleTween;
@@ -95,9 +98,6 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
     private Camera? _camera;
     private double _lastCoinTime = double.NegativeInfinity;
     private int _coinChain;
-
-    [SceneData]
-    internal AudioClip[] _zombieGroanSounds = [];
 
     public bool MusicEnabled
     {
@@ -124,8 +124,8 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
 
     public void Initialize()
     {
-        _musicListLength = _musicClips.Length;
-        _soundEffectAudioSourceListLength = _soundEffectAudioSources.Length;
+        _musicListLength = MusicClips.Length;
+        _soundEffectAudioSourceListLength = SoundEffectAudioSources.Length;
         MusicEnabled = TeskPlayerDataManager.GetBooleanPlayerPref(_musicEnabledPrefKey, true);
         SoundsEffectsEnabled = TeskPlayerDataManager.GetBooleanPlayerPref(_soundEffectsEnabledPrefKey, true);
     }
@@ -173,38 +173,38 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
             return;
         }
 
-        _musicLoopRoutine = StartRoutine(MusicLoop(_musicClips[_musicLoopItearatorIndex]));
+        _musicLoopRoutine = StartRoutine(MusicLoop(MusicClips[_musicLoopItearatorIndex]));
     }
 
-    public void PlayShotgunFiringSound(Vector3? at = null) => PlaySoundEffect(_shotgunFiringSound, at);
+    public void PlayShotgunFiringSound(Vector3? at = null) => PlaySoundEffect(ShotgunFiringSound, at);
 
-    public void PlayShotgunReloadSound(Vector3? at = null) => PlaySoundEffect(_shotgunReloadSound, at);
+    public void PlayShotgunReloadSound(Vector3? at = null) => PlaySoundEffect(ShotgunReloadSound, at);
 
-    public void PlayEnemyHitSound(Vector3? at = null) => PlaySoundEffect(_enemyHitSounds.GetRandomElement(Random), at);
+    public void PlayEnemyHitSound(Vector3? at = null) => PlaySoundEffect(EnemyHitSounds.GetRandomElement(Random), at);
 
-    public void PlayBulletEnvironmentHitSound(Vector3? at = null) => PlaySoundEffect(_bulletEnvironmentHitSounds.GetRandomElement(Random), at);
+    public void PlayBulletEnvironmentHitSound(Vector3? at = null) => PlaySoundEffect(BulletEnvironmentHitSounds.GetRandomElement(Random), at);
 
-    public void PlayStepSound(Vector3? at = null) => PlaySoundEffect(_footstepSounds.GetRandomElement(Random), at);
+    public void PlayStepSound(Vector3? at = null) => PlaySoundEffect(FootstepSounds.GetRandomElement(Random), at);
 
-    public void PlayEnemyDeathSoundSound(Vector3? at = null) => PlaySoundEffect(_enemyDeathSounds.GetRandomElement(Random), at);
+    public void PlayEnemyDeathSoundSound(Vector3? at = null) => PlaySoundEffect(EnemyDeathSounds.GetRandomElement(Random), at);
 
-    public void PlayZombieBiteSoundSound(Vector3? at = null) => PlaySoundEffect(_zombieBiteSounds.GetRandomElement(Random), at);
+    public void PlayZombieBiteSoundSound(Vector3? at = null) => PlaySoundEffect(ZombieBiteSounds.GetRandomElement(Random), at);
 
     /// <summary>A zombie's groan of the ambience, at its place and quieter with distance (0..1).</summary>
     public void PlayZombieGroanSound(Vector3 at, float level) =>
-        PlaySoundEffect(_zombieGroanSounds.Length == 0 ? null : _zombieGroanSounds[Variation.Range(0, _zombieGroanSounds.Length)], at, level);
+        PlaySoundEffect(ZombieGroanSounds.Length == 0 ? null : ZombieGroanSounds[Variation.Range(0, ZombieGroanSounds.Length)], at, level);
 
-    public void PlayZombieRoarSounds() => PlaySoundEffect(_zombieRoarSounds.GetRandomElement(Random));
+    public void PlayZombieRoarSounds() => PlaySoundEffect(ZombieRoarSounds.GetRandomElement(Random));
 
-    public void PlayDistrictClearedSound() => PlaySoundEffect(_districtClearedSound);
+    public void PlayDistrictClearedSound() => PlaySoundEffect(DistrictClearedSound);
 
-    public void PlayRoadBlockedSound() => PlaySoundEffect(_roadBlockedSound);
+    public void PlayRoadBlockedSound() => PlaySoundEffect(RoadBlockedSound);
 
-    public void PlayDoughnutPickedSound() => PlaySoundEffect(_doughnutPickedSound);
+    public void PlayDoughnutPickedSound() => PlaySoundEffect(DoughnutPickedSound);
 
-    public void PlaySheriffStarPickedSound() => PlaySoundEffect(_sheriffStarPickedSound);
+    public void PlaySheriffStarPickedSound() => PlaySoundEffect(SheriffStarPickedSound);
 
-    public void PlaySpeedBonusPickedSound() => PlaySoundEffect(_speedBonusPickedSound);
+    public void PlaySpeedBonusPickedSound() => PlaySoundEffect(SpeedBonusPickedSound);
 
     /// <summary>Each coin of a quick chain sounds a semitone above the last, up to an octave.</summary>
     public void PlayCoinPickedSound(Vector3? at = null)
@@ -212,7 +212,7 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
         var now = Scene.Time.UnscaledTime;
         _coinChain = now - _lastCoinTime <= _coinChainGap ? Math.Min(_coinChain + 1, _coinChainSteps) : 0;
         _lastCoinTime = now;
-        PlaySoundEffect(_coinPickedSound, at, pitch: MathF.Pow(2f, _coinChain / 12f));
+        PlaySoundEffect(CoinPickedSound, at, pitch: MathF.Pow(2f, _coinChain / 12f));
     }
 
     protected override void OnDestroy()
@@ -235,7 +235,7 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
         {
             var variedPitch = pitch * (1f + Variation.Range(-_pitchVariation, _pitchVariation));
             var variedLevel = level * MathF.Pow(10f, Variation.Range(-_levelVariationDb, _levelVariationDb) / 20f);
-            _soundEffectAudioSources[_soundEffectAudioSourceIndex].PlayOneShot(clip, variedLevel, variedPitch, PanOf(at));
+            SoundEffectAudioSources[_soundEffectAudioSourceIndex].PlayOneShot(clip, variedLevel, variedPitch, PanOf(at));
         }
 
         _soundEffectAudioSourceIndex = (_soundEffectAudioSourceIndex + 1) % _soundEffectAudioSourceListLength;
@@ -264,17 +264,17 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
 
     private IEnumerator MusicLoop(AudioClip clip)
     {
-        if (_musicsAudioSource is not null)
+        if (MusicAudioSource is not null)
         {
-            _musicsAudioSource.Clip = clip;
-            _musicsAudioSource.Loop = false;
-            _musicsAudioSource.Play();
+            MusicAudioSource.Clip = clip;
+            MusicAudioSource.Loop = false;
+            MusicAudioSource.Play();
         }
 
         // The source plays on real time, paused game or not: the next clip follows when this one has ended.
-        if (_musicsAudioSource is { IsPlaying: true })
+        if (MusicAudioSource is { IsPlaying: true })
         {
-            while (_musicsAudioSource.IsPlaying)
+            while (MusicAudioSource.IsPlaying)
             {
                 yield return null;
             }
@@ -298,15 +298,15 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
 
     private void SetMusicVolume(float volume)
     {
-        if (_musicsAudioSource is not null)
+        if (MusicAudioSource is not null)
         {
-            _musicsAudioSource.Volume = volume;
+            MusicAudioSource.Volume = volume;
         }
     }
 
     private void SetEffectsVolume(float volume)
     {
-        foreach (var source in _soundEffectAudioSources)
+        foreach (var source in SoundEffectAudioSources)
         {
             source.Volume = volume;
         }

@@ -54,7 +54,10 @@ public sealed class InGamePanel : TeskPanelBase
     private EnemySpawnController? _subscribedSpawner;
     private int _shownEnemyCount = -1;
 
-    public override string ContextKey => "InGamePanel";
+    /// <summary>The name this frame is opened by.</summary>
+    public const string Key = "InGamePanel";
+
+    public override string ContextKey => Key;
 
     public override void Initialize()
     {
@@ -68,7 +71,7 @@ public sealed class InGamePanel : TeskPanelBase
     /// <summary>The pause button's click, also the desktop's Esc during play.</summary>
     public void OnSettingsButtonClicked()
     {
-        TeskUIController.Instance?.OpenPanelWithName("PausePanel");
+        TeskUIController.Instance?.OpenPanelWithName(PausePanel.Key);
         Close();
     }
 

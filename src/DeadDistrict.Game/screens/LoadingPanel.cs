@@ -20,7 +20,10 @@ public sealed class LoadingPanel : TeskPanelBase
 
     private Routine? _initializationTimerRoutine;
 
-    public override string ContextKey => "LoadingPanel";
+    /// <summary>The name this frame is opened by.</summary>
+    public const string Key = "LoadingPanel";
+
+    public override string ContextKey => Key;
 
     protected override void DoBeforeOpening()
     {

@@ -16,7 +16,10 @@ public sealed class PausePanel : TeskPanelBase
 
     private bool _isClosing;
 
-    public override string ContextKey => "PausePanel";
+    /// <summary>The name this frame is opened by.</summary>
+    public const string Key = "PausePanel";
+
+    public override string ContextKey => Key;
 
     /// <summary>Whether resume can be pressed: from the end of the opening to the start of the closing.</summary>
     public bool IsResumeInteractable => _resumeButton is { Interactable: true };
@@ -70,7 +73,7 @@ public sealed class PausePanel : TeskPanelBase
         if (level is not { IsLevelCompleted: true })
         {
             level?.TogglePauseLevel(false);
-            TeskUIController.Instance?.OpenPanelWithName("InGamePanel");
+            TeskUIController.Instance?.OpenPanelWithName(InGamePanel.Key);
         }
 
         Time.TimeScale = 1f;
@@ -102,5 +105,5 @@ public sealed class PausePanel : TeskPanelBase
         }
     }
 
-    private void OnSettingsButtonClicked() => TeskUIController.Instance?.OpenPopupWithName("SettingsPopup");
+    private void OnSettingsButtonClicked() => TeskUIController.Instance?.OpenPopupWithName(SettingsPopup.Key);
 }

@@ -29,7 +29,10 @@ public sealed class RevivePopup : TeskPopupBase
     private bool _reviveOfferAccepted;
     private int _shownSeconds = -1;
 
-    public override string ContextKey => "RevivePopup";
+    /// <summary>The name this frame is opened by.</summary>
+    public const string Key = "RevivePopup";
+
+    public override string ContextKey => Key;
 
     public override void Initialize()
     {
@@ -80,7 +83,7 @@ public sealed class RevivePopup : TeskPopupBase
         }
         else
         {
-            TeskUIController.Instance?.OpenPanelWithName("LevelFailedPanel");
+            TeskUIController.Instance?.OpenPanelWithName(LevelFailedPanel.Key);
         }
     }
 

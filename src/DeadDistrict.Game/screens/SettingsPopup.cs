@@ -42,7 +42,10 @@ public sealed class SettingsPopup : TeskPopupBase
     [SceneData]
     internal SceneObject? _vibrationOffImage;
 
-    public override string ContextKey => "SettingsPopup";
+    /// <summary>The name this frame is opened by.</summary>
+    public const string Key = "SettingsPopup";
+
+    public override string ContextKey => Key;
 
     public static Rgba EnabledColor => _enabledColor;
 

@@ -27,7 +27,10 @@ public sealed class StartLevelPanel : TeskPanelBase
     private Tween _swipeToPlayRoutine;
     private bool _listensForPress;
 
-    public override string ContextKey => "StartLevelPanel";
+    /// <summary>The name this frame is opened by.</summary>
+    public const string Key = "StartLevelPanel";
+
+    public override string ContextKey => Key;
 
     public IReadOnlyList<UpgradeButton> UpgradeButtons => _upgradeButtons;
 
@@ -128,5 +131,5 @@ public sealed class StartLevelPanel : TeskPanelBase
         }
     }
 
-    private void OnSettingsButtonClicked() => TeskUIController.Instance?.OpenPopupWithName("SettingsPopup");
+    private void OnSettingsButtonClicked() => TeskUIController.Instance?.OpenPopupWithName(SettingsPopup.Key);
 }

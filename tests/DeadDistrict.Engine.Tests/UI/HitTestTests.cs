@@ -18,7 +18,7 @@ public sealed class HitTestTests
         glass.RaycastTarget = false;
         var front = ui.Box("front", new Vector2(0.5f), new Vector2(100f, 100f));
         var top = UIFactory.CreateCanvas(ui.Host.Scene, "Top", sortOrder: 10);
-        var overlay = UIFactory.CreateImage(top.Rect.Transform, "overlay", Rendering.Rgba.White);
+        var overlay = UIFactory.CreateImage(top.Rect.Transform, "overlay", Engine.Rendering.Rgba.White);
         overlay.Rect!.Place(new Vector2(0.5f), new Vector2(50f, 50f));
         var results = new List<UIRaycastResult>();
 

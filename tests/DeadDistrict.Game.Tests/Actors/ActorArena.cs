@@ -4,10 +4,10 @@ using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Actors.Weapons;
-using DeadDistrict.Game.Content.Templates;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Scenes.Templates;
 
 namespace DeadDistrict.Game.Tests.Actors;
 

@@ -6,9 +6,9 @@ using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Actors.Weapons;
-using DeadDistrict.Game.Content.Templates;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Scenes.Templates;
 using Xunit;
 
 namespace DeadDistrict.Game.Tests.Actors;

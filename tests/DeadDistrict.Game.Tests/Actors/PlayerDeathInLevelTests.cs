@@ -2,9 +2,10 @@ using System.Numerics;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
-using DeadDistrict.Game.Content.Levels;
-using DeadDistrict.Game.Content.Templates;
+using DeadDistrict.Game.Data.Levels;
 using DeadDistrict.Game.Level;
+using DeadDistrict.Game.Scenes.Levels;
+using DeadDistrict.Game.Scenes.Templates;
 using DeadDistrict.Game.UI;
 using Xunit;
 

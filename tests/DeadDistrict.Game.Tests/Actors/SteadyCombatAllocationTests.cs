@@ -1,10 +1,12 @@
 using System.Numerics;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Game.Actors;
-using DeadDistrict.Game.Content;
-using DeadDistrict.Game.Content.Levels;
+using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Data.Levels;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
+using DeadDistrict.Game.Scenes;
+using DeadDistrict.Game.Scenes.Levels;
 using DeadDistrict.Game.Tests.Level;
 
 namespace DeadDistrict.Game.Tests.Actors;

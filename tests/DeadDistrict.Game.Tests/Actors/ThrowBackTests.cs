@@ -2,8 +2,8 @@ using System.Numerics;
 using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Game.Actors.Enemies;
-using DeadDistrict.Game.Content.Art;
-using DeadDistrict.Game.Content.Templates;
+using DeadDistrict.Game.Art;
+using DeadDistrict.Game.Scenes.Templates;
 using Xunit;
 
 namespace DeadDistrict.Game.Tests.Actors;

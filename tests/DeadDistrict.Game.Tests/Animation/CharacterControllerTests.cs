@@ -1,7 +1,7 @@
 using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Content.Animation;
+using DeadDistrict.Game.Art.Animation;
 
 namespace DeadDistrict.Game.Tests.Animation;
 

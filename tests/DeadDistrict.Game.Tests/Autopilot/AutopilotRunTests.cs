@@ -1,7 +1,8 @@
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
 using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.Scenes;
 using DeadDistrict.Game.Tests.Flow;
 
 namespace DeadDistrict.Game.Tests.Autopilot;

@@ -1,4 +1,5 @@
 using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.Screens;
 using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.Tests.Flow;
@@ -8,13 +9,13 @@ internal sealed class FixtureLevel : TeskLevelBehaviourBase
 {
     public override void Initialize()
     {
-        TeskUIController.Instance!.OpenPanelWithName("StartLevelPanel");
+        TeskUIController.Instance!.OpenPanelWithName(StartLevelPanel.Key);
         base.Initialize();
     }
 
     public override void StartLevel()
     {
-        TeskUIController.Instance!.OpenPanelWithName("InGamePanel");
+        TeskUIController.Instance!.OpenPanelWithName(InGamePanel.Key);
         base.StartLevel();
     }
 

@@ -3,8 +3,9 @@ using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Templates;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
 using DeadDistrict.Game.GameCycle;
+using DeadDistrict.Game.Scenes;
 using DeadDistrict.Game.Screens;
 using DeadDistrict.Game.UI;
 

@@ -31,7 +31,7 @@ public sealed class KeyboardAndGamepadTests
         controls.Down();
         Assert.Equal("SettingsButton", Focused(game));
         controls.Confirm();
-        Assert.True(game.Host.RunUntil(() => game.Popup == "SettingsPopup", 60));
+        Assert.True(game.Host.RunUntil(() => game.Popup == SettingsPopup.Key, 60));
         game.Host.RunSeconds(0.5f);
 
         controls.Back();

@@ -4,9 +4,10 @@ using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Storage;
 using DeadDistrict.Engine.UI;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
 using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.Level;
+using DeadDistrict.Game.Scenes;
 using DeadDistrict.Game.Screens;
 using DeadDistrict.Game.UI;
 
@@ -74,7 +75,7 @@ internal sealed class MainGame : IDisposable
             () =>
             {
                 spawner.KillAllEnemies();
-                return Panel == "LevelSuccessPanel";
+                return Panel == LevelSuccessPanel.Key;
             },
             (int)(maxSeconds * 60f));
     }

@@ -1,11 +1,13 @@
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.UI;
-using DeadDistrict.Game.Content;
-using DeadDistrict.Game.Content.Levels;
+using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Data.Levels;
 using DeadDistrict.Game.GameCycle;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Scenes;
+using DeadDistrict.Game.Scenes.Levels;
 using DeadDistrict.Game.Screens;
 using DeadDistrict.Game.Screens.Elements;
 

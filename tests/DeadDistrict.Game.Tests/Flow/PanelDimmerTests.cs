@@ -1,5 +1,5 @@
 using DeadDistrict.Engine.UI;
-using DeadDistrict.Game.Content.Screens;
+using DeadDistrict.Game.Scenes.Screens;
 using DeadDistrict.Game.Screens.Elements;
 
 namespace DeadDistrict.Game.Tests.Flow;

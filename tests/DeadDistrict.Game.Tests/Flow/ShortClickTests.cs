@@ -13,7 +13,7 @@ public sealed class ShortClickTests
         using var game = new MainGame();
         game.RunToStartScreen();
         game.Host.Input.QueueClick(MainGame.Center(game.Frame<StartLevelPanel>()._settingsButton));
-        Assert.True(game.Host.RunUntil(() => game.Popup == "SettingsPopup", 30));
+        Assert.True(game.Host.RunUntil(() => game.Popup == SettingsPopup.Key, 30));
         game.Host.RunSeconds(0.5f);
 
         var music = MainGame.Center(game.Frame<SettingsPopup>()._toggleMusicButton);

@@ -44,7 +44,7 @@ public sealed class LoggerTests
     public void TeskLog_prefixes_the_qualified_class_name()
     {
         using var test = new TestHost();
-        test.Add<TeskLocalizationController>().TeskLog("hello", LogType.Warning);
-        Assert.Equal([(LogLevel.Warning, "[DeadDistrict.Game.Tests.GameCycle.TeskLocalizationController]: hello")], test.Sink.Lines);
+        test.Add<ReportingComponent>().TeskLog("hello", LogType.Warning);
+        Assert.Equal([(LogLevel.Warning, "[DeadDistrict.Game.Tests.GameCycle.ReportingComponent]: hello")], test.Sink.Lines);
     }
 }

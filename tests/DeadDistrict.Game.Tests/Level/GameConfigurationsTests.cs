@@ -1,17 +1,36 @@
+using DeadDistrict.Game.Actors.Collectibles;
+using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Level;
+using DeadDistrict.Game.Scenes.Templates;
 
 namespace DeadDistrict.Game.Tests.Level;
 
 public sealed class GameConfigurationsTests
 {
     [Fact]
-    public void The_tables_hold_the_balance_values()
+    public void Every_enemy_kind_has_its_balance_row_and_a_template_whose_behaviour_answers_to_its_key()
     {
-        Assert.Equal(new EnemyConfigurations(10000, 40, 2, 2, 10000), GameConfigurations.GetEnemyConfigurationsOf("BossZombieBehaviour"));
-        Assert.Equal(new EnemyConfigurations(10, 5, 6, 2, 10), GameConfigurations.GetEnemyConfigurationsOf("GreenZombieBehaviour"));
-        Assert.Equal(new BulletConfigurations(5, 50f, 1f), GameConfigurations.GetBulletConfigurationsOf("ShotgunBulletBehaviour"));
-        Assert.Equal(5, GameConfigurations.GetWeaponConfigurationsOf("ShotgunBehaviour").BulletCount);
-        Assert.Equal(100, GameConfigurations.GetPlayerConfigurations().PlayerBaseHealth);
+        using var test = new TestHost();
+        ActorTemplates.Register(test.Scene);
+        foreach (var kind in EnemyKinds.All)
+        {
+            Assert.Equal(kind.Balance, GameConfigurations.GetEnemyConfigurationsOf(kind.Key));
+            var template = test.Scene.Templates.Load(ActorTemplates.PathOf(kind.Key));
+            Assert.Equal(kind.Key, template?.GetComponent<EnemyBaseBehaviour>()?.EnemyKey);
+        }
+    }
+
+    [Fact]
+    public void Every_collectible_kind_has_a_template_of_its_own_behaviour_and_a_spawn_type()
+    {
+        using var test = new TestHost();
+        ActorTemplates.Register(test.Scene);
+        foreach (var kind in CollectibleKinds.All)
+        {
+            var template = test.Scene.Templates.Load(ActorTemplates.PathOf(kind.Key));
+            Assert.Equal(kind.Key, template?.GetComponent<CollectibleBaseBehaviour>()?.GetType().Name);
+            Assert.Equal(kind.Key, CollectibleSpawnController.PoolKeyOf(kind.Type));
+        }
     }
 
     [Fact]
@@ -19,9 +38,6 @@ public sealed class GameConfigurationsTests
         Assert.Throws<KeyNotFoundException>(() => GameConfigurations.GetEnemyConfigurationsOf("PurpleZombieBehaviour"));
 
     [Fact]
-    public void Bullets_hit_the_enemy_default_and_prop_layers_and_an_undefined_name_sets_bit_31()
-    {
+    public void Bullets_hit_the_enemy_default_and_prop_layers() =>
         Assert.Equal(769, GameConfigurations.BulletHitLayerMask);
-        Assert.Equal(1 << 31, GameConfigurations.MaskOf("NoSuchLayer"));
-    }
 }

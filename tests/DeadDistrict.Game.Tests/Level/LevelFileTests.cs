@@ -1,9 +1,11 @@
 using System.Text.Json.Nodes;
 using DeadDistrict.Engine.Content;
 using DeadDistrict.Engine.Templates;
-using DeadDistrict.Game.Content;
-using DeadDistrict.Game.Content.Levels;
-using DeadDistrict.Game.Tests.Content;
+using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Data.Levels;
+using DeadDistrict.Game.Scenes;
+using DeadDistrict.Game.Scenes.Levels;
+using DeadDistrict.Game.Tests.Data;
 
 namespace DeadDistrict.Game.Tests.Level;
 

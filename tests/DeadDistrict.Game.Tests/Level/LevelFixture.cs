@@ -3,10 +3,11 @@ using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
-using DeadDistrict.Game.Content.Levels;
+using DeadDistrict.Game.Data.Levels;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Scenes.Levels;
 using DeadDistrict.Game.UI;
 
 namespace DeadDistrict.Game.Tests.Level;

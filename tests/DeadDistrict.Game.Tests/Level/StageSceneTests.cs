@@ -3,10 +3,12 @@ using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Actors.Enemies;
-using DeadDistrict.Game.Content;
-using DeadDistrict.Game.Content.Levels;
+using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Data.Levels;
 using DeadDistrict.Game.Level;
 using DeadDistrict.Game.Pooling;
+using DeadDistrict.Game.Scenes;
+using DeadDistrict.Game.Scenes.Levels;
 
 namespace DeadDistrict.Game.Tests.Level;
 

@@ -1,5 +1,6 @@
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
 using DeadDistrict.Game.Monkey;
+using DeadDistrict.Game.Scenes;
 using DeadDistrict.Game.Tests.Flow;
 
 namespace DeadDistrict.Game.Tests.Monkey;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Physics;
+using DeadDistrict.Game.Actors;
 using DeadDistrict.Game.Actors.Player;
-using DeadDistrict.Game.Content.Templates;
+using DeadDistrict.Game.Scenes.Templates;
 using DeadDistrict.Game.Tests.Flow;
 
 namespace DeadDistrict.Game.Tests.Presentation;

@@ -1,7 +1,8 @@
 using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Scenes;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Scenes;
 using Xunit.Abstractions;
 
 namespace DeadDistrict.Game.Tests.Presentation;

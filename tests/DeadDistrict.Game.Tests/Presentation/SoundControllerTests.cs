@@ -16,7 +16,7 @@ public sealed class SoundControllerTests
             sources[i] = test.Add<AudioSource>("Effect" + i);
         }
 
-        var sound = new SoundController { _soundEffectAudioSources = sources, _coinPickedSound = new AudioClip("coin", new float[10], 1000) };
+        var sound = new SoundController { SoundEffectAudioSources = sources, CoinPickedSound = new AudioClip("coin", new float[10], 1000) };
         test.Scene.CreateObject("Sound").AddComponent(sound);
         sound.Initialize();
 
@@ -58,7 +58,7 @@ public sealed class SoundControllerTests
         var music = test.Add<AudioSource>("Music");
         var first = new AudioClip("first", new float[AudioMixer.DefaultSampleRate], AudioMixer.DefaultSampleRate);
         var second = new AudioClip("second", new float[AudioMixer.DefaultSampleRate], AudioMixer.DefaultSampleRate);
-        var sound = new SoundController { _musicsAudioSource = music, _musicClips = [first, second] };
+        var sound = new SoundController { MusicAudioSource = music, MusicClips = [first, second] };
         test.Scene.CreateObject("Sound").AddComponent(sound);
         sound.Initialize();
         sound.ToggleMusicPlaylist(true);

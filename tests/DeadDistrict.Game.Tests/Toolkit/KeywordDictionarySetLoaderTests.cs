@@ -1,6 +1,7 @@
 using System.Text.Json;
 using DeadDistrict.Engine.Content;
-using DeadDistrict.Game.Content;
+using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Scenes;
 using DeadDistrict.Game.Utils.Localization;
 
 namespace DeadDistrict.Game.Tests.Toolkit;

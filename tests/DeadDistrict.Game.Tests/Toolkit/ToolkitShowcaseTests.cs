@@ -1,5 +1,5 @@
 using System.Numerics;
-using DeadDistrict.Game.Content.Showcase;
+using DeadDistrict.Game.Scenes.Showcase;
 using DeadDistrict.Game.Utils.Localization;
 using DeadDistrict.Game.Utils.ProgressBars;
 using DeadDistrict.Game.Utils.Tutorial;

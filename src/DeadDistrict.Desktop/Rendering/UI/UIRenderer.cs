@@ -188,11 +188,16 @@ internal sealed class UIRenderer : IDisposable
         }
     }
 
-    private void DrawIcon(UIIcon icon, PixelRect rect, Color color)
+    private void DrawIcon(IconShape? icon, PixelRect rect, Color color)
     {
         var side = MathF.Min(rect.Width, rect.Height);
         var origin = rect.Center - new Vector2(side * 0.5f);
-        foreach (ref readonly var p in IconShapes.Get(icon))
+        if (icon is null)
+        {
+            return;
+        }
+
+        foreach (ref readonly var p in icon.Pieces)
         {
             var c = UIColors.Shade(color, p.Shade);
             var a = origin + (p.P0 * side);

@@ -8,20 +8,14 @@ namespace DeadDistrict.Game.Actors.Collectibles;
 /// <summary>Heals the player.</summary>
 public sealed class CollectibleDoughnutBehaviour : CollectibleBaseBehaviour
 {
-    [SceneData]
-    private int _healthAmount = 20;
-
-    public int HealthAmount
-    {
-        get => _healthAmount;
-        set => _healthAmount = value;
-    }
+    [field: SceneData]
+    public int HealthAmount { get; init; }
 
     public override void GetCollectedBy(CollectibleDetectorBehaviour collector)
     {
         base.GetCollectedBy(collector);
         SoundController.Instance?.PlayDoughnutPickedSound();
-        collector.OnHealthCollected(_healthAmount);
+        collector.OnHealthCollected(HealthAmount);
     }
 
     public override void DisposeToPoolCall() => TeskPoolForTemplates.DisposeToPool(this);

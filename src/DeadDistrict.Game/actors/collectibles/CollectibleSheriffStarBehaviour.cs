@@ -8,19 +8,17 @@ namespace DeadDistrict.Game.Actors.Collectibles;
 /// <summary>Starts a combo: a timed speed effect.</summary>
 public sealed class CollectibleSheriffStarBehaviour : CollectibleBaseBehaviour
 {
-    [SceneData]
-    private float _comboDuration = 5f;
+    /// <summary>Seconds the combo lasts.</summary>
+    [field: SceneData]
+    public float ComboDuration { get; init; }
 
-    [SceneData]
-    private float _speedMultiplier = 1.5f;
-
-    public void Configure(float comboDuration, float speedMultiplier) =>
-        (_comboDuration, _speedMultiplier) = (comboDuration, speedMultiplier);
+    [field: SceneData]
+    public float SpeedMultiplier { get; init; }
 
     public override void GetCollectedBy(CollectibleDetectorBehaviour collector)
     {
         base.GetCollectedBy(collector);
-        collector.OnSheriffStarCollected(_comboDuration, _speedMultiplier);
+        collector.OnSheriffStarCollected(ComboDuration, SpeedMultiplier);
         SoundController.Instance?.PlaySheriffStarPickedSound();
     }
 

@@ -7,13 +7,13 @@ namespace DeadDistrict.Game.Actors.Collectibles;
 /// <summary>Puts a fresh damaging shield on the player.</summary>
 public sealed class CollectibleShieldBehaviour : CollectibleBaseBehaviour
 {
-    [SceneData]
-    private SceneObject? _shieldTemplate;
+    /// <summary>The aura put on the player, a template outside the pick-up (kept, not copied, by a clone).</summary>
+    [field: SceneData]
+    public SceneObject? ShieldTemplate { get; init; }
 
-    [SceneData]
-    private float _duration = 4f;
-
-    public void Configure(SceneObject shieldTemplate, float duration) => (_shieldTemplate, _duration) = (shieldTemplate, duration);
+    /// <summary>Seconds the aura lasts.</summary>
+    [field: SceneData]
+    public float Duration { get; init; }
 
     public override void GetCollectedBy(CollectibleDetectorBehaviour collector)
     {
@@ -25,14 +25,14 @@ public sealed class CollectibleShieldBehaviour : CollectibleBaseBehaviour
 
     private void SpawnShieldOn(Transform target)
     {
-        if (_shieldTemplate is null)
+        if (ShieldTemplate is null)
         {
             return;
         }
 
-        var shieldObject = Scene.Instantiate(_shieldTemplate, target);
+        var shieldObject = Scene.Instantiate(ShieldTemplate, target);
         shieldObject.SetActive(true);
         shieldObject.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-        shieldObject.GetComponent<ShieldBehaviour>()?.Toggle(true, _duration);
+        shieldObject.GetComponent<ShieldBehaviour>()?.Toggle(true, Duration);
     }
 }

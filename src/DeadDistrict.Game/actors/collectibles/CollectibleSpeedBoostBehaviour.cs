@@ -8,20 +8,18 @@ namespace DeadDistrict.Game.Actors.Collectibles;
 /// <summary>Raises the running speed for a time.</summary>
 public sealed class CollectibleSpeedBoostBehaviour : CollectibleBaseBehaviour
 {
-    [SceneData]
-    private float _effectDuration = 4f;
+    /// <summary>Seconds the faster running lasts.</summary>
+    [field: SceneData]
+    public float EffectDuration { get; init; }
 
-    [SceneData]
-    private float _speedMultiplier = 1.2f;
-
-    public void Configure(float effectDuration, float speedMultiplier) =>
-        (_effectDuration, _speedMultiplier) = (effectDuration, speedMultiplier);
+    [field: SceneData]
+    public float SpeedMultiplier { get; init; }
 
     public override void GetCollectedBy(CollectibleDetectorBehaviour collector)
     {
         base.GetCollectedBy(collector);
         SoundController.Instance?.PlaySpeedBonusPickedSound();
-        collector.OnSpeedBoostCollected(_effectDuration, _speedMultiplier);
+        collector.OnSpeedBoostCollected(EffectDuration, SpeedMultiplier);
     }
 
     public override void DisposeToPoolCall() => TeskPoolForTemplates.DisposeToPool(this);

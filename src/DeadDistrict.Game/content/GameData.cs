@@ -1,9 +1,0 @@
-namespace DeadDistrict.Game.Content;
-
-/// <summary>The authored tables of content/game.json, checked.</summary>
-public sealed record GameData(
-    IReadOnlyList<string> Levels,
-    IReadOnlyList<PlayerDataUnitData> PlayerData,
-    IReadOnlyList<UpgradeAttributeData> Upgrades,
-    IReadOnlyList<PoolOrderData> PoolOrders,
-    PickupValues Pickups);

@@ -1,0 +1,29 @@
+using DeadDistrict.Game.Actors.Collectibles;
+using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Scenes.Templates;
+
+namespace DeadDistrict.Game.Tests.Scenes;
+
+public sealed class CollectibleTemplatesTests
+{
+    [Fact]
+    public void A_cloned_pick_up_carries_the_authored_values()
+    {
+        using var test = new TestHost();
+        var values = new PickupValues(41, 7f, 1.7f, 8f, 1.9f, 9f, 0.2f);
+        ActorTemplates.Register(test.Scene, values);
+
+        T Clone<T>()
+            where T : CollectibleBaseBehaviour =>
+            test.Scene.Instantiate(test.Scene.Templates.Load(ActorTemplates.PathOf(typeof(T).Name))!).GetComponent<T>()!;
+
+        Assert.Equal(41, Clone<CollectibleDoughnutBehaviour>().HealthAmount);
+        var star = Clone<CollectibleSheriffStarBehaviour>();
+        Assert.Equal((7f, 1.7f), (star.ComboDuration, star.SpeedMultiplier));
+        var boost = Clone<CollectibleSpeedBoostBehaviour>();
+        Assert.Equal((8f, 1.9f), (boost.EffectDuration, boost.SpeedMultiplier));
+        var shield = Clone<CollectibleShieldBehaviour>();
+        Assert.Equal(9f, shield.Duration);
+        Assert.Same(test.Scene.Templates.Load(ActorTemplates.Shield), shield.ShieldTemplate);
+    }
+}
