@@ -92,7 +92,7 @@ public sealed class AutopilotScreensBehaviour : Component
             }
         }
 
-        if (wanted is null || wanted.CurrentPrice > balance || !Press(wanted._selfButton))
+        if (wanted is null || wanted.CurrentPrice > balance || !Press(wanted.SelfButton))
         {
             return false;
         }

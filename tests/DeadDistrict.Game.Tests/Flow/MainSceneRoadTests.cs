@@ -28,18 +28,18 @@ public sealed class MainSceneRoadTests
 
         // The buttons were drawn when the screens were initialized: the upgrades had been loaded by then.
         var health = HealthUpgrade(game);
-        Assert.Equal("LV. 3", health._currentLevelText!.Text);
-        Assert.Equal("900", health._nextLevelPriceText!.Text);
+        Assert.Equal("LV. 3", health.CurrentLevelText!.Text);
+        Assert.Equal("900", health.NextLevelPriceText!.Text);
 
         game.RunToStartScreen();
-        Assert.Equal("340", game.Frame<StartLevelPanel>().GetComponentInChildren<CoinIndicatorElement>()!._collectibleAmountText!.Text);
+        Assert.Equal("340", game.Frame<StartLevelPanel>().GetComponentInChildren<CoinIndicatorElement>()!.CollectibleAmountText!.Text);
     }
 
     [Fact]
     public void The_loading_bar_fills_over_five_seconds_and_the_start_screen_follows_its_closing()
     {
         using var game = new MainGame();
-        var fill = game.Frame<LoadingPanel>()._progressIndicator!._fillImage!;
+        var fill = game.Frame<LoadingPanel>()._progressIndicator!.FillImage!;
 
         game.Host.RunSeconds(2.5f);
         Assert.InRange(fill.FillAmount, 0.48f, 0.52f);
@@ -69,7 +69,7 @@ public sealed class MainSceneRoadTests
         game.Host.RunSeconds(0.5f);
         Assert.Equal("SettingsPopup", game.Popup);
         game.Tap(game.Frame<SettingsPopup>()._closeButton);
-        game.Tap(start.UpgradeButtons[0]._selfButton);
+        game.Tap(start.UpgradeButtons[0].SelfButton);
         game.Host.RunSeconds(0.5f);
         Assert.Null(game.Popup);
         Assert.Equal(("StartLevelPanel", 0), (game.Panel, started));
@@ -120,12 +120,12 @@ public sealed class MainSceneRoadTests
         var health = HealthUpgrade(game);
         Assert.Equal(150, health.CurrentPrice);
 
-        game.Tap(health._selfButton);
+        game.Tap(health.SelfButton);
 
         var playerData = GameManager.Instance!.GamePlayerDataController;
         Assert.Equal(coinsAfter, playerData.GetValueOf<int>(PlayerDataType.CoinAmount));
         Assert.Equal(levelAfter, UpgradeController.Instance!.GetUpgradeAttributeUnit(PlayerDataType.PlayerHealthUpgradeLevel)!.CurrentLevel);
-        Assert.Equal(levelText, health._currentLevelText!.Text);
+        Assert.Equal(levelText, health.CurrentLevelText!.Text);
         Assert.Equal(levelAfter, game.Preferences.GetInt("PlayerData_PlayerHealthUpgradeLevel"));
         Assert.Equal("StartLevelPanel", game.Panel);
     }
@@ -219,7 +219,7 @@ public sealed class MainSceneRoadTests
         var panel = game.Frame<InGamePanel>();
 
         Assert.Equal("SURVIVE FOR", panel._countdownMessageText!.Text);
-        Assert.Equal("00 : 37", panel._countdownTimer!._timerText!.Text);
+        Assert.Equal("00 : 37", panel._countdownTimer!.TimerText!.Text);
         Assert.True(panel._enemyCountArea!.ActiveSelf);
         Assert.Equal(EnemySpawnController.Instance!.RemainingEnemiesCount.ToString(System.Globalization.CultureInfo.InvariantCulture), panel._enemyCountText!.Text);
         Assert.True(panel._zombiesApproachingWarning!.SceneObject.ActiveSelf);
@@ -227,7 +227,7 @@ public sealed class MainSceneRoadTests
 
         game.Level.Player.TakeDamage(15);
         Assert.Contains(FloatingTexts(), t => t.Text == "-15" && t.Color.R == 1f && t.Color.G == 0f);
-        Assert.Equal(0.85f, panel._playerHealthIndicator._primaryFillImage!.FillAmount, 0.001f);
+        Assert.Equal(0.85f, panel._playerHealthIndicator.PrimaryFillImage!.FillAmount, 0.001f);
     }
 
     private static UpgradeButton HealthUpgrade(MainGame game)

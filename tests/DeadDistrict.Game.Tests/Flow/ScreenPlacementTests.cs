@@ -79,7 +79,7 @@ public sealed class ScreenPlacementTests
         using var game = new MainGame();
         game.RunToPlay();
         var banner = game.Frame<InGamePanel>()._zombiesApproachingWarning!;
-        var icon = banner._zombieIcon!;
+        var icon = banner.ZombieIcon!;
         banner.Play();
         game.Host.RunSeconds(1.62f);
         Assert.NotEqual(Quaternion.Identity, icon.LocalRotation);

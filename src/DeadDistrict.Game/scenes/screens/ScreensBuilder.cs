@@ -86,8 +86,8 @@ public static class ScreensBuilder
         Text(frame, "Subtitle", "SURVIVE THE STREETS", 48f, Palette.Ink, Center, new Vector2(1200f, 70f), new Vector2(0f, -60f));
         var fill = Bar(frame, "ProgressBar", Palette.Sun, Center, new Vector2(900f, 56f), new Vector2(0f, -200f));
         fill.FillAmount = 0f;
-        var indicator = fill.Transform.Parent!.SceneObject.AddComponent<ProgressIndicator>();
-        indicator._fillImage = fill;
+        var indicator = new ProgressIndicator { FillImage = fill };
+        fill.Transform.Parent!.SceneObject.AddComponent(indicator);
         panel._progressIndicator = indicator;
         Text(frame, "Hint", "LOADING...", 40f, Palette.Ink, Center, new Vector2(600f, 60f), new Vector2(0f, -280f));
     }
@@ -125,13 +125,16 @@ public static class ScreensBuilder
         Icon(priceGroup.Transform, "Coin", GameIcons.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(60f), new Vector2(20f, 0f));
         var price = Text(priceGroup.Transform, "Amount", "0", 48f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(160f, 70f), new Vector2(-18f, 0f));
 
-        var upgrade = button.SceneObject.AddComponent<UpgradeButton>();
-        upgrade._selfButton = button;
-        upgrade._upgradeAttributeKey = key;
-        upgrade._icon = icon;
-        upgrade._currentLevelText = level;
-        upgrade._nextLevelPriceText = price;
-        upgrade._priceGroup = priceGroup.Transform;
+        var upgrade = new UpgradeButton
+        {
+            SelfButton = button,
+            UpgradeAttributeKey = key,
+            Icon = icon,
+            CurrentLevelText = level,
+            NextLevelPriceText = price,
+            PriceGroup = priceGroup.Transform,
+        };
+        button.SceneObject.AddComponent(upgrade);
         return upgrade;
     }
 
@@ -141,9 +144,7 @@ public static class ScreensBuilder
         pill.RaycastTarget = false;
         var icon = Icon(pill.Transform, "Coin", GameIcons.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(84f), new Vector2(18f, 0f));
         var amount = Text(pill.Transform, "Amount", "0", 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(240f, 90f), new Vector2(-20f, 0f), TextAlignment.MiddleRight);
-        var indicator = pill.SceneObject.AddComponent<CoinIndicatorElement>();
-        indicator._collectibleAmountText = amount;
-        indicator._icon = icon;
+        pill.SceneObject.AddComponent(new CoinIndicatorElement { CollectibleAmountText = amount, Icon = icon });
     }
 
     private static void BuildInGamePanel(Transform root)
@@ -156,9 +157,8 @@ public static class ScreensBuilder
         // Compact at the top edge: the road ahead of the sheriff, where the zombies come from, stays in view.
         panel._countdownMessageText = Caption(frame, "CountdownCaption", "SURVIVE FOR", 40f, TopCenter, new Vector2(600f, 56f), new Vector2(0f, -22f));
         var timer = Caption(frame, "Countdown", string.Empty, 84f, TopCenter, new Vector2(600f, 100f), new Vector2(0f, -72f));
-        var countdown = timer.SceneObject.AddComponent<CountdownTimerElement>();
-        countdown._timerText = timer;
-        countdown._emphasizeStartingFrom = 10;
+        var countdown = new CountdownTimerElement { TimerText = timer, EmphasizeStartingFrom = 10 };
+        timer.SceneObject.AddComponent(countdown);
         panel._countdownTimer = countdown;
 
         var area = Card(frame, "EnemyCountArea", TopLeft, new Vector2(300f, 110f), new Vector2(40f, -40f), Palette.Card);
@@ -173,27 +173,27 @@ public static class ScreensBuilder
         var bar = Bar(frame, "PlayerHealthBar", Palette.Mint, Center, new Vector2(170f, 26f));
         // The bar hangs under the sheriff's anchor and his health numbers rise from it, above the bar.
         bar.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
-        var health = bar.Transform.Parent!.SceneObject.AddComponent<PlayerHealthIndicator>();
-        health._primaryFillImage = bar;
+        var health = new PlayerHealthIndicator { PrimaryFillImage = bar };
+        bar.Transform.Parent!.SceneObject.AddComponent(health);
         panel._playerHealthIndicator = health;
 
-        panel._zombiesApproachingWarning = BuildBanner<ZombiesApproachingWarningElement>(frame, "ZombiesApproachingWarning", "ZOMBIES APPROACHING!", GameIcons.Skull, Palette.Coral, out var zombieIcon);
-        panel._zombiesApproachingWarning._zombieIcon = zombieIcon;
-        panel._districtClearedWarning = BuildBanner<DistrictClearedWarningElement>(frame, "DistrictClearedWarning", "DISTRICT CLEARED!", GameIcons.Check, Palette.Mint, out var districtIcon);
-        panel._districtClearedWarning._districtIcon = districtIcon;
+        panel._zombiesApproachingWarning = BuildBanner(frame, "ZombiesApproachingWarning", "ZOMBIES APPROACHING!", GameIcons.Skull, Palette.Coral,
+            (icon, text) => new ZombiesApproachingWarningElement { ZombieIcon = icon, WarningText = text });
+        panel._districtClearedWarning = BuildBanner(frame, "DistrictClearedWarning", "DISTRICT CLEARED!", GameIcons.Check, Palette.Mint,
+            (icon, text) => new DistrictClearedWarningElement { DistrictIcon = icon, WarningText = text });
     }
 
-    private static T BuildBanner<T>(Transform frame, string name, string text, IconShape iconKind, Rgba color, out Transform icon)
-        where T : WarningBannerElementBase, new()
+    private static T BuildBanner<T>(Transform frame, string name, string text, IconShape iconKind, Rgba color, Func<Transform, Transform, T> banner)
+        where T : WarningBannerElementBase
     {
         // Under the countdown, in the upper part of the screen: the sheriff and the ring round him stay clear.
         var group = Group(frame, name, TopCenter, new Vector2(1000f, 220f), new Vector2(0f, -185f));
-        icon = Icon(group.Transform, "Icon", iconKind, color, TopCenter, new Vector2(100f)).Transform;
+        var icon = Icon(group.Transform, "Icon", iconKind, color, TopCenter, new Vector2(100f)).Transform;
         var caption = Caption(group.Transform, "Text", text, 72f, BottomCenter, new Vector2(1000f, 110f), new Vector2(0f, 0f));
         caption.OutlineColor = color;
-        var banner = group.SceneObject.AddComponent<T>();
-        banner._warningText = caption.Transform;
-        return banner;
+        var element = banner(icon, caption.Transform);
+        group.SceneObject.AddComponent(element);
+        return element;
     }
 
     private static void BuildPausePanel(Transform root)
@@ -243,7 +243,7 @@ public static class ScreensBuilder
         var label = ink is { } color
             ? Text(parent, "DistrictCaption", "DISTRICT", size, color, anchor, box, offset)
             : Caption(parent, "DistrictCaption", "DISTRICT", size, anchor, box, offset);
-        label.SceneObject.AddComponent<DistrictCaptionElement>()._captionText = label;
+        label.SceneObject.AddComponent(new DistrictCaptionElement { CaptionText = label });
     }
 
     private static void BuildSettingsPopup(Transform root)
