@@ -31,15 +31,15 @@ public static class ScreensBuilder
         ArgumentNullException.ThrowIfNull(scene);
         var canvas = UIFactory.CreateCanvas(scene, "UI", sortOrder: 10);
         var root = canvas.Transform;
-        var controller = canvas.SceneObject.AddComponent<TeskUIController>();
-        controller._mainCanvasRect = canvas.Rect;
+        var controller = new TeskUIController { MainCanvasRect = canvas.Rect };
+        canvas.SceneObject.AddComponent(controller);
         canvas.SceneObject.AddComponent<DesktopShortcuts>();
         canvas.SceneObject.AddComponent<FocusLossPause>();
         var halo = UIFactory.CreateImage(root, "FocusHalo", Palette.Sun, ImageShape.RoundedRectangle);
         halo.CornerRadius = 36f;
         halo.RaycastTarget = false;
         halo.SceneObject.SetActive(false);
-        canvas.SceneObject.AddComponent<FocusNavigator>().SetHalo(halo);
+        canvas.SceneObject.AddComponent(new FocusNavigator { Halo = halo });
 
         BuildLoadingPanel(root);
         BuildStartLevelPanel(root);
@@ -233,9 +233,7 @@ public static class ScreensBuilder
     {
         var dim = Backdrop(root, frame.SceneObject.Name + "Dim", Palette.Dim);
         dim.Transform.SetSiblingIndex(frame.Transform.GetSiblingIndex());
-        var dimmer = new FrameDimmer();
-        dimmer.SetParts(frame, dim);
-        dim.SceneObject.AddComponent(dimmer);
+        dim.SceneObject.AddComponent(new FrameDimmer { Frame = frame, Image = dim });
     }
 
     private static void DistrictCaption(Transform parent, float size, Vector2 anchor, Vector2 box, Vector2 offset, Rgba? ink = null)
