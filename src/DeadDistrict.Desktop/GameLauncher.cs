@@ -73,7 +73,7 @@ public static class GameLauncher
             if (!options.BenchRender && !options.Showcase)
             {
                 var autopilot = !options.Bot ? ReplayAutopilot.None : options.Headless ? ReplayAutopilot.Taps : ReplayAutopilot.Presses;
-                recorder = RunRecorder.TryStart(dataDir, sceneOptions.Seed, autopilot, preferences.ToJson(), options.WindowWidth, options.WindowHeight, log);
+                recorder = RunRecorder.TryStart(dataDir, sceneOptions.Seed, autopilot, options.Monkey, preferences.ToJson(), options.WindowWidth, options.WindowHeight, log);
             }
 
             var code = options.Headless ? RunHeadless(options, sceneOptions, recorder) : RunWindowed(options, sceneOptions, dataDir, log, recorder);
@@ -168,7 +168,11 @@ public static class GameLauncher
             Autopilot.Attach(host.Scene);
         }
 
-        var monkey = options.Monkey ? MonkeyInputSource.Attach(host.Scene, sceneOptions.Seed) : null;
+        if (options.Monkey)
+        {
+            MonkeyInputSource.Attach(host.Scene, sceneOptions.Seed);
+        }
+
         if (recorder is not null)
         {
             var input = host.Scene.GetSystem<InputSystem>();
@@ -178,7 +182,7 @@ public static class GameLauncher
         using var stats = StatsFile.Attach(host.Scene, options.StatsPath);
         var frames = options.Frames ?? 600;
         host.RunFrames(frames);
-        monkey?.CheckInvariants();
+        IRunInvariants.CheckLastFrame(host.Scene);
         Console.WriteLine(MainSceneBuilder.Report(host.Scene).ToJson());
 
         // The scene goes before the stats file closes: a stage still open is written as unfinished.
@@ -236,65 +240,51 @@ public static class GameLauncher
             host.Scene.SetService<IAudioOutput>(new ClockedAudioOutput(audioRecording));
         }
 
-        var replay = StartReplay(recording, host.Scene);
-        host.Scene.GetSystem<InputSystem>().Source = replay;
-        while (replay.TryNext(out var dt))
+        var playback = new ReplayPlayback(recording, host.Scene);
+        playback.PlayHeadless(host);
+        if (Finish(recording, playback.Replay, host.Scene, log) is { } line)
         {
-            host.FrameTime = dt;
-            host.Step();
+            Console.WriteLine(line);
+            return 0;
         }
 
-        return Finish(recording, replay, host.Scene, log);
+        return 1;
     }
 
     private static int PlayWindowed(CommandLine options, ReplayRecording recording, SceneOptions sceneOptions, string dataDir, Log log)
     {
         var clock = new SimulatedClock();
         var scene = MainSceneBuilder.Build(sceneOptions with { Clock = clock });
-        var replay = StartReplay(recording, scene);
+        var playback = new ReplayPlayback(recording, scene);
         var header = recording.Header;
         var windowOptions = header.ScreenWidth >= 320 && header.ScreenHeight >= 240
             ? options with { WindowWidth = header.ScreenWidth, WindowHeight = header.ScreenHeight }
             : options;
         using var audioRecording = OpenRecording(options, scene);
         using var audio = OpenAudio(options, scene, log, audioRecording);
-        using var window = new WindowHost(windowOptions, dataDir, log) { Audio = audio, Clock = clock, Replay = replay };
-        var code = 0;
+        using var window = new WindowHost(windowOptions, dataDir, log) { Audio = audio, Clock = clock, Replay = playback.Replay, Input = playback.Input };
+        var diverged = false;
         window.Run(scene, new ReplaySummaryObserver(s =>
         {
-            code = Finish(recording, replay, s, log, print: false);
-            return code == 0 ? MainSceneBuilder.Report(s).ToJson() : null;
+            var line = Finish(recording, playback.Replay, s, log);
+            diverged = line is null;
+            return line;
         }));
-        return code;
+        return diverged ? 1 : 0;
     }
 
-    private static ReplayInputSource StartReplay(ReplayRecording recording, Scene scene)
-    {
-        var mode = recording.Header.Autopilot;
-        if (mode != ReplayAutopilot.None)
-        {
-            Autopilot.Attach(scene, pressScreens: mode == ReplayAutopilot.Presses);
-        }
-
-        return new ReplayInputSource(recording, scene.Screen, () => GameStateChecksum.Of(scene));
-    }
-
-    /// <summary>The end of a replay: the summary line, or the frame where it parted from the recorded run.</summary>
-    private static int Finish(ReplayRecording recording, ReplayInputSource replay, Scene scene, Log log, bool print = true)
+    /// <summary>The end of a replay: the summary line, or none (with a message) where it parted from the recorded run.</summary>
+    private static string? Finish(ReplayRecording recording, ReplayInputSource replay, Scene scene, Log log)
     {
         if (replay.DivergedAtFrame is { } frame)
         {
             log.Error($"The replay '{recording.Path}' diverged at frame {frame}: the game's state no longer matches the recorded run's checksum there.");
             Console.Error.WriteLine($"DeadDistrict: the replay diverged from the recorded run at frame {frame}; see the log.");
-            return 1;
+            return null;
         }
 
-        if (print)
-        {
-            Console.WriteLine(MainSceneBuilder.Report(scene).ToJson());
-        }
-
-        return 0;
+        IRunInvariants.CheckLastFrame(scene);
+        return MainSceneBuilder.Report(scene).ToJson();
     }
 
     /// <summary>The device's sound output, or the mixer run on the frame clock where there is none.</summary>

@@ -12,21 +12,25 @@ public sealed class ReplayTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"dd-replay-{Guid.NewGuid():N}");
 
-    [Fact]
-    public void A_recorded_bot_run_replayed_headless_prints_the_same_line()
+    /// <summary>The monkey's line counts its violations: the replay runs the same checks and counts them again.</summary>
+    [Theory]
+    [InlineData("--bot", "1500")]
+    [InlineData("--monkey", "3000")]
+    public void A_recorded_run_replayed_headless_prints_the_same_line(string player, string frames)
     {
-        var (recordedLine, replay) = RecordBotRun("1500");
+        var (recordedLine, replay) = RecordRun(frames, player);
 
         var (exit, output, errors) = GameProcess.Run("--headless", "--replay", replay, "--data-dir", _folder);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         Assert.Equal(recordedLine, output.Trim());
+        Assert.Equal(player == "--monkey", recordedLine.Contains("\"violations\":", StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_replay_cut_inside_its_frames_plays_to_its_last_complete_frame_and_says_so()
     {
-        var (_, replay) = RecordBotRun("900");
+        var (_, replay) = RecordRun("900");
         var bytes = File.ReadAllBytes(replay);
         var cut = Path.Combine(_folder, "cut.ddreplay");
         File.WriteAllBytes(cut, bytes[..(bytes.Length - 40)]);
@@ -36,7 +40,9 @@ public sealed class ReplayTests : IDisposable
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         var played = ReplayReader.Read(cut).Frames.Count;
-        Assert.InRange(played, 1, whole - 1);
+
+        // The cut takes the frames in its 40 bytes (two or more bytes each), not the second they were played in.
+        Assert.InRange(played, whole - 20, whole - 1);
         Assert.Contains($"\"frames\":{played},", output, StringComparison.Ordinal);
         Assert.Contains("cut off", errors, StringComparison.Ordinal);
     }
@@ -61,7 +67,7 @@ public sealed class ReplayTests : IDisposable
                 File.WriteAllBytes(path, [.. Enumerable.Range(0, 3000).Select(i => (byte)(i * 37))]);
                 break;
             case "damaged header":
-                var bytes = File.ReadAllBytes(RecordBotRun("120").Replay);
+                var bytes = File.ReadAllBytes(RecordRun("120").Replay);
                 bytes[40] ^= 0x5A;
                 File.WriteAllBytes(path, bytes);
                 break;
@@ -103,11 +109,18 @@ public sealed class ReplayTests : IDisposable
         var data = Path.Combine(_folder, "window");
         Directory.CreateDirectory(data);
 
-        // Start the level with a click in the open street, then drag the joystick up and to the right for a while.
+        // Instant clicks (press and release inside one frame) on the settings gear, the music switch and the close
+        // button; then start the level with a click in the open street and drag the joystick up and to the right.
         var script = $"""
-            dotnet '{Path.Combine(AppContext.BaseDirectory, "DeadDistrict.dll")}' --frames 900 --seed 4 --data-dir '{data}' & game=$!
+            dotnet '{Path.Combine(AppContext.BaseDirectory, "DeadDistrict.dll")}' --frames 1100 --seed 4 --data-dir '{data}' & game=$!
             for i in $(seq 1 100); do xdotool search --name 'Dead District' >/dev/null 2>&1 && break; sleep 0.1; done
             sleep 4
+            xdotool mousemove 1210 70 click 1
+            sleep 1
+            xdotool mousemove 440 373 click 1
+            sleep 0.5
+            xdotool mousemove 920 200 click 1
+            sleep 0.8
             xdotool mousemove 640 300 mousedown 1 sleep 0.15 mouseup 1
             sleep 1.5
             xdotool mousemove 640 560 mousedown 1 sleep 0.2 mousemove 700 480 sleep 2 mousemove 560 500 sleep 1.5 mouseup 1
@@ -128,7 +141,9 @@ public sealed class ReplayTests : IDisposable
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {errors.Result}");
         var recorded = output.Result.Trim().Split('\n')[^1];
         var replay = Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayArchive.FolderName)));
-        Assert.True(ReplayReader.Read(replay).Frames.Count(f => f.PointerPressed) >= 2, "the clicks did not reach the game");
+        var frames = ReplayReader.Read(replay).Frames;
+        Assert.True(frames.Count(f => f.PointerPressed) >= 2, "the clicks did not reach the game");
+        Assert.Contains(frames, f => f.PointerEventCount == 2 && !f.PointerHeld);
 
         var (exit, played, playErrors) = GameProcess.Run("--headless", "--replay", replay, "--data-dir", _folder);
 
@@ -137,7 +152,7 @@ public sealed class ReplayTests : IDisposable
         // The window's line adds its frame times, which belong to the window, not to the game played.
         var game = System.Text.RegularExpressions.Regex.Replace(recorded, ",\"frame(Median|P99|Worst)Ms\":[0-9.]+", "");
         Assert.Equal(game, played.Trim());
-        Assert.Contains("\"frames\":900,", recorded, StringComparison.Ordinal);
+        Assert.Contains("\"frames\":1100,", recorded, StringComparison.Ordinal);
     }
 
     public void Dispose()
@@ -148,10 +163,10 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
-    private (string Line, string Replay) RecordBotRun(string frames)
+    private (string Line, string Replay) RecordRun(string frames, string player = "--bot")
     {
-        var data = Path.Combine(_folder, "run-" + frames);
-        var (exit, output, errors) = GameProcess.Run("--headless", "--bot", "--seed", "3", "--frames", frames, "--data-dir", data);
+        var data = Path.Combine(_folder, $"run{player}-{frames}");
+        var (exit, output, errors) = GameProcess.Run("--headless", player, "--seed", "3", "--frames", frames, "--data-dir", data);
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         return (output.Trim(), Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayArchive.FolderName))));
     }

@@ -69,8 +69,12 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         var lines = output.Trim().Split('\n');
-        Assert.Matches(@"^frames=90 median_ms=[\d.]+ p95_ms=[\d.]+ p99_ms=[\d.]+ draw_calls=\d+$", lines[^1].Trim());
-        var calls = int.Parse(lines[^1].Trim().Split("draw_calls=")[1], CultureInfo.InvariantCulture);
+        Assert.Matches(@"^frames=90 median_ms=[\d.]+ p95_ms=[\d.]+ p99_ms=[\d.]+ draw_calls=\d+$", lines[^2].Trim());
+        var calls = int.Parse(lines[^2].Trim().Split("draw_calls=")[1], CultureInfo.InvariantCulture);
+        // Half the frames are drawn at the limit; a ratio of 0 would mean no limit frame was timed.
+        Assert.Matches(@"^limit_frames=\d+ limit_median_ms=[\d.]+ limit_p95_ms=[\d.]+ ratio_median=[\d.]+ ratio_p95=[\d.]+$", lines[^1].Trim());
+        var ratio = double.Parse(lines[^1].Split("ratio_median=")[1].Split(' ')[0], CultureInfo.InvariantCulture);
+        Assert.True(ratio > 0, "no limit frame was timed");
         Assert.InRange(calls, 1, 100);
         Assert.Contains("steady_alloc_bytes=0", output, StringComparison.Ordinal);
     }

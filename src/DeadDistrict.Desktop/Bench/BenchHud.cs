@@ -16,6 +16,9 @@ internal static class BenchHud
 {
     private const int DamageNumbers = 30;
 
+    // About the bench camera's distance to the crowd: the numbers and the bar take the depth-tested pass, as in play.
+    private const float CrowdDepth = 17f;
+
     private static readonly Rgba Ink = new(0.11f, 0.16f, 0.25f, 1f);
     private static readonly Rgba Card = new(1f, 0.98f, 0.94f, 0.97f);
     private static readonly Rgba Coral = new(1f, 0.42f, 0.42f, 1f);
@@ -46,6 +49,7 @@ internal static class BenchHud
 
         var track = UIFactory.CreateImage(root, "Health", new Rgba(0.1f, 0.16f, 0.25f, 0.55f), ImageShape.RoundedRectangle);
         track.CornerRadius = 13f;
+        track.SceneObject.AddComponent<WorldDepth>().Depth = CrowdDepth;
         track.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(170f, 26f), new Vector2(0f, 60f));
         var fill = UIFactory.CreateImage(track.Transform, "Fill", new Rgba(0.23f, 0.7f, 0.45f, 1f), ImageShape.RoundedRectangle);
         fill.CornerRadius = 10f;
@@ -63,6 +67,7 @@ internal static class BenchHud
         for (var i = 0; i < DamageNumbers; i++)
         {
             var number = EffectTemplates.FloatingText().GetComponent<Label>()!;
+            number.GetComponent<WorldDepth>()!.Depth = CrowdDepth;
             number.Text = (5 + (i % 3)).ToString(CultureInfo.InvariantCulture);
             number.Transform.SetParent(root);
             var angle = i * 2.4f;

@@ -15,12 +15,21 @@ public sealed class FrameIntervals(int capacity)
     public void Presented()
     {
         var now = Stopwatch.GetTimestamp();
-        if (_lastPresent != 0 && _count < _samples.Length)
+        if (_lastPresent != 0)
         {
-            _samples[_count++] = Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds;
+            Add(Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds);
         }
 
         _lastPresent = now;
+    }
+
+    /// <summary>Adds a sample timed elsewhere (the render benchmark splits one run's intervals in two); beyond the capacity it is dropped.</summary>
+    public void Add(double milliseconds)
+    {
+        if (_count < _samples.Length)
+        {
+            _samples[_count++] = milliseconds;
+        }
     }
 
     /// <summary>Median, 95th and 99th percentiles and the worst sample, leaving out the first <paramref name="skipShare"/> of them.</summary>

@@ -11,6 +11,12 @@ public interface IFrameObserver
     /// <summary>Called right after frame <paramref name="frame"/> (counted from 1) was presented.</summary>
     void FramePresented(int frame);
 
+    /// <summary>
+    /// Whether frame <paramref name="frame"/> (counted from 1) draws its world with the constant-colour limit shader
+    /// and no interface: the render benchmark's measure of what the same geometry costs at least.
+    /// </summary>
+    bool DrawsAtLimit(int frame) => false;
+
     /// <summary>Called once when the loop ends, before the scene goes; returns the line to print, if any.</summary>
     string? Finish(Scene scene, RenderCounts lastFrame);
 }

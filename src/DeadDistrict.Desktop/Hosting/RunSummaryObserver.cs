@@ -1,6 +1,7 @@
 using System.Globalization;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Game.Data;
+using DeadDistrict.Game.Monkey;
 using DeadDistrict.Game.Scenes;
 
 namespace DeadDistrict.Desktop.Hosting;
@@ -17,6 +18,7 @@ public sealed class RunSummaryObserver(int frames) : IFrameObserver
 
     public string? Finish(Scene scene, RenderCounts lastFrame)
     {
+        IRunInvariants.CheckLastFrame(scene);
         var json = MainSceneBuilder.Report(scene).ToJson();
         var f = _intervals.Figures();
         var timing = string.Create(CultureInfo.InvariantCulture,

@@ -82,7 +82,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>A replay to play instead of the window's input; the window then reads only its playback keys.</summary>
     public ReplayInputSource? Replay { get; init; }
 
-    /// <summary>What the game reads instead of the window's input (the monkey player); the window keeps F11 and F12.</summary>
+    /// <summary>
+    /// What the game reads instead of the window's input (the monkey player, or a replay's input under checks);
+    /// the window keeps F11 and F12.
+    /// </summary>
     public IInputSource? Input { get; init; }
 
     /// <summary>Draw calls of the last frame's world pass.</summary>
@@ -92,7 +95,7 @@ public sealed class WindowHost : IDisposable
     /// <param name="observer">Watches each presented frame and gives the line printed at the end.</param>
     public int Run(Scene scene, IFrameObserver? observer = null)
     {
-        IInputSource source = Replay is not null ? Replay : Input ?? _input;
+        IInputSource source = Input ?? Replay ?? (IInputSource)_input;
         scene.GetSystem<InputSystem>().Source = RecordInput?.Invoke(source) ?? source;
         var playback = Replay is null ? null : new PlaybackControls();
         if (playback is not null)
@@ -150,8 +153,13 @@ public sealed class WindowHost : IDisposable
             }
 
             Raylib.BeginDrawing();
+            _renderer.AtLimit = observer?.DrawsAtLimit(frame) ?? false;
             _renderer.Render(scene, width, height);
-            _ui.Render(scene, _renderer.ViewProjection, _renderer.HasCamera);
+            if (!_renderer.AtLimit)
+            {
+                _ui.Render(scene, _renderer.ViewProjection, _renderer.ProjectionMatrix, _renderer.HasCamera);
+            }
+
             var last = Replay is null && _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
             {
@@ -175,7 +183,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        if (observer?.Finish(scene, new RenderCounts(_renderer.DrawCalls, _renderer.Instances, _renderer.Vertices)) is { } line)
+        if (observer?.Finish(scene, new RenderCounts(_renderer.DrawCalls, _renderer.Instances, _renderer.Vertices, _renderer.ShadedVertices)) is { } line)
         {
             Console.WriteLine(line);
         }

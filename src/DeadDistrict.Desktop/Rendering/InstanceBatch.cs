@@ -98,7 +98,14 @@ internal sealed unsafe class InstanceBatch(GpuMesh mesh) : IDisposable
             Rlgl.UpdateVertexBuffer(_instanceBuffers[_current], data, InstanceCount * InstanceStride, 0);
         }
 
-        Rlgl.DrawVertexArrayInstanced(0, Mesh.VertexCount, InstanceCount);
+        if (Mesh.IsIndexed)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, Mesh.VertexCount, null, InstanceCount);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, Mesh.VertexCount, InstanceCount);
+        }
         InstanceCount = 0;
         Extent = 0f;
     }

@@ -27,13 +27,16 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Mesh ShadowQuad = new MeshBuilder().PanelFacingUp(Vector3.Zero, new Vector2(2f, 2f)).Build("ShadowQuad");
 
     private readonly WorldShader[] _shaders;
+    private readonly Log _log;
     private readonly MeshCache _meshes = new();
     private readonly List<InstanceBatch>[] _queues;
     private Camera? _camera;
+    private LimitShader? _limitShader;
     private int _verticesSinceKick;
 
     public SceneRenderer(Log log)
     {
+        _log = log;
         var buckets = Enum.GetValues<RenderBucket>();
         _shaders = new WorldShader[buckets.Length];
         _queues = new List<InstanceBatch>[buckets.Length];
@@ -50,19 +53,31 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public int KickVertices { get; set; }
 
+    /// <summary>
+    /// Whether frames draw the same instances with the constant-colour limit shader, without sky gradient, blending
+    /// or lighting: what the benchmark sets the world shader against.
+    /// </summary>
+    public bool AtLimit { get; set; }
+
     /// <summary>Draw calls issued by the last frame's world pass.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Instances drawn by the last frame.</summary>
     public int Instances { get; private set; }
 
-    /// <summary>Vertices drawn by the last frame.</summary>
+    /// <summary>Triangle corners drawn by the last frame.</summary>
     public int Vertices { get; private set; }
+
+    /// <summary>Distinct vertices shaded by the last frame (corners shared within a mesh are shaded once).</summary>
+    public int ShadedVertices { get; private set; }
 
     /// <summary>The camera drawn last frame (for world-space overlays).</summary>
     public Camera? Camera => _camera;
 
     public Matrix4x4 ViewProjection { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>The last frame's projection alone: it turns a distance in front of the camera into a depth.</summary>
+    public Matrix4x4 ProjectionMatrix { get; private set; } = Matrix4x4.Identity;
 
     /// <summary>Whether the last frame had a camera to draw through (<see cref="ViewProjection"/> is then current).</summary>
     public bool HasCamera { get; private set; }
@@ -72,18 +87,30 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         Instances = 0;
         Vertices = 0;
+        ShadedVertices = 0;
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
-        DrawSky(sky, camera, width, height);
-        HasCamera = camera is not null && Array.TrueForAll(_shaders, shader => shader.IsValid);
+        if (AtLimit)
+        {
+            _limitShader ??= new LimitShader(_log);
+            Raylib.ClearBackground(ToColor(sky.FogColor));
+        }
+        else
+        {
+            DrawSky(sky, camera, width, height);
+        }
+
+        HasCamera = camera is not null && (AtLimit ? _limitShader!.IsValid : Array.TrueForAll(_shaders, shader => shader.IsValid));
         if (camera is null || !HasCamera)
         {
             return;
         }
 
         var aspect = height > 0 ? (float)width / height : 1f;
-        var viewProjection = camera.ViewMatrix * Projection(camera, aspect);
+        var projection = Projection(camera, aspect);
+        var viewProjection = camera.ViewMatrix * projection;
         ViewProjection = viewProjection;
+        ProjectionMatrix = projection;
         var frustum = new Frustum(viewProjection);
         var world = scene.GetSystem<RenderWorld>();
         QueueRenderers(world, frustum);
@@ -111,11 +138,24 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            if (AtLimit)
+            {
+                _limitShader!.Begin(viewProjection);
+                Flush(bucket);
+                continue;
+            }
+
             if (bucket == RenderBucket.Shadow)
             {
                 Rlgl.DisableDepthTest();
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
+            else if (bucket == RenderBucket.Dithered)
+            {
+                // See-through scenery and fading effects (a shield) leave no depth: the numbers and the bar
+                // standing behind them show through, as the scene behind them does.
+                Rlgl.DisableDepthMask();
             }
 
             _shaders[(int)bucket].Begin(viewProjection, eye, sky);
@@ -123,6 +163,10 @@ internal sealed class SceneRenderer : IDisposable
             if (bucket == RenderBucket.Shadow)
             {
                 Rlgl.EnableDepthTest();
+            }
+            else if (bucket == RenderBucket.Dithered)
+            {
+                Rlgl.EnableDepthMask();
             }
         }
 
@@ -135,6 +179,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _limitShader?.Dispose();
         foreach (var shader in _shaders)
         {
             shader.Dispose();
@@ -340,6 +385,7 @@ internal sealed class SceneRenderer : IDisposable
             var drawn = batch.InstanceCount;
             Instances += drawn;
             Vertices += drawn * batch.Mesh.VertexCount;
+            ShadedVertices += drawn * batch.Mesh.ShadedVertexCount;
             batch.Draw();
             batch.Queued = false;
             DrawCalls++;

@@ -109,6 +109,34 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The least a frame can cost for the same geometry: the same vertex layout and instance rows, only placed and
+    /// painted one colour. The render benchmark draws with it to know how close the world shader is to the limit.
+    /// </summary>
+    public const string LimitVertex = """
+        #version 330
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 3) in vec4 iRow0;
+        layout(location = 4) in vec4 iRow1;
+        layout(location = 5) in vec4 iRow2;
+        uniform mat4 uViewProjection;
+        void main()
+        {
+            vec3 world = aPosition.x * iRow0.xyz + aPosition.y * iRow1.xyz + aPosition.z * iRow2.xyz
+                + vec3(iRow0.w, iRow1.w, iRow2.w);
+            gl_Position = uViewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    public const string LimitFragment = """
+        #version 330
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vec4(0.5, 0.5, 0.5, 1.0);
+        }
+        """;
+
     public static string WorldVertex(RenderBucket bucket) => Header(bucket) + Vertex;
 
     public static string WorldFragment(RenderBucket bucket) => Header(bucket) + Fragment;

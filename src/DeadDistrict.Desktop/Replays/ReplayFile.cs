@@ -26,7 +26,7 @@ public static class ReplayFile
 
         if (recording.Frames.Count == 0)
         {
-            throw new ReplayException($"'{path}' holds no frame to play{(recording.IsCutOff ? " (its run was killed before its first second was written)" : "")}.");
+            throw new ReplayException($"'{path}' holds no frame to play{(recording.IsCutOff ? " (its run was killed before its first frame was written)" : "")}.");
         }
 
         return recording;

@@ -21,8 +21,9 @@ public sealed class RunRecorder : IDisposable
     public string Path => _writer.Path;
 
     /// <summary>Opens the replay file with the run's starting point; none (logged) when it cannot be written.</summary>
+    /// <param name="monkey">Whether the monkey player makes the input, whose checks a replay then runs again.</param>
     /// <param name="preferences">The stored progress and switches as the run found them, before anything changed them.</param>
-    public static RunRecorder? TryStart(string dataDir, ulong seed, string autopilot, string preferences, int screenWidth, int screenHeight, Log log)
+    public static RunRecorder? TryStart(string dataDir, ulong seed, string autopilot, bool monkey, string preferences, int screenWidth, int screenHeight, Log log)
     {
         try
         {
@@ -33,6 +34,7 @@ public sealed class RunRecorder : IDisposable
                 ContentHash = ContentHash.Of(GameContent.DefaultDirectory),
                 Seed = seed,
                 Autopilot = autopilot,
+                Monkey = monkey,
                 Preferences = preferences,
                 ScreenWidth = screenWidth,
                 ScreenHeight = screenHeight,

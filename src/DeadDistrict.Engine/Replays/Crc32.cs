@@ -3,17 +3,23 @@ namespace DeadDistrict.Engine.Replays;
 /// <summary>The common CRC-32 (reflected 0xEDB88320), to tell a damaged block from a whole one.</summary>
 internal static class Crc32
 {
+    /// <summary>Where a running CRC starts; <see cref="Append"/> moves it, its complement is the CRC.</summary>
+    public const uint Start = 0xFFFFFFFFu;
+
     private static readonly uint[] Table = BuildTable();
 
-    public static uint Of(ReadOnlySpan<byte> data)
+    public static uint Of(ReadOnlySpan<byte> data) => ~Append(Start, data);
+
+    /// <summary>A running CRC with <paramref name="data"/> added, for data that comes in pieces.</summary>
+    public static uint Append(uint running, ReadOnlySpan<byte> data)
     {
-        var crc = 0xFFFFFFFFu;
+        var crc = running;
         foreach (var b in data)
         {
             crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
         }
 
-        return ~crc;
+        return crc;
     }
 
     private static uint[] BuildTable()

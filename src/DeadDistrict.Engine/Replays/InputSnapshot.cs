@@ -10,6 +10,7 @@ public struct InputSnapshot
     private const byte Pressed = 1;
     private const byte Released = 2;
     private const byte Held = 4;
+    private const int AllFields = 0x1FF;
 
     public float DeltaTime;
     public byte PointerButtons;
@@ -159,7 +160,7 @@ public struct InputSnapshot
 
         var fields = (FrameFields)BinaryPrimitives.ReadUInt16LittleEndian(data);
         var need = 2 + Size(fields);
-        if (data.Length < need || ((ushort)fields & ~0x1FF) != 0)
+        if (data.Length < need || ((ushort)fields & ~AllFields) != 0)
         {
             return false;
         }
@@ -236,6 +237,35 @@ public struct InputSnapshot
 
         data = data[at..];
         return true;
+    }
+
+    /// <summary>How long the frame at the start of <paramref name="data"/> is: 0 when the data ends before that shows, −1 when no frame starts so.</summary>
+    public static int EncodedLength(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 2)
+        {
+            return 0;
+        }
+
+        var fields = (FrameFields)BinaryPrimitives.ReadUInt16LittleEndian(data);
+        if (((ushort)fields & ~AllFields) != 0)
+        {
+            return -1;
+        }
+
+        var length = 2 + Size(fields);
+        if (!fields.HasFlag(FrameFields.PointerEvents))
+        {
+            return length;
+        }
+
+        if (data.Length <= length)
+        {
+            return 0;
+        }
+
+        var count = data[length];
+        return count is 0 or > ReplayFormat.MaxPointerEvents ? -1 : length + 1 + (count * 9);
     }
 
     private static int Size(FrameFields fields) =>

@@ -1,28 +1,36 @@
 namespace DeadDistrict.Engine.Replays;
 
 /// <summary>
-/// The replay file: "DDREPLAY", a format number, the header as JSON with its length and CRC, then blocks of frames.
-/// Each block is compressed on its own and written whole (raw length, compressed length, frame count, CRC, bytes),
-/// so a run killed mid-block leaves every earlier block readable.
+/// The replay file: "DDREPLAY", a format number, the header as JSON with its length and CRC, then the frames,
+/// each written as the changes from the frame before the moment it is played, so a run killed at any moment
+/// leaves every frame it finished. About once a second a block of frames closes with a mark, its frame count and
+/// the CRC of its frames' bytes; the close of a block of no frames ends the run, so a file without it was cut off.
 /// </summary>
+/// <remarks>
+/// Frames are not compressed: a frame is a few bytes (an idle one two), and a compressor flushed after every
+/// frame, as a killed run needs, adds more bytes than it saves.
+/// </remarks>
 internal static class ReplayFormat
 {
-    public const int Version = 1;
-    public const int BlockHeaderSize = 16;
+    public const int Version = 2;
 
-    /// <summary>A block closes after about this much run time, or sooner when its buffer fills.</summary>
+    /// <summary>Where a frame's field bits would be: bits no frame has (see <see cref="FrameFields"/>).</summary>
+    public const ushort BlockEndMark = 0xFFFF;
+
+    /// <summary>The close of a block: its mark, its frame count, its CRC.</summary>
+    public const int BlockEndSize = 2 + 4 + 4;
+
+    /// <summary>A block closes after about this much run time, or after <see cref="MaxBlockFrames"/> frames.</summary>
     public const float BlockSeconds = 1f;
 
-    public const int BlockCapacity = 48 * 1024;
+    /// <summary>Frames of no time (a window coming back) still close blocks.</summary>
+    public const int MaxBlockFrames = 600;
 
     /// <summary>A frame keeps at most this many pointer presses and releases (more than a hand makes in one).</summary>
     public const int MaxPointerEvents = 32;
 
     /// <summary>The longest a frame can be encoded (every field present).</summary>
     public const int MaxFrameBytes = 2 + 4 + 1 + 8 + 8 + 32 + 4 + 8 + 8 + 1 + (MaxPointerEvents * 9);
-
-    public const int BrotliQuality = 5;
-    public const int BrotliWindow = 22;
 
     public static ReadOnlySpan<byte> Magic => "DDREPLAY"u8;
 }

@@ -13,6 +13,9 @@ public sealed record ReplayHeader
     /// <summary>How the run was played: "none", or how an autopilot acted (see the game's replay modes).</summary>
     public string Autopilot { get; init; } = "none";
 
+    /// <summary>The monkey player made the input: a replay runs its checks again, so its line counts the same violations.</summary>
+    public bool Monkey { get; init; }
+
     /// <summary>The stored progress and switches the run started from, as the preferences file writes them.</summary>
     public string Preferences { get; init; } = "{}";
 

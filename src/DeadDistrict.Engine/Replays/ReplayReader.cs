@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Text.Json;
 using DeadDistrict.Engine.Input;
 
@@ -13,7 +12,7 @@ public static class ReplayReader
     // A header is a few hundred bytes of JSON; anything near this is not one.
     private const int MaxHeaderBytes = 1 << 20;
 
-    /// <exception cref="ReplayException">The file is not a replay, or its header or a block inside it is damaged.</exception>
+    /// <exception cref="ReplayException">The file is not a replay, or its header or a frame inside it is damaged.</exception>
     public static ReplayRecording Read(string path)
     {
         byte[] bytes;
@@ -48,18 +47,7 @@ public static class ReplayReader
         var pointerEvents = new List<PointerEvent>();
         var checksums = new Dictionary<int, ulong>();
         var at = PrefixSize + BinaryPrimitives.ReadInt32LittleEndian(data[12..]) + 4;
-        var cutOff = false;
-        while (at < data.Length)
-        {
-            if (!TryReadBlock(path, data[at..], frames, pointerEvents, checksums, out var blockLength))
-            {
-                cutOff = true;
-                break;
-            }
-
-            at += blockLength;
-        }
-
+        var cutOff = ReadFrames(path, data[at..], frames, pointerEvents, checksums);
         return new ReplayRecording(path, header, [.. frames], [.. pointerEvents], checksums, cutOff);
     }
 
@@ -88,48 +76,56 @@ public static class ReplayReader
         }
     }
 
-    /// <summary>Reads one block; false when the file ends inside it (the rest of a killed run).</summary>
-    private static bool TryReadBlock(string path, ReadOnlySpan<byte> data, List<InputSnapshot> frames, List<PointerEvent> pointerEvents, Dictionary<int, ulong> checksums, out int blockLength)
+    /// <summary>Reads every whole frame; true when the file ends before the run's end (a killed run).</summary>
+    private static bool ReadFrames(string path, ReadOnlySpan<byte> data, List<InputSnapshot> frames, List<PointerEvent> pointerEvents, Dictionary<int, ulong> checksums)
     {
-        blockLength = 0;
-        if (data.Length < ReplayFormat.BlockHeaderSize)
-        {
-            return false;
-        }
-
-        var rawLength = BinaryPrimitives.ReadInt32LittleEndian(data);
-        var compressedLength = BinaryPrimitives.ReadInt32LittleEndian(data[4..]);
-        var frameCount = BinaryPrimitives.ReadInt32LittleEndian(data[8..]);
-        var crc = BinaryPrimitives.ReadUInt32LittleEndian(data[12..]);
-        if (rawLength is <= 0 or > ReplayFormat.BlockCapacity || compressedLength <= 0 || frameCount <= 0)
-        {
-            throw Damaged(path, frames.Count, "a block's lengths are wrong");
-        }
-
-        if (data.Length < ReplayFormat.BlockHeaderSize + compressedLength)
-        {
-            return false;
-        }
-
-        var body = data.Slice(ReplayFormat.BlockHeaderSize, compressedLength);
-        if (Crc32.Of(body) != crc)
-        {
-            throw Damaged(path, frames.Count, "a block's checksum does not match");
-        }
-
-        var raw = new byte[rawLength];
-        if (!BrotliDecoder.TryDecompress(body, raw, out var written) || written != rawLength)
-        {
-            throw Damaged(path, frames.Count, "a block does not decompress");
-        }
-
-        ReadOnlySpan<byte> frameData = raw;
         var frame = default(InputSnapshot);
-        for (var i = 0; i < frameCount; i++)
+        var blockCrc = Crc32.Start;
+        var blockFrames = 0;
+        while (data.Length >= 2)
         {
+            if (BinaryPrimitives.ReadUInt16LittleEndian(data) == ReplayFormat.BlockEndMark)
+            {
+                if (data.Length < ReplayFormat.BlockEndSize)
+                {
+                    return true;
+                }
+
+                var count = BinaryPrimitives.ReadInt32LittleEndian(data[2..]);
+                if (count != blockFrames || BinaryPrimitives.ReadUInt32LittleEndian(data[6..]) != ~blockCrc)
+                {
+                    throw Damaged(path, frames.Count - blockFrames, "a block's checksum does not match");
+                }
+
+                if (count == 0)
+                {
+                    return data.Length > ReplayFormat.BlockEndSize
+                        ? throw Damaged(path, frames.Count, "there is more after the end of the run")
+                        : false;
+                }
+
+                blockCrc = Crc32.Start;
+                blockFrames = 0;
+                data = data[ReplayFormat.BlockEndSize..];
+                continue;
+            }
+
+            var length = InputSnapshot.EncodedLength(data);
+            if (length < 0)
+            {
+                throw Damaged(path, frames.Count, "a frame is malformed");
+            }
+
+            if (length == 0 || length > data.Length)
+            {
+                return true;
+            }
+
+            var frameData = data[..length];
+            blockCrc = Crc32.Append(blockCrc, frameData);
             if (!InputSnapshot.TryDecode(ref frameData, ref frame, pointerEvents, out var checksum))
             {
-                throw Damaged(path, frames.Count, "a frame inside a block is malformed");
+                throw Damaged(path, frames.Count, "a frame is malformed");
             }
 
             if (checksum is { } sum)
@@ -138,9 +134,10 @@ public static class ReplayReader
             }
 
             frames.Add(frame);
+            blockFrames++;
+            data = data[length..];
         }
 
-        blockLength = ReplayFormat.BlockHeaderSize + compressedLength;
         return true;
     }
 

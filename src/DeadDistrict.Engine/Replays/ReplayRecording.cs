@@ -27,6 +27,6 @@ public sealed class ReplayRecording
     /// <summary>The state checksum taken at the start of a frame, by frame index.</summary>
     public IReadOnlyDictionary<int, ulong> Checksums { get; }
 
-    /// <summary>The file ends inside a block (a killed run): the frames are those up to the last whole block.</summary>
+    /// <summary>The file ends before its last block closed (a killed run): the frames are those it finished.</summary>
     public bool IsCutOff { get; }
 }

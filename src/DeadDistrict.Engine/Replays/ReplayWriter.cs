@@ -1,22 +1,22 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Text.Json;
 using DeadDistrict.Engine.Input;
 
 namespace DeadDistrict.Engine.Replays;
 
 /// <summary>
-/// Writes a replay as the run goes: the header at once, then the frames in blocks of about a second, each block
-/// compressed and written whole and flushed, so a killed run leaves every finished block. Buffers are made once:
-/// writing a frame allocates nothing.
+/// Writes a replay as the run goes: the header at once, then every frame handed to the system before the next
+/// one runs, so a killed run leaves every frame it finished; about once a second a block of frames closes with
+/// its CRC. The buffer is made once: writing a frame allocates nothing.
 /// </summary>
 public sealed class ReplayWriter : IDisposable
 {
     private readonly FileStream _file;
-    private readonly byte[] _raw = new byte[ReplayFormat.BlockCapacity];
-    private readonly byte[] _compressed = new byte[BrotliEncoder.GetMaxCompressedLength(ReplayFormat.BlockCapacity) + ReplayFormat.BlockHeaderSize];
+
+    // One frame, and room for the close of its block after it.
+    private readonly byte[] _out = new byte[ReplayFormat.MaxFrameBytes + ReplayFormat.BlockEndSize];
     private InputSnapshot _previous;
-    private int _rawLength;
+    private uint _blockCrc = Crc32.Start;
     private int _blockFrames;
     private float _blockTime;
     private bool _disposed;
@@ -36,39 +36,37 @@ public sealed class ReplayWriter : IDisposable
         Span<byte> crc = stackalloc byte[4];
         BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.Of(json));
         _file.Write(crc);
-        _file.Flush();
     }
 
     public string Path { get; }
 
-    /// <summary>Frames written so far, the one in a block not yet closed included.</summary>
+    /// <summary>Frames written so far.</summary>
     public int FrameCount { get; private set; }
 
     public void WriteFrame(in InputSnapshot frame, ReadOnlySpan<PointerEvent> pointerEvents, ulong? checksum)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_rawLength + ReplayFormat.MaxFrameBytes > _raw.Length)
-        {
-            WriteBlock();
-        }
-
-        _rawLength += frame.Encode(_previous, pointerEvents, checksum, _raw.AsSpan(_rawLength));
+        var length = frame.Encode(_previous, pointerEvents, checksum, _out);
+        _blockCrc = Crc32.Append(_blockCrc, _out.AsSpan(0, length));
         _previous = frame;
         _blockFrames++;
         FrameCount++;
         _blockTime += frame.DeltaTime;
-        if (_blockTime >= ReplayFormat.BlockSeconds)
+        if (_blockTime >= ReplayFormat.BlockSeconds || _blockFrames >= ReplayFormat.MaxBlockFrames)
         {
-            WriteBlock();
+            length += CloseBlock(_out.AsSpan(length));
         }
+
+        // Straight to the system, one write a frame: what a killed process wrote stays in the file.
+        _file.Write(_out, 0, length);
     }
 
-    /// <summary>Writes the frames not yet in a block; the file stays open for more.</summary>
+    /// <summary>Closes the open block, so every frame written so far is under a CRC; the file stays open for more.</summary>
     public void Flush()
     {
         if (!_disposed && _blockFrames > 0)
         {
-            WriteBlock();
+            _file.Write(_out, 0, CloseBlock(_out));
         }
     }
 
@@ -80,30 +78,21 @@ public sealed class ReplayWriter : IDisposable
         }
 
         Flush();
+
+        // A close of no frames ends the run: a file without it was cut off.
+        _file.Write(_out, 0, CloseBlock(_out));
         _disposed = true;
         _file.Dispose();
     }
 
-    private void WriteBlock()
+    private int CloseBlock(Span<byte> buffer)
     {
-        var body = _compressed.AsSpan(ReplayFormat.BlockHeaderSize);
-        if (!BrotliEncoder.TryCompress(_raw.AsSpan(0, _rawLength), body, out var written, ReplayFormat.BrotliQuality, ReplayFormat.BrotliWindow))
-        {
-            throw new InvalidOperationException("A replay block did not fit its compression buffer.");
-        }
-
-        var head = _compressed.AsSpan(0, ReplayFormat.BlockHeaderSize);
-        BinaryPrimitives.WriteInt32LittleEndian(head, _rawLength);
-        BinaryPrimitives.WriteInt32LittleEndian(head[4..], written);
-        BinaryPrimitives.WriteInt32LittleEndian(head[8..], _blockFrames);
-        BinaryPrimitives.WriteUInt32LittleEndian(head[12..], Crc32.Of(body[..written]));
-        _file.Write(_compressed, 0, ReplayFormat.BlockHeaderSize + written);
-        _file.Flush();
-        _rawLength = 0;
+        BinaryPrimitives.WriteUInt16LittleEndian(buffer, ReplayFormat.BlockEndMark);
+        BinaryPrimitives.WriteInt32LittleEndian(buffer[2..], _blockFrames);
+        BinaryPrimitives.WriteUInt32LittleEndian(buffer[6..], ~_blockCrc);
+        _blockCrc = Crc32.Start;
         _blockFrames = 0;
         _blockTime = 0f;
-
-        // Each block starts from a blank frame, so it decodes without the blocks before it.
-        _previous = default;
+        return ReplayFormat.BlockEndSize;
     }
 }

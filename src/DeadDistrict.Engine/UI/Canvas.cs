@@ -122,7 +122,7 @@ public sealed class Canvas : Component
         }
 
         var index = 0;
-        UIWalker.Walk(SceneObject, this, 1f, true, ref index, ref visitor);
+        UIWalker.Walk(SceneObject, this, 1f, 0f, true, ref index, ref visitor);
     }
 
     internal long Validate()

@@ -11,6 +11,7 @@ public sealed class UISystem : SceneSystem
 {
     private readonly List<Canvas> _canvases = [];
     private readonly List<WorldPointFollower> _followers = [];
+    private readonly List<WorldDepth> _depths = [];
 
     public override FrameStages Stages => FrameStages.Cameras;
 
@@ -20,6 +21,9 @@ public sealed class UISystem : SceneSystem
     public int CanvasCount => _canvases.Count;
 
     public Canvas GetCanvas(int index) => _canvases[index];
+
+    /// <summary>Enabled elements standing at a depth in the world; none spares the renderer their pass.</summary>
+    public int WorldDepthCount => _depths.Count;
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with the raycast-target graphics of screen-space canvases
@@ -82,6 +86,16 @@ public sealed class UISystem : SceneSystem
     }
 
     internal void Unregister(WorldPointFollower follower) => _followers.Remove(follower);
+
+    internal void Register(WorldDepth depth)
+    {
+        if (!_depths.Contains(depth))
+        {
+            _depths.Add(depth);
+        }
+    }
+
+    internal void Unregister(WorldDepth depth) => _depths.Remove(depth);
 
     protected internal override void Step(FrameStages stage, float deltaTime)
     {

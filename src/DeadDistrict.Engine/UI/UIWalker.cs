@@ -5,11 +5,12 @@ namespace DeadDistrict.Engine.UI;
 
 /// <summary>
 /// Depth-first walk of a canvas: an object's graphics, then its children in order, so later siblings and
-/// children draw over earlier ones. An inactive object hides its subtree; a nested canvas is walked on its own.
+/// children draw over earlier ones. An inactive object hides its subtree; a nested canvas is walked on its own; a
+/// <see cref="WorldDepth"/> stands its subtree at its depth.
 /// </summary>
 internal static class UIWalker
 {
-    public static void Walk<TVisitor>(SceneObject obj, Canvas canvas, float alpha, bool raycasts, ref int index, ref TVisitor visitor)
+    public static void Walk<TVisitor>(SceneObject obj, Canvas canvas, float alpha, float depth, bool raycasts, ref int index, ref TVisitor visitor)
         where TVisitor : struct, IUIVisitor
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
@@ -26,6 +27,10 @@ internal static class UIWalker
                 alpha *= group.Alpha;
                 raycasts &= group.BlocksRaycasts;
             }
+            else if (component is WorldDepth { Enabled: true } world)
+            {
+                depth = world.Depth;
+            }
             else if (component is Canvas nested && nested != canvas)
             {
                 return;
@@ -39,14 +44,14 @@ internal static class UIWalker
                 var c = graphic.Color;
                 var tint = graphic.Tint;
                 var color = new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * graphic.Opacity * alpha);
-                visitor.Visit(new UIDrawItem(graphic, rect, color, raycasts && graphic.RaycastTarget, index++));
+                visitor.Visit(new UIDrawItem(graphic, rect, color, raycasts && graphic.RaycastTarget, index++, depth));
             }
         }
 
         var transform = obj.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            Walk(transform.GetChild(i).SceneObject, canvas, alpha, raycasts, ref index, ref visitor);
+            Walk(transform.GetChild(i).SceneObject, canvas, alpha, depth, raycasts, ref index, ref visitor);
         }
     }
 }

@@ -6,8 +6,9 @@ namespace DeadDistrict.Engine.UI;
 
 /// <summary>
 /// Keeps a screen-space element's pivot over a world point (a health bar above a character), projected through
-/// the main camera each frame after the cameras have moved. The element stays where it was while the point is
-/// behind the camera.
+/// the main camera each frame after the cameras have moved, and stands it at the point's depth (a
+/// <see cref="WorldDepth"/> beside it), so scenery in front of the point hides it. The element stays where it was
+/// while the point is behind the camera.
 /// </summary>
 public sealed class WorldPointFollower : Component
 {
@@ -22,6 +23,7 @@ public sealed class WorldPointFollower : Component
 
     private Camera? _camera;
     private UIRect? _rect;
+    private WorldDepth? _depth;
 
     public Transform? Target
     {
@@ -74,8 +76,14 @@ public sealed class WorldPointFollower : Component
         if (IsInFront)
         {
             (_rect ??= GetComponent<UIRect>())?.SetScreenPosition(new Vector2(screen.X, screen.Y) + _screenOffset);
+            if (_depth is not null)
+            {
+                _depth.Depth = screen.Z;
+            }
         }
     }
+
+    protected override void Awake() => _depth = GetComponent<WorldDepth>() ?? SceneObject.AddComponent<WorldDepth>();
 
     protected override void OnEnable() => Scene.GetSystem<UISystem>().Register(this);
 

@@ -10,7 +10,7 @@ namespace DeadDistrict.Game.Monkey;
 /// anywhere, drags on the stick, the desktop keys, the window losing focus, bursts while frames move. Before each
 /// frame's snapshot it checks what the last frame left (<see cref="MonkeyInvariants"/>).
 /// </summary>
-public sealed class MonkeyInputSource : IInputSource
+public sealed class MonkeyInputSource : IInputSource, IRunInvariants
 {
     private const float FrameSeconds = 1f / 60f;
 
@@ -36,7 +36,6 @@ public sealed class MonkeyInputSource : IInputSource
         _invariants = new MonkeyInvariants(scene, _controls);
     }
 
-    /// <summary>Broken invariants so far, each counted once when it began.</summary>
     public int Violations => _invariants.Violations;
 
     public bool PointerPressed => _input.PointerPressed;
@@ -59,7 +58,6 @@ public sealed class MonkeyInputSource : IInputSource
         return monkey;
     }
 
-    /// <summary>Checks the state the last frame left (also after the last frame of a run).</summary>
     public void CheckInvariants() => _invariants.Check();
 
     public void BeginFrame(float unscaledDeltaTime)

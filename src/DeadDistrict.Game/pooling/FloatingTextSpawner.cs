@@ -9,7 +9,8 @@ namespace DeadDistrict.Game.Pooling;
 
 /// <summary>
 /// Shows short texts on the screen-space interface that rise and fade (damage numbers, health changes), from a
-/// queue of labels that grows when it runs dry. Each label carries the tween callbacks it needs, made once, so
+/// queue of labels that grows when it runs dry. A text stands at the depth of the point it was asked for, so
+/// scenery in front of that point hides it. Each label carries the tween callbacks it needs, made once, so
 /// showing a text allocates nothing.
 /// </summary>
 public sealed class FloatingTextSpawner : SingletonBehaviour<FloatingTextSpawner>
@@ -45,6 +46,11 @@ public sealed class FloatingTextSpawner : SingletonBehaviour<FloatingTextSpawner
 
         var label = floating.Label;
         label.Color = color;
+        if (floating.Depth is { } depth)
+        {
+            depth.Depth = screenPosition.Z;
+        }
+
         var rect = floating.Rect;
         rect.SetScreenPosition(new Vector2(screenPosition.X, screenPosition.Y));
         var tweens = this.Tweens();
@@ -104,16 +110,17 @@ public sealed class FloatingTextSpawner : SingletonBehaviour<FloatingTextSpawner
 
         var clone = Scene.Instantiate(_floatingTextTemplate, Vector3.Zero, Quaternion.Identity, Transform);
         clone.SetActive(false);
-        return clone.GetComponent<Label>() is { Rect: { } rect } label ? new FloatingText(this, label, rect) : null;
+        return clone.GetComponent<Label>() is { Rect: { } rect } label ? new FloatingText(this, label, rect, clone.GetComponent<WorldDepth>()) : null;
     }
 
     /// <summary>A pooled label with its tween callbacks.</summary>
     private sealed class FloatingText
     {
-        public FloatingText(FloatingTextSpawner spawner, Label label, UIRect rect)
+        public FloatingText(FloatingTextSpawner spawner, Label label, UIRect rect, WorldDepth? depth)
         {
             Label = label;
             Rect = rect;
+            Depth = depth;
             rect.AnchoredPosition = Vector2.Zero;
             GetPosition = () => rect.AnchoredPosition;
             SetPosition = v => rect.AnchoredPosition = v;
@@ -125,6 +132,8 @@ public sealed class FloatingTextSpawner : SingletonBehaviour<FloatingTextSpawner
         public Label Label { get; }
 
         public UIRect Rect { get; }
+
+        public WorldDepth? Depth { get; }
 
         public Func<Vector2> GetPosition { get; }
 

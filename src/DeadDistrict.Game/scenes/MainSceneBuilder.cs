@@ -86,7 +86,7 @@ public static class MainSceneBuilder
             levelCycle?.CurrentLevelValue ?? 1,
             playerData?.GetValueOf<int>(PlayerDataType.LevelStageIndex) ?? 0,
             scene.Log.ErrorCount,
-            scene.GetSystem<InputSystem>().Underlying is MonkeyInputSource monkey ? monkey.Violations : null);
+            IRunInvariants.Of(scene)?.Violations);
     }
 
     private static void BuildScreenHelpers(Scene scene, TeskUIController ui)

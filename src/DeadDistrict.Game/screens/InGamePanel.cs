@@ -218,8 +218,20 @@ public sealed class InGamePanel : TeskPanelBase
         DistrictClearedWarning?.Play();
     }
 
-    private void UpdatePlayerHealthBarPosition() =>
-        PlayerHealthIndicator?.GetComponent<UIRect>()?.SetScreenPosition(new Vector2(_playerScreenPosition.X, _playerScreenPosition.Y));
+    private void UpdatePlayerHealthBarPosition()
+    {
+        if (PlayerHealthIndicator is null)
+        {
+            return;
+        }
+
+        PlayerHealthIndicator.GetComponent<UIRect>()?.SetScreenPosition(new Vector2(_playerScreenPosition.X, _playerScreenPosition.Y));
+        // At the sheriff's depth, so what stands between him and the camera hides his bar too.
+        if (PlayerHealthIndicator.GetComponent<WorldDepth>() is { } depth)
+        {
+            depth.Depth = _playerScreenPosition.Z;
+        }
+    }
 
     private static bool TryProjectToScreen(Transform? point, out Vector3 screenPosition)
     {

@@ -4,7 +4,7 @@ using DeadDistrict.Engine.Replays;
 
 namespace DeadDistrict.Engine.Tests.Replays;
 
-/// <summary>A replay file read back holds the frames written, across blocks, and a file cut inside a block keeps the blocks before.</summary>
+/// <summary>A replay file read back holds the frames written, across blocks, and a file cut anywhere keeps the frames before the cut.</summary>
 public sealed class ReplayFileTests : IDisposable
 {
     private readonly string _path = Path.Combine(Path.GetTempPath(), $"dd-replay-{Guid.NewGuid():N}.ddreplay");
@@ -31,23 +31,36 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     [Fact]
-    public void A_file_cut_inside_a_block_keeps_every_whole_block_and_says_it_was_cut()
+    public void A_file_cut_anywhere_in_its_frames_keeps_every_frame_written_before_the_cut_and_says_it_was_cut()
     {
+        var frames = Frames(150);
+        var writtenBy = new long[frames.Length];
+        long headerEnd;
         using (var writer = new ReplayWriter(_path, new ReplayHeader()))
         {
-            foreach (var frame in Frames(150))
+            headerEnd = new FileInfo(_path).Length;
+            for (var i = 0; i < frames.Length; i++)
             {
-                writer.WriteFrame(frame, [], null);
+                writer.WriteFrame(frames[i], [], i % 60 == 0 ? (ulong)i : null);
+
+                // What a process killed now would leave: each frame is in the file before the next begins.
+                writtenBy[i] = new FileInfo(_path).Length;
             }
         }
 
         var bytes = File.ReadAllBytes(_path);
-        File.WriteAllBytes(_path, bytes[..^3]);
+        for (var cut = headerEnd + 1; cut < bytes.Length; cut++)
+        {
+            File.WriteAllBytes(_path, bytes[..(int)cut]);
 
-        var read = ReplayReader.Read(_path);
+            var read = ReplayReader.Read(_path);
 
-        Assert.True(read.IsCutOff);
-        Assert.Equal(120, read.Frames.Count); // two whole blocks of a second each at 60 frames a second
+            // Every frame whose write ended before the cut, and at most the one whose block close was cut.
+            var whole = writtenBy.Count(end => end <= cut);
+            Assert.True(read.IsCutOff, $"cut at {cut}");
+            Assert.InRange(read.Frames.Count, whole, Math.Min(whole + 1, frames.Length));
+            Assert.Equal(frames[..read.Frames.Count], read.Frames);
+        }
     }
 
     public void Dispose() => File.Delete(_path);

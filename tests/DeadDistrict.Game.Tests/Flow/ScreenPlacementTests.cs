@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadDistrict.Engine.UI;
 using DeadDistrict.Game.Actors.Player;
+using DeadDistrict.Game.Level;
 using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Presentation;
 using DeadDistrict.Game.Screens;
@@ -74,6 +75,34 @@ public sealed class ScreenPlacementTests
     }
 
     [Fact]
+    public void Numbers_and_the_health_bar_stand_at_the_depth_of_their_character()
+    {
+        using var game = new MainGame();
+        game.RunToPlay();
+        var spawner = EnemySpawnController.Instance!;
+        Assert.True(game.Host.RunUntil(() => spawner.EnemiesOnTheField.Count > 0, 600));
+        var zombie = spawner.EnemiesOnTheField[0];
+        var sheriff = game.Level.Player;
+
+        // Where each stood when hit: a zombie still climbing out of the ground moves on.
+        var zombieDepth = DepthOf(zombie.ScreenUIPosition);
+        var sheriffDepth = DepthOf(sheriff.ScreenUIPosition!);
+        zombie.TakeDamage(1);
+        sheriff.TakeDamage(15);
+        game.Host.Step();
+
+        var labels = new List<Label>();
+        FloatingTextSpawner.Instance!.SceneObject.GetComponentsInChildren(labels);
+        var bar = game.Frame<InGamePanel>().PlayerHealthIndicator!.GetComponent<WorldDepth>()!;
+        Assert.Equal(zombieDepth, Assert.Single(labels, l => l.Text == "1").GetComponent<WorldDepth>()!.Depth, 2);
+        Assert.Equal(sheriffDepth, Assert.Single(labels, l => l.Text == "-15").GetComponent<WorldDepth>()!.Depth, 2);
+
+        // The bar is placed before the camera's own late step: once the camera has settled, it is where he is.
+        game.Host.RunFrames(60);
+        Assert.InRange(bar.Depth - DepthOf(sheriff.ScreenUIPosition!), -0.05f, 0.05f);
+    }
+
+    [Fact]
     public void A_banner_restarted_during_its_shake_starts_upright()
     {
         using var game = new MainGame();
@@ -100,6 +129,13 @@ public sealed class ScreenPlacementTests
         Assert.True(game.Host.RunUntil(() => failed.IsContinueInteractable, 60));
         var shown = failed.ContinueButton!.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.ScreenRect;
         Assert.InRange(shown.Center.Y, 0f, game.Host.Scene.Screen.Height);
+    }
+
+    // How far in front of the camera, along its view: what the renderer compares with the scene's depth.
+    private static float DepthOf(Engine.Scenes.Transform point)
+    {
+        var camera = CameraManager.Instance!.MainCamera!.Transform;
+        return Vector3.Dot(point.Position - camera.Position, camera.Forward);
     }
 
     private static void Resize(MainGame game, int width, int height)

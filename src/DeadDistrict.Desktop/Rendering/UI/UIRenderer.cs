@@ -9,25 +9,44 @@ namespace DeadDistrict.Desktop.Rendering.UI;
 
 /// <summary>
 /// Draws the scene's canvases over the 3D frame: world-space panels first, projected into the view and hidden
-/// behind nearer scenery, then screen-space canvases in sort order. Each element is drawn as its rectangle
-/// turned by its screen rotation about its centre.
+/// behind nearer scenery; then the screen elements that stand at a depth in the world (numbers and bars over
+/// characters), hidden the same way; then every other screen element in canvas sort order, over everything. Each
+/// element is drawn as its rectangle turned by its screen rotation about its centre.
 /// </summary>
 internal sealed class UIRenderer : IDisposable
 {
     // A world canvas unit is a couple of metres: curves on the ground need as many segments as a big screen circle.
     private const float WorldCurveDetail = 30f;
 
+    // World units an element stands in front of its point for the depth test: its own character (the boss is
+    // the widest) and the ground under it never cover it, a building or a tree in front does.
+    private const float OwnDepthMargin = 2f;
+
+    // Screen elements at a depth carry it as a vertex Z this many times the depth, far above the layering depth
+    // raylib adds to every 2D vertex, which then moves the depth by too little to matter.
+    private const float DepthScale = 1f / 1024f;
+
     private static readonly Matrix4x4 LayerDepthOntoPlane = Matrix4x4.CreateTranslation(0f, 0f, 1f);
 
     private readonly ShapePainter _shapes = new();
     private readonly TextPainter _text;
+    private Matrix4x4 _projection = Matrix4x4.Identity;
+    private bool _hasCamera;
 
     public UIRenderer(Log log) => _text = new TextPainter(log);
+
+    private enum Pass
+    {
+        Everything,
+        AtDepth,
+        OnScreen,
+    }
 
     /// <summary>Elements drawn last frame.</summary>
     public int Elements { get; private set; }
 
-    public void Render(Scene scene, in Matrix4x4 viewProjection, bool hasCamera)
+    /// <param name="projection">The 3D pass's projection, to turn an element's distance into the depth buffer's terms.</param>
+    public void Render(Scene scene, in Matrix4x4 viewProjection, in Matrix4x4 projection, bool hasCamera)
     {
         Elements = 0;
         var ui = scene.GetSystem<UISystem>();
@@ -44,18 +63,14 @@ internal sealed class UIRenderer : IDisposable
         }
 
         _shapes.Feather = 1f;
-        var visitor = new Painter(this);
-        for (var i = 0; i < ui.CanvasCount; i++)
+        if (ui.WorldDepthCount > 0)
         {
-            var canvas = ui.GetCanvas(i);
-            if (canvas.RenderMode == RenderMode.ScreenSpace)
-            {
-                canvas.Walk(ref visitor);
-            }
+            _projection = projection;
+            _hasCamera = hasCamera;
+            DrawAtDepth(ui);
         }
 
-        _text.Finish();
-        Rlgl.DrawRenderBatchActive();
+        DrawScreenCanvases(ui, Pass.OnScreen);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -66,7 +81,7 @@ internal sealed class UIRenderer : IDisposable
         var projection = Rlgl.GetMatrixProjection();
         var modelview = Rlgl.GetMatrixModelview();
         var any = false;
-        var visitor = new Painter(this);
+        var visitor = new Painter(this, Pass.Everything);
         for (var i = 0; i < ui.CanvasCount; i++)
         {
             var canvas = ui.GetCanvas(i);
@@ -105,7 +120,65 @@ internal sealed class UIRenderer : IDisposable
         }
     }
 
-    private void Draw(in UIDrawItem item)
+    /// <summary>
+    /// The screen elements that stand at a depth, in screen pixels as ever (text stays as crisp), each at its
+    /// depth against the scene's, under every other screen element.
+    /// </summary>
+    private void DrawAtDepth(UISystem ui)
+    {
+        var screen = Rlgl.GetMatrixProjection();
+        // The screen projection with Z carried through, scaled: the depth buffer then receives what each element
+        // sets as its vertex Z (see DepthOffset).
+        var atDepth = Matrix4x4.Transpose(screen);
+        atDepth.M13 = 0f;
+        atDepth.M23 = 0f;
+        atDepth.M33 = DepthScale;
+        atDepth.M43 = 0f;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(atDepth));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        DrawScreenCanvases(ui, Pass.AtDepth);
+        Rlgl.SetMatrixProjection(screen);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>One pass's elements of every screen-space canvas, in sort order, flushed.</summary>
+    private void DrawScreenCanvases(UISystem ui, Pass pass)
+    {
+        var visitor = new Painter(this, pass);
+        for (var i = 0; i < ui.CanvasCount; i++)
+        {
+            var canvas = ui.GetCanvas(i);
+            if (canvas.RenderMode == RenderMode.ScreenSpace)
+            {
+                canvas.Walk(ref visitor);
+            }
+        }
+
+        _text.Finish();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// The vertex Z that puts a 2D vertex at the scene depth of a point <paramref name="distance"/> in front of
+    /// the camera, less the element's margin: raylib's layering depth of −1 is taken back out.
+    /// </summary>
+    private float DepthOffset(float distance)
+    {
+        var near = distance - OwnDepthMargin;
+        var ndc = -1f;
+        if (_hasCamera && near > 0f)
+        {
+            var z = (near * _projection.M33) + _projection.M43;
+            var w = (near * _projection.M34) + _projection.M44;
+            ndc = MathF.Abs(w) > 1e-6f ? Math.Clamp(z / w, -1f, 1f) : -1f;
+        }
+
+        return (ndc / DepthScale) + 1f;
+    }
+
+    private void Draw(in UIDrawItem item, bool atDepth)
     {
         var color = UIColors.ToColor(item.Color);
         if (color.A == 0)
@@ -120,6 +193,12 @@ internal sealed class UIRenderer : IDisposable
         }
 
         Elements++;
+        if (atDepth)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(0f, 0f, DepthOffset(item.Depth));
+        }
+
         var rotation = item.Rect.ScreenRotation;
         var turned = MathF.Abs(rotation) > 0.01f;
         if (turned)
@@ -144,6 +223,11 @@ internal sealed class UIRenderer : IDisposable
         }
 
         if (turned)
+        {
+            Rlgl.PopMatrix();
+        }
+
+        if (atDepth)
         {
             Rlgl.PopMatrix();
         }
@@ -222,8 +306,15 @@ internal sealed class UIRenderer : IDisposable
         }
     }
 
-    private readonly struct Painter(UIRenderer owner) : IUIVisitor
+    private readonly struct Painter(UIRenderer owner, Pass pass) : IUIVisitor
     {
-        public void Visit(in UIDrawItem item) => owner.Draw(item);
+        public void Visit(in UIDrawItem item)
+        {
+            var atDepth = item.Depth > 0f;
+            if (pass == Pass.Everything || atDepth == (pass == Pass.AtDepth))
+            {
+                owner.Draw(item, atDepth && pass == Pass.AtDepth);
+            }
+        }
     }
 }

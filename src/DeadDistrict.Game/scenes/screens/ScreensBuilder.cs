@@ -171,6 +171,7 @@ public static class ScreensBuilder
         bar.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         var health = new PlayerHealthIndicator { PrimaryFillImage = bar };
         bar.Transform.Parent!.SceneObject.AddComponent(health);
+        health.SceneObject.AddComponent<WorldDepth>();
 
         var zombiesApproachingWarning = BuildBanner(frame, "ZombiesApproachingWarning", "ZOMBIES APPROACHING!", GameIcons.Skull, Palette.Coral,
             (icon, text) => new ZombiesApproachingWarningElement { ZombieIcon = icon, WarningText = text });
@@ -206,7 +207,8 @@ public static class ScreensBuilder
     private static void BuildPausePanel(Transform root)
     {
         var frame = Frame(root, nameof(PausePanel)).Transform;
-        var card = Card(frame, "Card", Center, new Vector2(760f, 740f));
+        // As deep below the last button as the title's letters sit below the top edge.
+        var card = Card(frame, "Card", Center, new Vector2(760f, 690f));
         var t = card.Transform;
         Text(t, "Title", "PAUSED", 110f, Palette.Ink, TopCenter, new Vector2(700f, 140f), new Vector2(0f, -40f));
         var resumeButton = UIKit.Button(t, "ResumeButton", "RESUME", Palette.Mint, TopCenter, new Vector2(520f, 140f), new Vector2(0f, -200f), 64f);

@@ -45,6 +45,8 @@ public static class EffectTemplates
         label.Bold = true;
         label.OutlineColor = new Rgba(0.11f, 0.16f, 0.25f, 1f);
         label.OutlineWidth = 4.5f;
+        // At the depth of the zombie it is shown for: a building in front hides it.
+        label.SceneObject.AddComponent<WorldDepth>();
         label.SceneObject.Transform.SetParent(null);
         return label.SceneObject;
     }
