@@ -42,7 +42,7 @@ public sealed class AnimationBench : IBenchCommand
         return 0;
     }
 
-    private static Animator Sheriff(Scene scene, int index)
+    internal static Animator Sheriff(Scene scene, int index)
     {
         var root = scene.CreateObject("Sheriff" + index.ToString(CultureInfo.InvariantCulture));
         var model = scene.CreateObject("Model", root.Transform).Transform;

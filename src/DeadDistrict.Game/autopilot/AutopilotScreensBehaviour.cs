@@ -61,16 +61,16 @@ public sealed class AutopilotScreensBehaviour : Component
         switch (frame)
         {
             case SettingsPopup settings:
-                return Press(settings._closeButton);
+                return Press(settings.CloseButton);
             case TeskPopupBase:
                 TeskUIController.Instance!.CloseCurrentPopup();
                 return true;
             case StartLevelPanel start when start.ListensForPress:
                 return TryBuyUpgrade(start) || PressWorld(start);
             case PausePanel pause:
-                return Press(pause._resumeButton);
+                return Press(pause.ResumeButton);
             case LevelEndPanelBase end when end.IsContinueInteractable:
-                return Press(end._continueButton);
+                return Press(end.ContinueButton);
             default:
                 return false;
         }
@@ -92,7 +92,7 @@ public sealed class AutopilotScreensBehaviour : Component
             }
         }
 
-        if (wanted is null || wanted.CurrentPrice > balance || !Press(wanted._selfButton))
+        if (wanted is null || wanted.CurrentPrice > balance || !Press(wanted.SelfButton))
         {
             return false;
         }

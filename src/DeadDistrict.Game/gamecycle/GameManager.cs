@@ -18,8 +18,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     public const int TargetFrameRate = Scene.DefaultFrameRate;
 
-    [SceneData]
-    private GamePlayerDataController? _gamePlayerDataController;
+    /// <summary>The player data controller this manager serves, set by the scene builder.</summary>
+    [field: SceneData]
+    public GamePlayerDataController? PlayerData { get; init; }
 
     private TeskLevelBehaviourBase? _currentLevel;
     // About a millisecond of cloning a frame: the loading bar stays smooth and the pools fill well within it.
@@ -32,13 +33,10 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public event Action<float>? InitializationPercentageUpdated;
 
     /// <summary>The one way to the persisted player values.</summary>
-    public GamePlayerDataController GamePlayerDataController => _gamePlayerDataController!;
+    public GamePlayerDataController GamePlayerDataController => PlayerData!;
 
     /// <summary>The running survival level, read from the level cycle at each call; none while no survival level is loaded.</summary>
     public SurvivalLevelBehaviour? CurrentLevel => TeskGameController.Instance?.CurrentLevel as SurvivalLevelBehaviour;
-
-    /// <summary>Part of building the scene: the player data controller this manager serves.</summary>
-    public void SetPlayerDataController(GamePlayerDataController controller) => _gamePlayerDataController = controller;
 
     /// <summary>Called by the loading screen once its panel has closed; initializes the rest and loads the stored level.</summary>
     public void StartGame()

@@ -19,11 +19,11 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
     private const float _shakeFrequency = 4f;
     private const float _shakeDuration = 0.5f;
 
-    [SceneData]
-    private VirtualCamera? _startingCamera;
+    [field: SceneData]
+    public VirtualCamera? StartingCamera { get; init; }
 
-    [SceneData]
-    private VirtualCamera? _playerCamera;
+    [field: SceneData]
+    public VirtualCamera? PlayerCamera { get; init; }
 
     private VirtualCamera? _currentVirtualCamera;
     private Routine? _cameraShakeRoutine;
@@ -36,20 +36,17 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
         set => SwitchCameraTo(value);
     }
 
-    public void SetCameras(VirtualCamera startingCamera, VirtualCamera playerCamera) =>
-        (_startingCamera, _playerCamera) = (startingCamera, playerCamera);
-
     public void Initialize()
     {
         MainCamera = Camera.Main(Scene);
-        _startingCamera?.SceneObject.SetActive(false);
-        _playerCamera?.SceneObject.SetActive(false);
+        StartingCamera?.SceneObject.SetActive(false);
+        PlayerCamera?.SceneObject.SetActive(false);
     }
 
     public void SetPlayer(PlayerBehaviour player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        foreach (var camera in (ReadOnlySpan<VirtualCamera?>)[_startingCamera, _playerCamera])
+        foreach (var camera in (ReadOnlySpan<VirtualCamera?>)[StartingCamera, PlayerCamera])
         {
             if (camera is not null)
             {
@@ -65,11 +62,11 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
     /// </summary>
     public void SwitchToStartingCamera()
     {
-        SwitchCameraTo(_startingCamera);
+        SwitchCameraTo(StartingCamera);
         Scene.GetSystem<CameraBrain>().Cut();
     }
 
-    public void SwitchToPlayerCamera() => SwitchCameraTo(_playerCamera);
+    public void SwitchToPlayerCamera() => SwitchCameraTo(PlayerCamera);
 
     /// <summary>The current camera's forward on the ground plane, unit length, or zero when it looks straight down.</summary>
     public Vector3 GetCurrentCameraForwardVectorOnXZPlaneNormalized() => OnGroundPlane(CurrentCameraTransform.Forward);

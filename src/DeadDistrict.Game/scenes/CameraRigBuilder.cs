@@ -39,8 +39,7 @@ internal static class CameraRigBuilder
         starting.SceneObject.AddComponent<CameraNoise>();
         player.SceneObject.AddComponent<CameraNoise>();
 
-        var manager = new CameraManager();
-        manager.SetCameras((VirtualCamera)starting, (VirtualCamera)player);
+        var manager = new CameraManager { StartingCamera = (VirtualCamera)starting, PlayerCamera = (VirtualCamera)player };
         scene.CreateObject(nameof(CameraManager)).AddComponent(manager);
     }
 }

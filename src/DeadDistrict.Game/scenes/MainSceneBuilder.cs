@@ -65,8 +65,7 @@ public static class MainSceneBuilder
         BuildScreenHelpers(scene, ui);
 
         // Last: its creation runs the start-up, which needs every controller above.
-        var manager = new GameManager();
-        manager.SetPlayerDataController(playerData);
+        var manager = new GameManager { PlayerData = playerData };
         scene.CreateObject(nameof(GameManager)).AddComponent(manager);
         return scene;
     }

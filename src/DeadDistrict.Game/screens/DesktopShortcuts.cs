@@ -19,7 +19,7 @@ public sealed class DesktopShortcuts : Component
         var back = input.WasKeyPressed(Key.Escape) || input.WasGamepadButtonPressed(GamepadButton.Start) || input.WasGamepadButtonPressed(GamepadButton.East);
         if (ui?.CurrentPopup is SettingsPopup settings && back)
         {
-            settings._closeButton?.Click();
+            settings.CloseButton?.Click();
             return;
         }
 

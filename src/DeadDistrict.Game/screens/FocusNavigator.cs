@@ -17,16 +17,14 @@ public sealed class FocusNavigator : Component
 
     private readonly List<Button> _buttons = [];
 
-    [SceneData]
-    private Image? _halo;
+    [field: SceneData]
+    public Image? Halo { get; init; }
 
     private Button? _focused;
     private TeskUIFrameBase? _focusedFrame;
 
     /// <summary>The button the halo is on, or none while the halo is hidden.</summary>
-    public Button? Focused => _halo is { SceneObject.ActiveSelf: true } ? _focused : null;
-
-    public void SetHalo(Image halo) => _halo = halo;
+    public Button? Focused => Halo is { SceneObject.ActiveSelf: true } ? _focused : null;
 
     protected override void Update()
     {
@@ -138,22 +136,22 @@ public sealed class FocusNavigator : Component
     {
         _focused = button;
         _focusedFrame = frame;
-        if (_halo is null || button is null)
+        if (Halo is null || button is null)
         {
             return;
         }
 
         // Just before the button among its siblings, so the halo is drawn behind it as a border.
-        var halo = _halo.Transform;
+        var halo = Halo.Transform;
         halo.SetParent(button.Transform.Parent, false);
         var index = button.Transform.GetSiblingIndex();
         halo.SetSiblingIndex(halo.GetSiblingIndex() < index ? index - 1 : index);
-        _halo.SceneObject.SetActive(true);
+        Halo.SceneObject.SetActive(true);
     }
 
     private void PlaceHalo()
     {
-        if (Focused is not { } button || _halo?.Rect is not { } halo || button.GetComponent<UIRect>() is not { } rect)
+        if (Focused is not { } button || Halo?.Rect is not { } halo || button.GetComponent<UIRect>() is not { } rect)
         {
             return;
         }
@@ -170,9 +168,9 @@ public sealed class FocusNavigator : Component
     {
         _focused = null;
         _focusedFrame = null;
-        if (_halo is { SceneObject.ActiveSelf: true })
+        if (Halo is { SceneObject.ActiveSelf: true })
         {
-            _halo.SceneObject.SetActive(false);
+            Halo.SceneObject.SetActive(false);
         }
     }
 

@@ -26,29 +26,29 @@ public sealed class InGamePanel : TeskPanelBase
     private static readonly Rgba HurtColor = new(1f, 0f, 0f, 1f);
     private static readonly Rgba DamageColor = new(1f, 1f, 1f, 1f);
 
-    [SceneData]
-    internal Button? _pauseButton;
+    [field: SceneData]
+    internal Button? PauseButton { get; init; }
 
-    [SceneData]
-    internal Label? _countdownMessageText;
+    [field: SceneData]
+    internal Label? CountdownMessageText { get; init; }
 
-    [SceneData]
-    internal SceneObject? _enemyCountArea;
+    [field: SceneData]
+    internal SceneObject? EnemyCountArea { get; init; }
 
-    [SceneData]
-    internal Label? _enemyCountText;
+    [field: SceneData]
+    internal Label? EnemyCountText { get; init; }
 
-    [SceneData]
-    internal CountdownTimerElement? _countdownTimer;
+    [field: SceneData]
+    internal CountdownTimerElement? CountdownTimer { get; init; }
 
-    [SceneData]
-    internal PlayerHealthIndicator? _playerHealthIndicator;
+    [field: SceneData]
+    internal PlayerHealthIndicator? PlayerHealthIndicator { get; init; }
 
-    [SceneData]
-    internal DistrictClearedWarningElement? _districtClearedWarning;
+    [field: SceneData]
+    internal DistrictClearedWarningElement? DistrictClearedWarning { get; init; }
 
-    [SceneData]
-    internal ZombiesApproachingWarningElement? _zombiesApproachingWarning;
+    [field: SceneData]
+    internal ZombiesApproachingWarningElement? ZombiesApproachingWarning { get; init; }
 
     private Vector3 _playerScreenPosition;
     private EnemySpawnController? _subscribedSpawner;
@@ -63,8 +63,8 @@ public sealed class InGamePanel : TeskPanelBase
     {
         Subscribe();
         SubscribeButtons();
-        _countdownTimer?.Initialize();
-        _playerHealthIndicator?.Toggle(false);
+        CountdownTimer?.Initialize();
+        PlayerHealthIndicator?.Toggle(false);
         base.Initialize();
     }
 
@@ -75,17 +75,17 @@ public sealed class InGamePanel : TeskPanelBase
         Close();
     }
 
-    public void ToggleEnemyCountArea(bool isEnabled) => _enemyCountArea?.SetActive(isEnabled);
+    public void ToggleEnemyCountArea(bool isEnabled) => EnemyCountArea?.SetActive(isEnabled);
 
     protected override void DoBeforeOpening()
     {
-        _playerHealthIndicator?.Toggle(true);
+        PlayerHealthIndicator?.Toggle(true);
         base.DoBeforeOpening();
     }
 
     protected override void DoBeforeClosing()
     {
-        _playerHealthIndicator?.Toggle(false);
+        PlayerHealthIndicator?.Toggle(false);
         base.DoBeforeClosing();
     }
 
@@ -134,36 +134,36 @@ public sealed class InGamePanel : TeskPanelBase
 
     private void SubscribeButtons()
     {
-        if (_pauseButton is not null)
+        if (PauseButton is not null)
         {
-            _pauseButton.Clicked += OnSettingsButtonClicked;
+            PauseButton.Clicked += OnSettingsButtonClicked;
         }
     }
 
     private void OnStageRemainingLevelTimeUpdated(float remainingTime)
     {
         SetCaption(_stageCountdownMessage);
-        _countdownTimer?.UpdateRemainingTime(remainingTime);
+        CountdownTimer?.UpdateRemainingTime(remainingTime);
     }
 
     private void OnInterStageRemainingLevelTimeUpdated(float remainingTime)
     {
         SetCaption(_interStageCountdownMessage);
-        _countdownTimer?.UpdateRemainingTime(remainingTime);
+        CountdownTimer?.UpdateRemainingTime(remainingTime);
     }
 
     private void SetCaption(string caption)
     {
-        if (_countdownMessageText is not null && !ReferenceEquals(_countdownMessageText.Text, caption))
+        if (CountdownMessageText is not null && !ReferenceEquals(CountdownMessageText.Text, caption))
         {
-            _countdownMessageText.Text = caption;
+            CountdownMessageText.Text = caption;
         }
     }
 
     private void OnPlayerHealthAmountUpdated(float changeAmount, float newHealthValue)
     {
         PlayHealthChangeFloatingText(changeAmount);
-        _playerHealthIndicator?.UpdateHealthPercentage(newHealthValue);
+        PlayerHealthIndicator?.UpdateHealthPercentage(newHealthValue);
     }
 
     private void PlayHealthChangeFloatingText(float changeAmount)
@@ -199,35 +199,35 @@ public sealed class InGamePanel : TeskPanelBase
 
     private void OnRemainingEnemiesCountUpdated(int remainingEnemiesCount)
     {
-        if (_enemyCountText is not null && remainingEnemiesCount != _shownEnemyCount)
+        if (EnemyCountText is not null && remainingEnemiesCount != _shownEnemyCount)
         {
             _shownEnemyCount = remainingEnemiesCount;
-            _enemyCountText.Text = remainingEnemiesCount.ToString(CultureInfo.InvariantCulture);
+            EnemyCountText.Text = remainingEnemiesCount.ToString(CultureInfo.InvariantCulture);
         }
     }
 
     private void OnStageStarted()
     {
         ToggleEnemyCountArea(true);
-        _zombiesApproachingWarning?.Play();
+        ZombiesApproachingWarning?.Play();
     }
 
     private void OnStageCompleted()
     {
         ToggleEnemyCountArea(false);
-        _districtClearedWarning?.Play();
+        DistrictClearedWarning?.Play();
     }
 
     private void UpdatePlayerHealthBarPosition()
     {
-        if (_playerHealthIndicator is null)
+        if (PlayerHealthIndicator is null)
         {
             return;
         }
 
-        _playerHealthIndicator.GetComponent<UIRect>()?.SetScreenPosition(new Vector2(_playerScreenPosition.X, _playerScreenPosition.Y));
+        PlayerHealthIndicator.GetComponent<UIRect>()?.SetScreenPosition(new Vector2(_playerScreenPosition.X, _playerScreenPosition.Y));
         // At the sheriff's depth, so what stands between him and the camera hides his bar too.
-        if (_playerHealthIndicator.GetComponent<WorldDepth>() is { } depth)
+        if (PlayerHealthIndicator.GetComponent<WorldDepth>() is { } depth)
         {
             depth.Depth = _playerScreenPosition.Z;
         }

@@ -15,19 +15,19 @@ public abstract class LevelEndPanelBase : TeskPanelBase
 {
     private const float _countUpDuration = 0.3f;
 
-    [SceneData]
-    internal Button? _continueButton;
+    [field: SceneData]
+    internal Button? ContinueButton { get; init; }
 
-    [SceneData]
-    internal Label? _killedZombiesCountText;
+    [field: SceneData]
+    internal Label? KilledZombiesCountText { get; init; }
 
-    [SceneData]
-    internal Label? _coinsEarnedText;
+    [field: SceneData]
+    internal Label? CoinsEarnedText { get; init; }
 
     private Tween _killedZombiesTextTween;
 
     /// <summary>Whether continue can be pressed: from the end of the opening to the start of the closing.</summary>
-    public bool IsContinueInteractable => _continueButton is { Interactable: true };
+    public bool IsContinueInteractable => ContinueButton is { Interactable: true };
 
     /// <summary>The outcome this panel reports when it has closed.</summary>
     protected abstract bool IsSuccess { get; }
@@ -44,17 +44,17 @@ public abstract class LevelEndPanelBase : TeskPanelBase
 
     public void UpdateKilledZombiesText(int newValue)
     {
-        if (_killedZombiesCountText is not null)
+        if (KilledZombiesCountText is not null)
         {
-            _killedZombiesCountText.Text = newValue.ToString(CultureInfo.InvariantCulture);
+            KilledZombiesCountText.Text = newValue.ToString(CultureInfo.InvariantCulture);
         }
     }
 
     public void ToggleAllButtonInteractability(bool isEnabled)
     {
-        if (_continueButton is not null)
+        if (ContinueButton is not null)
         {
-            _continueButton.Interactable = isEnabled;
+            ContinueButton.Interactable = isEnabled;
         }
     }
 
@@ -63,10 +63,10 @@ public abstract class LevelEndPanelBase : TeskPanelBase
         base.DoBeforeOpening();
         _killedZombiesTextTween.Kill();
         UpdateKilledZombiesText(0);
-        if (_coinsEarnedText is not null)
+        if (CoinsEarnedText is not null)
         {
             var earned = GameManager.Instance?.CurrentLevel?.CoinsEarned ?? 0;
-            _coinsEarnedText.Text = string.Create(CultureInfo.InvariantCulture, $"+{earned}");
+            CoinsEarnedText.Text = string.Create(CultureInfo.InvariantCulture, $"+{earned}");
         }
     }
 
@@ -93,9 +93,9 @@ public abstract class LevelEndPanelBase : TeskPanelBase
 
     private void SubscribeButtons()
     {
-        if (_continueButton is not null)
+        if (ContinueButton is not null)
         {
-            _continueButton.Clicked += OnContinueButtonClicked;
+            ContinueButton.Clicked += OnContinueButtonClicked;
         }
     }
 

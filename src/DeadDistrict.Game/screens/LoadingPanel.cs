@@ -15,8 +15,8 @@ public sealed class LoadingPanel : TeskPanelBase
 {
     private const float _progressDummyTotalTime = 5.0f;
 
-    [SceneData]
-    internal ProgressIndicator? _progressIndicator;
+    [field: SceneData]
+    internal ProgressIndicator? ProgressIndicator { get; init; }
 
     private Routine? _initializationTimerRoutine;
 
@@ -78,5 +78,5 @@ public sealed class LoadingPanel : TeskPanelBase
     }
 
     private void OnInitializationProgressUpdated(float progressValue) =>
-        _progressIndicator?.UpdateProgress(_progressDummyTotalTime, progressValue);
+        ProgressIndicator?.UpdateProgress(_progressDummyTotalTime, progressValue);
 }

@@ -8,11 +8,11 @@ namespace DeadDistrict.Game.Screens;
 /// <summary>Stops the level and the game clock while shown; resuming brings back the in-game panel.</summary>
 public sealed class PausePanel : TeskPanelBase
 {
-    [SceneData]
-    internal Button? _resumeButton;
+    [field: SceneData]
+    internal Button? ResumeButton { get; init; }
 
-    [SceneData]
-    internal Button? _settingsButton;
+    [field: SceneData]
+    internal Button? SettingsButton { get; init; }
 
     private bool _isClosing;
 
@@ -22,7 +22,7 @@ public sealed class PausePanel : TeskPanelBase
     public override string ContextKey => Key;
 
     /// <summary>Whether resume can be pressed: from the end of the opening to the start of the closing.</summary>
-    public bool IsResumeInteractable => _resumeButton is { Interactable: true };
+    public bool IsResumeInteractable => ResumeButton is { Interactable: true };
 
     public override void Initialize()
     {
@@ -81,27 +81,27 @@ public sealed class PausePanel : TeskPanelBase
 
     private void ToggleAllButtonInteractability(bool isEnabled)
     {
-        if (_resumeButton is not null)
+        if (ResumeButton is not null)
         {
-            _resumeButton.Interactable = isEnabled;
+            ResumeButton.Interactable = isEnabled;
         }
 
-        if (_settingsButton is not null)
+        if (SettingsButton is not null)
         {
-            _settingsButton.Interactable = isEnabled;
+            SettingsButton.Interactable = isEnabled;
         }
     }
 
     private void SubscribeButtons()
     {
-        if (_resumeButton is not null)
+        if (ResumeButton is not null)
         {
-            _resumeButton.Clicked += OnResumeButtonClicked;
+            ResumeButton.Clicked += OnResumeButtonClicked;
         }
 
-        if (_settingsButton is not null)
+        if (SettingsButton is not null)
         {
-            _settingsButton.Clicked += OnSettingsButtonClicked;
+            SettingsButton.Clicked += OnSettingsButtonClicked;
         }
     }
 

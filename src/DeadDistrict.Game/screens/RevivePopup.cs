@@ -13,17 +13,17 @@ public sealed class RevivePopup : TeskPopupBase
 {
     private const float _reviveCountdownTime = 10.0f;
 
-    [SceneData]
-    internal Button? _reviveButton;
+    [field: SceneData]
+    internal Button? ReviveButton { get; init; }
 
-    [SceneData]
-    internal Button? _restartButton;
+    [field: SceneData]
+    internal Button? RestartButton { get; init; }
 
-    [SceneData]
-    internal Image? _countdownFillImage;
+    [field: SceneData]
+    internal Image? CountdownFillImage { get; init; }
 
-    [SceneData]
-    internal Label? _countdownText;
+    [field: SceneData]
+    internal Label? CountdownText { get; init; }
 
     private Routine? _reviveCountDownRoutine;
     private bool _reviveOfferAccepted;
@@ -42,14 +42,14 @@ public sealed class RevivePopup : TeskPopupBase
 
     public void ToggleAllButtonInteractability(bool isEnabled)
     {
-        if (_reviveButton is not null)
+        if (ReviveButton is not null)
         {
-            _reviveButton.Interactable = isEnabled;
+            ReviveButton.Interactable = isEnabled;
         }
 
-        if (_restartButton is not null)
+        if (RestartButton is not null)
         {
-            _restartButton.Interactable = isEnabled;
+            RestartButton.Interactable = isEnabled;
         }
     }
 
@@ -89,14 +89,14 @@ public sealed class RevivePopup : TeskPopupBase
 
     private void SubscribeToButtons()
     {
-        if (_reviveButton is not null)
+        if (ReviveButton is not null)
         {
-            _reviveButton.Clicked += OnReviveButtonClicked;
+            ReviveButton.Clicked += OnReviveButtonClicked;
         }
 
-        if (_restartButton is not null)
+        if (RestartButton is not null)
         {
-            _restartButton.Clicked += OnRestartButtonClicked;
+            RestartButton.Clicked += OnRestartButtonClicked;
         }
     }
 
@@ -132,17 +132,17 @@ public sealed class RevivePopup : TeskPopupBase
 
     private void UpdateTimer(float remainingTime)
     {
-        if (_countdownFillImage is not null)
+        if (CountdownFillImage is not null)
         {
-            _countdownFillImage.FillAmount = remainingTime / _reviveCountdownTime;
+            CountdownFillImage.FillAmount = remainingTime / _reviveCountdownTime;
         }
 
         // The text changes only with the whole second it shows.
         var seconds = Math.Max(0, (int)MathF.Ceiling(remainingTime));
-        if (_countdownText is not null && seconds != _shownSeconds)
+        if (CountdownText is not null && seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
-            _countdownText.Text = seconds.ToString(CultureInfo.InvariantCulture);
+            CountdownText.Text = seconds.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -12,35 +12,35 @@ public sealed class SettingsPopup : TeskPopupBase
     private static readonly Rgba _enabledColor = new(14f / 255f, 245f / 255f, 56f / 255f, 1f);
     private static readonly Rgba _disabledColor = new(245f / 255f, 13f / 255f, 42f / 255f, 1f);
 
-    [SceneData]
-    internal Button? _closeButton;
+    [field: SceneData]
+    internal Button? CloseButton { get; init; }
 
-    [SceneData]
-    internal Button? _toggleMusicButton;
+    [field: SceneData]
+    internal Button? ToggleMusicButton { get; init; }
 
-    [SceneData]
-    internal Button? _toggleSoundEffectsButton;
+    [field: SceneData]
+    internal Button? ToggleSoundEffectsButton { get; init; }
 
-    [SceneData]
-    internal Button? _toggleVibrationButton;
+    [field: SceneData]
+    internal Button? ToggleVibrationButton { get; init; }
 
-    [SceneData]
-    internal SceneObject? _musicOnImage;
+    [field: SceneData]
+    internal SceneObject? MusicOnImage { get; init; }
 
-    [SceneData]
-    internal SceneObject? _musicOffImage;
+    [field: SceneData]
+    internal SceneObject? MusicOffImage { get; init; }
 
-    [SceneData]
-    internal SceneObject? _soundEffectsOnImage;
+    [field: SceneData]
+    internal SceneObject? SoundEffectsOnImage { get; init; }
 
-    [SceneData]
-    internal SceneObject? _soundEffectsOffImage;
+    [field: SceneData]
+    internal SceneObject? SoundEffectsOffImage { get; init; }
 
-    [SceneData]
-    internal SceneObject? _vibrationOnImage;
+    [field: SceneData]
+    internal SceneObject? VibrationOnImage { get; init; }
 
-    [SceneData]
-    internal SceneObject? _vibrationOffImage;
+    [field: SceneData]
+    internal SceneObject? VibrationOffImage { get; init; }
 
     /// <summary>The name this frame is opened by.</summary>
     public const string Key = "SettingsPopup";
@@ -67,10 +67,10 @@ public sealed class SettingsPopup : TeskPopupBase
 
     private void SubscribeToButtons()
     {
-        Subscribe(_closeButton, OnCloseButtonClicked);
-        Subscribe(_toggleMusicButton, OnToggleMusicButtonClicked);
-        Subscribe(_toggleSoundEffectsButton, OnToggleSoundEffectsButtonClicked);
-        Subscribe(_toggleVibrationButton, OnToggleVibrationButtonClicked);
+        Subscribe(CloseButton, OnCloseButtonClicked);
+        Subscribe(ToggleMusicButton, OnToggleMusicButtonClicked);
+        Subscribe(ToggleSoundEffectsButton, OnToggleSoundEffectsButtonClicked);
+        Subscribe(ToggleVibrationButton, OnToggleVibrationButtonClicked);
     }
 
     private static void Subscribe(Button? button, Action handler)
@@ -105,13 +105,13 @@ public sealed class SettingsPopup : TeskPopupBase
     }
 
     private void UpdateMusicButtonStatus() =>
-        UpdateButtonStatus(_musicOnImage, _musicOffImage, _toggleMusicButton, SoundController.Instance?.MusicEnabled ?? true);
+        UpdateButtonStatus(MusicOnImage, MusicOffImage, ToggleMusicButton, SoundController.Instance?.MusicEnabled ?? true);
 
     private void UpdateSoundEffectsButtonStatus() =>
-        UpdateButtonStatus(_soundEffectsOnImage, _soundEffectsOffImage, _toggleSoundEffectsButton, SoundController.Instance?.SoundsEffectsEnabled ?? true);
+        UpdateButtonStatus(SoundEffectsOnImage, SoundEffectsOffImage, ToggleSoundEffectsButton, SoundController.Instance?.SoundsEffectsEnabled ?? true);
 
     private void UpdateVibrationButtonStatus() =>
-        UpdateButtonStatus(_vibrationOnImage, _vibrationOffImage, _toggleVibrationButton, HapticController.Instance?.HapticEnabled ?? true);
+        UpdateButtonStatus(VibrationOnImage, VibrationOffImage, ToggleVibrationButton, HapticController.Instance?.HapticEnabled ?? true);
 
     private static void UpdateButtonStatus(SceneObject? onImage, SceneObject? offImage, Button? button, bool isEnabled)
     {

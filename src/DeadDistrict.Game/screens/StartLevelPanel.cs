@@ -15,14 +15,14 @@ namespace DeadDistrict.Game.Screens;
 /// </summary>
 public sealed class StartLevelPanel : TeskPanelBase
 {
-    [SceneData]
-    internal Button? _settingsButton;
+    [field: SceneData]
+    internal Button? SettingsButton { get; init; }
 
-    [SceneData]
-    internal Label? _swipeToStartText;
+    [field: SceneData]
+    internal Label? SwipeToStartText { get; init; }
 
-    [SceneData]
-    internal UpgradeButton[] _upgradeButtons = [];
+    [field: SceneData]
+    public UpgradeButton[] UpgradeButtons { get; init; } = [];
 
     private Tween _swipeToPlayRoutine;
     private bool _listensForPress;
@@ -31,8 +31,6 @@ public sealed class StartLevelPanel : TeskPanelBase
     public const string Key = "StartLevelPanel";
 
     public override string ContextKey => Key;
-
-    public IReadOnlyList<UpgradeButton> UpgradeButtons => _upgradeButtons;
 
     /// <summary>Whether the panel waits for the starting press (its opening has ended, its closing not begun).</summary>
     public bool ListensForPress => _listensForPress;
@@ -81,7 +79,7 @@ public sealed class StartLevelPanel : TeskPanelBase
 
     private void InitializeUpgradeButtons()
     {
-        foreach (var button in _upgradeButtons)
+        foreach (var button in UpgradeButtons)
         {
             button.Initialize();
         }
@@ -89,9 +87,9 @@ public sealed class StartLevelPanel : TeskPanelBase
 
     private void SubscribeButtons()
     {
-        if (_settingsButton is not null)
+        if (SettingsButton is not null)
         {
-            _settingsButton.Clicked += OnSettingsButtonClicked;
+            SettingsButton.Clicked += OnSettingsButtonClicked;
         }
     }
 
@@ -116,18 +114,18 @@ public sealed class StartLevelPanel : TeskPanelBase
     private void PlaySwipeToPlayRoutine()
     {
         ResetSwipeToPlayText();
-        if (_swipeToStartText is not null)
+        if (SwipeToStartText is not null)
         {
-            _swipeToPlayRoutine = _swipeToStartText.Transform.TweenLocalScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+            _swipeToPlayRoutine = SwipeToStartText.Transform.TweenLocalScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
         }
     }
 
     private void ResetSwipeToPlayText()
     {
         _swipeToPlayRoutine.Kill();
-        if (_swipeToStartText is not null)
+        if (SwipeToStartText is not null)
         {
-            _swipeToStartText.Transform.LocalScale = Vector3.One;
+            SwipeToStartText.Transform.LocalScale = Vector3.One;
         }
     }
 

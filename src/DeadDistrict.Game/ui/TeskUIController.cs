@@ -15,8 +15,8 @@ public sealed class TeskUIController : SingletonBehaviour<TeskUIController>
     [SceneData]
     public SceneObject? popupBackgroundBlocker;
 
-    [SceneData]
-    internal UIRect? _mainCanvasRect;
+    [field: SceneData]
+    internal UIRect? MainCanvasRect { get; init; }
 
     private readonly Queue<FrameOpenRequest<TeskPanelBase>> _frameOpenRequestQueue = new();
     private readonly Queue<FrameOpenRequest<TeskPopupBase>> _popupOpenRequestQueue = new();
@@ -43,7 +43,7 @@ public sealed class TeskUIController : SingletonBehaviour<TeskUIController>
     public event Action<string>? PanelRequested;
 
     /// <summary>The main canvas's width and height in canvas units, read at each call (the window may have been resized).</summary>
-    public Vector2 MainCanvasSize => _mainCanvasRect?.Size ?? Vector2.Zero;
+    public Vector2 MainCanvasSize => MainCanvasRect?.Size ?? Vector2.Zero;
 
     internal TeskPanelBase? CurrentPanel => _currentPanel;
 

@@ -14,11 +14,11 @@ public sealed class MovementTests
     public void JoystickUpRunsAlongTheCameraForwardOnTheGroundWithARampedSpeed()
     {
         using var arena = new ActorArena();
-        var cameras = arena.Scene.CreateObject("Cameras").AddComponent<CameraManager>();
         var playerCamera = arena.Scene.CreateObject("PlayerCamera").AddComponent<VirtualCamera>();
         // Turned 90 degrees to the right and tilted down: its ground forward is +X.
         playerCamera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0.6f, 0f);
-        cameras.SetCameras(playerCamera, playerCamera);
+        var cameras = new CameraManager { StartingCamera = playerCamera, PlayerCamera = playerCamera };
+        arena.Scene.CreateObject("Cameras").AddComponent(cameras);
         cameras.SwitchToPlayerCamera();
         var joystick = arena.Scene.CreateObject("Joystick").AddComponent<JoystickInputController>();
         joystick.SetDirectionOverride(() => new Vector2(0f, 0.5f));

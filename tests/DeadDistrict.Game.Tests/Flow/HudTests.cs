@@ -49,6 +49,6 @@ public sealed class HudTests
         game.Level.Player.TakeDamage(10_000);
         Assert.True(game.RunUntilPanel("LevelFailedPanel", 5f));
 
-        Assert.Equal("+75", game.Frame<LevelFailedPanel>()._coinsEarnedText!.Text);
+        Assert.Equal("+75", game.Frame<LevelFailedPanel>().CoinsEarnedText!.Text);
     }
 }

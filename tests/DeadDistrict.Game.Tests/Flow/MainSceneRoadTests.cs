@@ -28,18 +28,18 @@ public sealed class MainSceneRoadTests
 
         // The buttons were drawn when the screens were initialized: the upgrades had been loaded by then.
         var health = HealthUpgrade(game);
-        Assert.Equal("LV. 3", health._currentLevelText!.Text);
-        Assert.Equal("900", health._nextLevelPriceText!.Text);
+        Assert.Equal("LV. 3", health.CurrentLevelText!.Text);
+        Assert.Equal("900", health.NextLevelPriceText!.Text);
 
         game.RunToStartScreen();
-        Assert.Equal("340", game.Frame<StartLevelPanel>().GetComponentInChildren<CoinIndicatorElement>()!._collectibleAmountText!.Text);
+        Assert.Equal("340", game.Frame<StartLevelPanel>().GetComponentInChildren<CoinIndicatorElement>()!.CollectibleAmountText!.Text);
     }
 
     [Fact]
     public void The_loading_bar_fills_over_five_seconds_and_the_start_screen_follows_its_closing()
     {
         using var game = new MainGame();
-        var fill = game.Frame<LoadingPanel>()._progressIndicator!._fillImage!;
+        var fill = game.Frame<LoadingPanel>().ProgressIndicator!.FillImage!;
 
         game.Host.RunSeconds(2.5f);
         Assert.InRange(fill.FillAmount, 0.48f, 0.52f);
@@ -65,11 +65,11 @@ public sealed class MainSceneRoadTests
         Assert.True(game.Host.RunUntil(() => start.ListensForPress, 60));
         Assert.Equal(0, started);
 
-        game.Tap(start._settingsButton);
+        game.Tap(start.SettingsButton);
         game.Host.RunSeconds(0.5f);
         Assert.Equal("SettingsPopup", game.Popup);
-        game.Tap(game.Frame<SettingsPopup>()._closeButton);
-        game.Tap(start.UpgradeButtons[0]._selfButton);
+        game.Tap(game.Frame<SettingsPopup>().CloseButton);
+        game.Tap(start.UpgradeButtons[0].SelfButton);
         game.Host.RunSeconds(0.5f);
         Assert.Null(game.Popup);
         Assert.Equal(("StartLevelPanel", 0), (game.Panel, started));
@@ -91,14 +91,14 @@ public sealed class MainSceneRoadTests
         try
         {
             game.Host.RunSeconds(1f);
-            game.Tap(game.Frame<InGamePanel>()._pauseButton);
+            game.Tap(game.Frame<InGamePanel>().PauseButton);
             Assert.True(game.RunUntilPanel("PausePanel", 1f));
             game.Host.RunSeconds(0.5f);
             var paused = remaining;
             game.Host.RunSeconds(3f);
             Assert.Equal((paused, 0f), (remaining, game.Host.Scene.Time.TimeScale));
 
-            game.Tap(game.Frame<PausePanel>()._resumeButton);
+            game.Tap(game.Frame<PausePanel>().ResumeButton);
             Assert.True(game.RunUntilPanel("InGamePanel", 1f));
             game.Host.RunSeconds(1f);
             Assert.Equal(1f, game.Host.Scene.Time.TimeScale);
@@ -120,12 +120,12 @@ public sealed class MainSceneRoadTests
         var health = HealthUpgrade(game);
         Assert.Equal(150, health.CurrentPrice);
 
-        game.Tap(health._selfButton);
+        game.Tap(health.SelfButton);
 
         var playerData = GameManager.Instance!.GamePlayerDataController;
         Assert.Equal(coinsAfter, playerData.GetValueOf<int>(PlayerDataType.CoinAmount));
         Assert.Equal(levelAfter, UpgradeController.Instance!.GetUpgradeAttributeUnit(PlayerDataType.PlayerHealthUpgradeLevel)!.CurrentLevel);
-        Assert.Equal(levelText, health._currentLevelText!.Text);
+        Assert.Equal(levelText, health.CurrentLevelText!.Text);
         Assert.Equal(levelAfter, game.Preferences.GetInt("PlayerData_PlayerHealthUpgradeLevel"));
         Assert.Equal("StartLevelPanel", game.Panel);
     }
@@ -141,7 +141,7 @@ public sealed class MainSceneRoadTests
         var success = game.Frame<LevelSuccessPanel>();
         Assert.True(game.Host.RunUntil(() => success.IsContinueInteractable, 60));
         game.Host.RunSeconds(0.5f);
-        Assert.Equal(first.KilledZombiesCount.ToString(System.Globalization.CultureInfo.InvariantCulture), success._killedZombiesCountText!.Text);
+        Assert.Equal(first.KilledZombiesCount.ToString(System.Globalization.CultureInfo.InvariantCulture), success.KilledZombiesCountText!.Text);
         var lastStage = LevelFileReader.Load(Path.Combine(GameContent.DefaultDirectory, "levels", "District01.json")).Stages[2];
         var ordered = 0;
         foreach (var order in lastStage.SpawnOrders)
@@ -151,7 +151,7 @@ public sealed class MainSceneRoadTests
 
         Assert.Equal(ordered, first.KilledZombiesCount);
 
-        game.Tap(success._continueButton);
+        game.Tap(success.ContinueButton);
         Assert.True(game.RunUntilPanel("StartLevelPanel", 1f));
         Assert.Equal(2, TeskGameController.Instance!.CurrentLevelValue);
         Assert.Equal("District02", game.Level.Name);
@@ -173,7 +173,7 @@ public sealed class MainSceneRoadTests
         Assert.True(game.RunUntilPanel("LevelFailedPanel", 3f));
         var failed = game.Frame<LevelFailedPanel>();
         Assert.True(game.Host.RunUntil(() => failed.IsContinueInteractable, 60));
-        game.Tap(failed._continueButton);
+        game.Tap(failed.ContinueButton);
 
         Assert.True(game.RunUntilPanel("StartLevelPanel", 1f));
         Assert.Equal(1, TeskGameController.Instance!.CurrentLevelValue);
@@ -187,26 +187,26 @@ public sealed class MainSceneRoadTests
     {
         using var game = new MainGame(("tesk_haptic_enabled", 0));
         game.RunToStartScreen();
-        game.Tap(game.Frame<StartLevelPanel>()._settingsButton);
+        game.Tap(game.Frame<StartLevelPanel>().SettingsButton);
         game.Host.RunSeconds(0.5f);
         var settings = game.Frame<SettingsPopup>();
-        Assert.Equal(SettingsPopup.DisabledColor, settings._toggleVibrationButton!.TargetGraphic!.Color);
-        Assert.True(settings._vibrationOffImage!.ActiveSelf);
+        Assert.Equal(SettingsPopup.DisabledColor, settings.ToggleVibrationButton!.TargetGraphic!.Color);
+        Assert.True(settings.VibrationOffImage!.ActiveSelf);
 
-        game.Tap(settings._toggleMusicButton);
-        game.Tap(settings._toggleSoundEffectsButton);
-        game.Tap(settings._toggleVibrationButton);
+        game.Tap(settings.ToggleMusicButton);
+        game.Tap(settings.ToggleSoundEffectsButton);
+        game.Tap(settings.ToggleVibrationButton);
 
         Assert.Equal(
             (0, 0, 1),
             (game.Preferences.GetInt("tesk_music_enabled"), game.Preferences.GetInt("tesk_sound_effects_enabled"), game.Preferences.GetInt("tesk_haptic_enabled")));
-        Assert.True(settings._musicOffImage!.ActiveSelf);
-        Assert.False(settings._musicOnImage!.ActiveSelf);
-        Assert.True(settings._vibrationOnImage!.ActiveSelf);
-        Assert.Equal(SettingsPopup.EnabledColor, settings._toggleVibrationButton.TargetGraphic!.Color);
-        Assert.Equal(SettingsPopup.DisabledColor, settings._toggleMusicButton!.TargetGraphic!.Color);
+        Assert.True(settings.MusicOffImage!.ActiveSelf);
+        Assert.False(settings.MusicOnImage!.ActiveSelf);
+        Assert.True(settings.VibrationOnImage!.ActiveSelf);
+        Assert.Equal(SettingsPopup.EnabledColor, settings.ToggleVibrationButton.TargetGraphic!.Color);
+        Assert.Equal(SettingsPopup.DisabledColor, settings.ToggleMusicButton!.TargetGraphic!.Color);
 
-        game.Tap(settings._toggleMusicButton);
+        game.Tap(settings.ToggleMusicButton);
         Assert.Equal(1, game.Preferences.GetInt("tesk_music_enabled"));
     }
 
@@ -218,16 +218,16 @@ public sealed class MainSceneRoadTests
         game.Host.RunSeconds(2f);
         var panel = game.Frame<InGamePanel>();
 
-        Assert.Equal("SURVIVE FOR", panel._countdownMessageText!.Text);
-        Assert.Equal("00 : 37", panel._countdownTimer!._timerText!.Text);
-        Assert.True(panel._enemyCountArea!.ActiveSelf);
-        Assert.Equal(EnemySpawnController.Instance!.RemainingEnemiesCount.ToString(System.Globalization.CultureInfo.InvariantCulture), panel._enemyCountText!.Text);
-        Assert.True(panel._zombiesApproachingWarning!.SceneObject.ActiveSelf);
-        Assert.True(panel._playerHealthIndicator!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("SURVIVE FOR", panel.CountdownMessageText!.Text);
+        Assert.Equal("00 : 37", panel.CountdownTimer!.TimerText!.Text);
+        Assert.True(panel.EnemyCountArea!.ActiveSelf);
+        Assert.Equal(EnemySpawnController.Instance!.RemainingEnemiesCount.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.EnemyCountText!.Text);
+        Assert.True(panel.ZombiesApproachingWarning!.SceneObject.ActiveSelf);
+        Assert.True(panel.PlayerHealthIndicator!.SceneObject.ActiveInHierarchy);
 
         game.Level.Player.TakeDamage(15);
         Assert.Contains(FloatingTexts(), t => t.Text == "-15" && t.Color.R == 1f && t.Color.G == 0f);
-        Assert.Equal(0.85f, panel._playerHealthIndicator._primaryFillImage!.FillAmount, 0.001f);
+        Assert.Equal(0.85f, panel.PlayerHealthIndicator.PrimaryFillImage!.FillAmount, 0.001f);
     }
 
     private static UpgradeButton HealthUpgrade(MainGame game)

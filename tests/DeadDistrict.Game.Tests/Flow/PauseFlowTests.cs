@@ -18,7 +18,7 @@ public sealed class PauseFlowTests
         using var game = new MainGame();
         game.RunToPlay();
         var pause = game.Frame<PausePanel>();
-        var resumeAt = MainGame.Center(pause._resumeButton);
+        var resumeAt = MainGame.Center(pause.ResumeButton);
 
         if (resume == "Esc while opening")
         {
@@ -32,7 +32,7 @@ public sealed class PauseFlowTests
         }
         else
         {
-            game.Tap(game.Frame<InGamePanel>()._pauseButton);
+            game.Tap(game.Frame<InGamePanel>().PauseButton);
             Assert.True(game.RunUntilPanel("PausePanel", 1f));
             game.Host.RunSeconds(0.5f);
             if (resume == "double click")
@@ -51,11 +51,11 @@ public sealed class PauseFlowTests
         Assert.Equal(("InGamePanel", 1f, 0), (game.Panel, game.Host.Scene.Time.TimeScale, game.UI.QueuedPanelCount));
 
         // The next pause pauses, one resume resumes, and a death still brings the failed panel.
-        game.Tap(game.Frame<InGamePanel>()._pauseButton);
+        game.Tap(game.Frame<InGamePanel>().PauseButton);
         game.Host.RunSeconds(0.5f);
         Assert.Equal(("PausePanel", 0f), (game.Panel, game.Host.Scene.Time.TimeScale));
         Assert.True(pause.SceneObject.ActiveSelf);
-        game.Tap(pause._resumeButton);
+        game.Tap(pause.ResumeButton);
         game.Host.RunSeconds(0.5f);
         Assert.Equal(("InGamePanel", 1f), (game.Panel, game.Host.Scene.Time.TimeScale));
         game.Level.Player.TakeDamage(100_000);
@@ -67,7 +67,7 @@ public sealed class PauseFlowTests
     {
         using var game = new MainGame();
         game.RunToPlay();
-        game.Host.Input.ClickPointer(MainGame.Center(game.Frame<InGamePanel>()._pauseButton));
+        game.Host.Input.ClickPointer(MainGame.Center(game.Frame<InGamePanel>().PauseButton));
         game.Host.Step();
         Assert.Equal("PausePanel", game.Panel);
 
@@ -77,7 +77,7 @@ public sealed class PauseFlowTests
         Assert.True(game.Host.RunUntil(() => failed.IsContinueInteractable, 60));
         Assert.Equal((1f, 0), (game.Host.Scene.Time.TimeScale, game.UI.QueuedPanelCount));
 
-        game.Tap(failed._continueButton);
+        game.Tap(failed.ContinueButton);
         Assert.True(game.RunUntilPanel("StartLevelPanel", 1f));
         game.Host.RunSeconds(1f);
         Assert.Equal(("StartLevelPanel", 0), (game.Panel, game.UI.QueuedPanelCount));

@@ -32,7 +32,7 @@ public sealed class ScreenPlacementTests
         game.RunToPlay();
         AssertSlidesInFromAbove(game);
 
-        game.Tap(game.Frame<LevelFailedPanel>()._continueButton);
+        game.Tap(game.Frame<LevelFailedPanel>().ContinueButton);
         Resize(game, 720, 1280);
         game.RunToStartScreen();
         game.TapWorld();
@@ -93,7 +93,7 @@ public sealed class ScreenPlacementTests
 
         var labels = new List<Label>();
         FloatingTextSpawner.Instance!.SceneObject.GetComponentsInChildren(labels);
-        var bar = game.Frame<InGamePanel>()._playerHealthIndicator!.GetComponent<WorldDepth>()!;
+        var bar = game.Frame<InGamePanel>().PlayerHealthIndicator!.GetComponent<WorldDepth>()!;
         Assert.Equal(zombieDepth, Assert.Single(labels, l => l.Text == "1").GetComponent<WorldDepth>()!.Depth, 2);
         Assert.Equal(sheriffDepth, Assert.Single(labels, l => l.Text == "-15").GetComponent<WorldDepth>()!.Depth, 2);
 
@@ -107,8 +107,8 @@ public sealed class ScreenPlacementTests
     {
         using var game = new MainGame();
         game.RunToPlay();
-        var banner = game.Frame<InGamePanel>()._zombiesApproachingWarning!;
-        var icon = banner._zombieIcon!;
+        var banner = game.Frame<InGamePanel>().ZombiesApproachingWarning!;
+        var icon = banner.ZombieIcon!;
         banner.Play();
         game.Host.RunSeconds(1.62f);
         Assert.NotEqual(Quaternion.Identity, icon.LocalRotation);
@@ -123,11 +123,11 @@ public sealed class ScreenPlacementTests
     {
         game.Level.Player.TakeDamage(100_000);
         Assert.True(game.RunUntilPanel("LevelFailedPanel", 3f));
-        var card = game.Frame<LevelFailedPanel>()._continueButton!.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.ScreenRect;
+        var card = game.Frame<LevelFailedPanel>().ContinueButton!.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.ScreenRect;
         Assert.True(card.Bottom <= 0f, $"the card starts at y {card.Y:F0}..{card.Bottom:F0} on a {game.Host.Scene.Screen.Height} px tall screen");
         var failed = game.Frame<LevelFailedPanel>();
         Assert.True(game.Host.RunUntil(() => failed.IsContinueInteractable, 60));
-        var shown = failed._continueButton!.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.ScreenRect;
+        var shown = failed.ContinueButton!.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.ScreenRect;
         Assert.InRange(shown.Center.Y, 0f, game.Host.Scene.Screen.Height);
     }
 

@@ -12,11 +12,11 @@ public sealed class ShortClickTests
     {
         using var game = new MainGame();
         game.RunToStartScreen();
-        game.Host.Input.QueueClick(MainGame.Center(game.Frame<StartLevelPanel>()._settingsButton));
+        game.Host.Input.QueueClick(MainGame.Center(game.Frame<StartLevelPanel>().SettingsButton));
         Assert.True(game.Host.RunUntil(() => game.Popup == SettingsPopup.Key, 30));
         game.Host.RunSeconds(0.5f);
 
-        var music = MainGame.Center(game.Frame<SettingsPopup>()._toggleMusicButton);
+        var music = MainGame.Center(game.Frame<SettingsPopup>().ToggleMusicButton);
         var stored = new List<int>();
         for (var i = 0; i < 10; i++)
         {
@@ -26,7 +26,7 @@ public sealed class ShortClickTests
         }
 
         Assert.Equal([0, 1, 0, 1, 0, 1, 0, 1, 0, 1], stored);
-        game.Host.Input.ClickPointer(MainGame.Center(game.Frame<SettingsPopup>()._closeButton));
+        game.Host.Input.ClickPointer(MainGame.Center(game.Frame<SettingsPopup>().CloseButton));
         game.Host.RunSeconds(0.5f);
         Assert.Null(game.Popup);
 

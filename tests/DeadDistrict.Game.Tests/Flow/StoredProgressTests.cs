@@ -53,7 +53,7 @@ public sealed class StoredProgressTests
 
         var success = game.Frame<LevelSuccessPanel>();
         Assert.True(game.Host.RunUntil(() => success.IsContinueInteractable, 60));
-        game.Tap(success._continueButton);
+        game.Tap(success.ContinueButton);
         Assert.True(game.RunUntilPanel("StartLevelPanel", 1f));
         Assert.Equal(next, TeskGameController.Instance!.CurrentLevelValue);
     }

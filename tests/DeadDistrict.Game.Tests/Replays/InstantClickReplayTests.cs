@@ -62,11 +62,11 @@ public sealed class InstantClickReplayTests : IDisposable
     private static void PlayInstantClicks(MainGame game)
     {
         game.RunToStartScreen();
-        game.Host.Input.QueueClick(MainGame.Center(game.Frame<StartLevelPanel>()._settingsButton));
+        game.Host.Input.QueueClick(MainGame.Center(game.Frame<StartLevelPanel>().SettingsButton));
         Assert.True(game.Host.RunUntil(() => game.Popup == "SettingsPopup", 30));
         game.Host.RunSeconds(0.5f);
 
-        var music = MainGame.Center(game.Frame<SettingsPopup>()._toggleMusicButton);
+        var music = MainGame.Center(game.Frame<SettingsPopup>().ToggleMusicButton);
         for (var i = 0; i < 3; i++)
         {
             game.Host.Input.ClickPointer(music);
@@ -74,7 +74,7 @@ public sealed class InstantClickReplayTests : IDisposable
         }
 
         Assert.Equal(0, game.Preferences.GetInt(MusicKey));
-        game.Host.Input.ClickPointer(MainGame.Center(game.Frame<SettingsPopup>()._closeButton));
+        game.Host.Input.ClickPointer(MainGame.Center(game.Frame<SettingsPopup>().CloseButton));
         game.Host.RunSeconds(0.5f);
         Assert.Null(game.Popup);
 

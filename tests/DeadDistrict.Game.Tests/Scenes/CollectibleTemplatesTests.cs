@@ -25,5 +25,27 @@ public sealed class CollectibleTemplatesTests
         var shield = Clone<CollectibleShieldBehaviour>();
         Assert.Equal(9f, shield.Duration);
         Assert.Same(test.Scene.Templates.Load(ActorTemplates.Shield), shield.ShieldTemplate);
+        var dynamite = Clone<CollectibleDynamiteBehaviour>();
+        Assert.Equal(0.2f, dynamite.ExplosionIntervals);
+        Assert.NotEmpty(dynamite.Fires);
+        Assert.All(dynamite.Fires, fire =>
+        {
+            // Each fire of the clone is the clone's own, wired to its own trigger and particles.
+            Assert.Same(dynamite.Transform, fire.Transform.Parent);
+            Assert.Same(fire.SceneObject, fire.AreaTrigger!.SceneObject);
+            Assert.Same(fire.Transform, fire.ExplosionParticle!.Transform.Parent);
+            Assert.Same(fire.Transform, fire.FireParticle!.Transform.Parent);
+        });
+    }
+
+    [Fact]
+    public void A_cloned_shield_aura_keeps_its_own_trigger()
+    {
+        using var test = new TestHost();
+        ActorTemplates.Register(test.Scene, PickupValues.Default);
+
+        var shield = test.Scene.Instantiate(test.Scene.Templates.Load(ActorTemplates.Shield)!).GetComponent<ShieldBehaviour>()!;
+
+        Assert.Same(shield.SceneObject, shield.AreaTrigger!.SceneObject);
     }
 }

@@ -9,16 +9,12 @@ namespace DeadDistrict.Game.Actors.Collectibles;
 /// <summary>Sets off its fires one after another; they burn until the dynamite goes back to its pool.</summary>
 public sealed class CollectibleDynamiteBehaviour : CollectibleBaseBehaviour
 {
-    [SceneData]
-    private List<DynamiteFireBehaviour> _fires = [];
+    /// <summary>The ring of fires, in the order they go off; the template fills the list it hands in.</summary>
+    [field: SceneData]
+    public List<DynamiteFireBehaviour> Fires { get; init; } = [];
 
-    [SceneData]
-    private float _explosionIntervals = 0.05f;
-
-    public IReadOnlyList<DynamiteFireBehaviour> Fires => _fires;
-
-    public void Configure(IEnumerable<DynamiteFireBehaviour> fires, float explosionIntervals) =>
-        (_fires, _explosionIntervals) = ([.. fires], explosionIntervals);
+    [field: SceneData]
+    public float ExplosionIntervals { get; init; } = 0.05f;
 
     public override void GetCollectedBy(CollectibleDetectorBehaviour collector)
     {
@@ -38,7 +34,7 @@ public sealed class CollectibleDynamiteBehaviour : CollectibleBaseBehaviour
 
     private void ExtinguishFires()
     {
-        foreach (var fire in _fires)
+        foreach (var fire in Fires)
         {
             fire.Extinguish();
         }
@@ -46,10 +42,10 @@ public sealed class CollectibleDynamiteBehaviour : CollectibleBaseBehaviour
 
     private IEnumerator Explode()
     {
-        for (var i = 0; i < _fires.Count; i++)
+        for (var i = 0; i < Fires.Count; i++)
         {
-            _fires[i].Play();
-            yield return new WaitForSeconds(_explosionIntervals);
+            Fires[i].Play();
+            yield return new WaitForSeconds(ExplosionIntervals);
         }
     }
 }

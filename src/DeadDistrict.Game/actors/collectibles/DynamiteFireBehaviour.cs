@@ -7,40 +7,37 @@ namespace DeadDistrict.Game.Actors.Collectibles;
 /// <summary>One fire of a dynamite chain: once played it burns every zombie standing in it.</summary>
 public sealed class DynamiteFireBehaviour : Component
 {
-    [SceneData]
-    private Collider? _areaTrigger;
+    [field: SceneData]
+    public Collider? AreaTrigger { get; init; }
 
-    [SceneData]
-    private ParticleEffect? _explosionParticle;
+    [field: SceneData]
+    public ParticleEffect? ExplosionParticle { get; init; }
 
-    [SceneData]
-    private ParticleEffect? _fireParticle;
+    [field: SceneData]
+    public ParticleEffect? FireParticle { get; init; }
 
-    public bool IsBurning => _areaTrigger is { Enabled: true };
-
-    public void SetParts(Collider areaTrigger, ParticleEffect? explosionParticle, ParticleEffect? fireParticle) =>
-        (_areaTrigger, _explosionParticle, _fireParticle) = (areaTrigger, explosionParticle, fireParticle);
+    public bool IsBurning => AreaTrigger is { Enabled: true };
 
     public void Play()
     {
-        if (_areaTrigger is not null)
+        if (AreaTrigger is not null)
         {
-            _areaTrigger.Enabled = true;
+            AreaTrigger.Enabled = true;
         }
 
-        _explosionParticle?.Play();
-        _fireParticle?.Play();
+        ExplosionParticle?.Play();
+        FireParticle?.Play();
     }
 
     /// <summary>Puts the fire out, so a reused dynamite starts cold.</summary>
     public void Extinguish()
     {
-        if (_areaTrigger is not null)
+        if (AreaTrigger is not null)
         {
-            _areaTrigger.Enabled = false;
+            AreaTrigger.Enabled = false;
         }
 
-        _fireParticle?.Stop();
+        FireParticle?.Stop();
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -8,20 +8,18 @@ namespace DeadDistrict.Game.Actors.Collectibles;
 /// <summary>A damaging aura that rides on the player for a while, then goes away.</summary>
 public sealed class ShieldBehaviour : Component
 {
-    [SceneData]
-    private Collider? _areaTrigger;
+    [field: SceneData]
+    public Collider? AreaTrigger { get; init; }
 
     private Routine? _timerRoutine;
 
-    public bool IsEnabled => _areaTrigger is { Enabled: true };
-
-    public void SetAreaTrigger(Collider areaTrigger) => _areaTrigger = areaTrigger;
+    public bool IsEnabled => AreaTrigger is { Enabled: true };
 
     public void Toggle(bool isEnabled, float duration)
     {
-        if (_areaTrigger is not null)
+        if (AreaTrigger is not null)
         {
-            _areaTrigger.Enabled = isEnabled;
+            AreaTrigger.Enabled = isEnabled;
         }
 
         if (isEnabled)

@@ -17,31 +17,29 @@ public sealed class PlayerDetectorBehaviour : Component
     // A little farther again before it sleeps, so a zombie jostling at the edge does not toggle it every frame.
     private const float SleepMargin = 6f;
 
-    [SceneData]
-    private SphereCollider? _volume;
+    [field: SceneData]
+    internal SphereCollider? Volume { get; init; }
 
     public event Action<bool>? TargetExistenceStatusUpdated;
 
     /// <summary>Whether the volume takes part in the physics step now.</summary>
-    public bool IsVolumeInPlay => _volume is { Enabled: true };
-
-    internal void SetVolume(SphereCollider volume) => _volume = volume;
+    public bool IsVolumeInPlay => Volume is { Enabled: true };
 
     /// <summary>Wakes the volume when the player comes near, and lets it sleep when he is far (a sleeping volume reports nothing).</summary>
     public void TrackPlayer(Vector3 playerPosition)
     {
-        if (_volume is null)
+        if (Volume is null)
         {
             return;
         }
 
-        var awake = _volume.Enabled;
-        var reach = (_volume.Radius * MathF.Abs(Transform.LossyScale.X)) + (awake ? SleepMargin : WakeMargin);
+        var awake = Volume.Enabled;
+        var reach = (Volume.Radius * MathF.Abs(Transform.LossyScale.X)) + (awake ? SleepMargin : WakeMargin);
         var offset = Transform.Position - playerPosition;
         var near = offset.LengthSquared() <= reach * reach;
         if (near != awake)
         {
-            _volume.Enabled = near;
+            Volume.Enabled = near;
         }
     }
 

@@ -9,17 +9,17 @@ namespace DeadDistrict.Game.Actors.Enemies;
 /// <summary>What every zombie kind shares on top of the base: its ragdoll, and a blob shadow only while it stands.</summary>
 public abstract class ZombieBehaviour : EnemyBaseBehaviour
 {
-    [SceneData]
-    private Ragdoll? _ragdoll;
+    [field: SceneData]
+    internal Ragdoll? Ragdoll { get; init; }
 
     // A fallen body lies flat and then sinks: a round blob left where it stood would float over the road.
     private BlobShadow? _shadow;
 
-    public bool IsRagdollOn => _ragdoll is { IsKinematic: false };
+    public bool IsRagdollOn => Ragdoll is { IsKinematic: false };
 
     public override void DoOnInitialSpawnIntoPool()
     {
-        _ragdoll?.Prepare();
+        Ragdoll?.Prepare();
         _shadow = GetComponent<BlobShadow>();
         GetComponent<Animator>()?.Prepare();
         base.DoOnInitialSpawnIntoPool();
@@ -28,7 +28,7 @@ public abstract class ZombieBehaviour : EnemyBaseBehaviour
     public override void DoAfterSpawn()
     {
         ToggleRagdoll(false);
-        _ragdoll?.RestorePose();
+        Ragdoll?.RestorePose();
         base.DoAfterSpawn();
     }
 
@@ -38,17 +38,15 @@ public abstract class ZombieBehaviour : EnemyBaseBehaviour
         base.Die();
     }
 
-    internal void SetRagdoll(Ragdoll? ragdoll) => _ragdoll = ragdoll;
-
     /// <summary>The body sinks as one piece.</summary>
-    protected override void DoOnDeathBuryTweenStart() => _ragdoll?.SetKinematic(true);
+    protected override void DoOnDeathBuryTweenStart() => Ragdoll?.SetKinematic(true);
 
     protected override void PushAwayFromPlayer(float impulse)
     {
         var direction = DirectionFromPlayer();
-        if (_ragdoll is not null && direction != Vector3.Zero)
+        if (Ragdoll is not null && direction != Vector3.Zero)
         {
-            _ragdoll.AddImpulse(Transform.Position + Vector3.UnitY, direction * impulse);
+            Ragdoll.AddImpulse(Transform.Position + Vector3.UnitY, direction * impulse);
         }
     }
 
@@ -57,7 +55,7 @@ public abstract class ZombieBehaviour : EnemyBaseBehaviour
         SetAnimatorEnabled(!isEnabled);
         SetAgentEnabled(!isEnabled);
         SetMainBodyEnabled(!isEnabled);
-        _ragdoll?.SetKinematic(!isEnabled);
+        Ragdoll?.SetKinematic(!isEnabled);
         if (_shadow is not null)
         {
             _shadow.Enabled = !isEnabled;

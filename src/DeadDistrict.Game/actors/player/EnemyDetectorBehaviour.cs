@@ -13,8 +13,8 @@ public sealed class EnemyDetectorBehaviour : Component
 
     private const int _maxFound = 128;
 
-    [SceneData]
-    private UIRect? _indicatorCanvas;
+    [field: SceneData]
+    public UIRect? IndicatorCanvas { get; init; }
 
     [SceneData]
     private int _enemyLayer;
@@ -31,13 +31,11 @@ public sealed class EnemyDetectorBehaviour : Component
         set => _enemyLayer = value;
     }
 
-    public void SetIndicatorCanvas(UIRect? indicatorCanvas) => _indicatorCanvas = indicatorCanvas;
-
     protected override void Awake()
     {
-        if (_indicatorCanvas is not null)
+        if (IndicatorCanvas is not null)
         {
-            _indicatorCanvas.SizeDelta = new Vector2(_checkRadius, _checkRadius);
+            IndicatorCanvas.SizeDelta = new Vector2(_checkRadius, _checkRadius);
         }
     }
 

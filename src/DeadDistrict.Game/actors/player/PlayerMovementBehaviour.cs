@@ -18,8 +18,8 @@ public sealed class PlayerMovementBehaviour : Component
     private const float _directionEpsilon = 1e-5f;
     private const float _speedTrailsThreshold = 1.1f;
 
-    [SceneData]
-    private SceneObject? _speedTrails;
+    [field: SceneData]
+    public SceneObject? SpeedTrails { get; init; }
 
     [SceneData]
     private CharacterController? _characterController;
@@ -48,12 +48,10 @@ public sealed class PlayerMovementBehaviour : Component
 
     public void Initialize(CharacterController? characterController) => _characterController = characterController;
 
-    public void SetSpeedTrails(SceneObject? speedTrails) => _speedTrails = speedTrails;
-
     public void UpdateSpeedMultiplier(float speedMultiplier)
     {
         _speedMultiplier = speedMultiplier;
-        _speedTrails?.SetActive(speedMultiplier > _speedTrailsThreshold);
+        SpeedTrails?.SetActive(speedMultiplier > _speedTrailsThreshold);
     }
 
     public void SubscribeToInput()

@@ -21,19 +21,17 @@ public sealed class ShotgunBehaviour : WeaponBaseBehaviour
     // Numbers the shots, so the pellets of one shot can tell a zombie they are one volley.
     private int _shotNumber;
 
-    [SceneData]
-    private ParticleEffect? _shootingParticle;
+    [field: SceneData]
+    public ParticleEffect? ShootingParticle { get; init; }
 
     public override float WeaponUseSpeedMultiplier => 1f + (0.05f * ActorPlayerData.GetInt(PlayerDataType.ShotgunUseSpeedLevel));
 
     private static int BulletCount =>
         GameConfigurations.GetWeaponConfigurationsOf(nameof(ShotgunBehaviour)).BulletCount + ActorPlayerData.GetInt(PlayerDataType.ShotgunBulletCountLevel);
 
-    public void SetShootingParticle(ParticleEffect? shootingParticle) => _shootingParticle = shootingParticle;
-
     public override void Shoot(Vector3 targetPosition)
     {
-        _shootingParticle?.Play();
+        ShootingParticle?.Play();
         var count = BulletCount;
         var pool = TeskPoolController.Instance;
         var tip = ShootingTip;

@@ -31,15 +31,15 @@ public static class ScreensBuilder
         ArgumentNullException.ThrowIfNull(scene);
         var canvas = UIFactory.CreateCanvas(scene, "UI", sortOrder: 10);
         var root = canvas.Transform;
-        var controller = canvas.SceneObject.AddComponent<TeskUIController>();
-        controller._mainCanvasRect = canvas.Rect;
+        var controller = new TeskUIController { MainCanvasRect = canvas.Rect };
+        canvas.SceneObject.AddComponent(controller);
         canvas.SceneObject.AddComponent<DesktopShortcuts>();
         canvas.SceneObject.AddComponent<FocusLossPause>();
         var halo = UIFactory.CreateImage(root, "FocusHalo", Palette.Sun, ImageShape.RoundedRectangle);
         halo.CornerRadius = 36f;
         halo.RaycastTarget = false;
         halo.SceneObject.SetActive(false);
-        canvas.SceneObject.AddComponent<FocusNavigator>().SetHalo(halo);
+        canvas.SceneObject.AddComponent(new FocusNavigator { Halo = halo });
 
         BuildLoadingPanel(root);
         BuildStartLevelPanel(root);
@@ -62,43 +62,41 @@ public static class ScreensBuilder
         return controller;
     }
 
-    private static T AddFrame<T>(Transform root, string name, UITweenAnimations.AnimationTypes opening, UITweenAnimations.AnimationTypes closing, out Transform frame)
-        where T : TeskUIFrameBase, new()
+    private static T Attach<T>(Transform frame, T component, UITweenAnimations.AnimationTypes opening, UITweenAnimations.AnimationTypes closing)
+        where T : TeskUIFrameBase
     {
-        var obj = Frame(root, name);
-        frame = obj.Transform;
-        var component = obj.AddComponent<T>();
         component.OpeningAnimationType = opening;
         component.ClosingAnimationType = closing;
         component.openingEaseType = Ease.OutQuad;
         component.closingEaseType = Ease.InQuad;
         component.openingAnimationDuration = 0.25f;
         component.closingAnimationDuration = 0.25f;
+        frame.SceneObject.AddComponent(component);
         return component;
     }
 
     private static void BuildLoadingPanel(Transform root)
     {
-        var panel = AddFrame<LoadingPanel>(root, nameof(LoadingPanel), UITweenAnimations.AnimationTypes.None, UITweenAnimations.AnimationTypes.FadeInOut, out var frame);
+        var frame = Frame(root, nameof(LoadingPanel)).Transform;
         Backdrop(frame, "Sky", Palette.Sky);
         Icon(frame, "Badge", GameIcons.Star, Palette.Sun, Center, new Vector2(220f), new Vector2(0f, 250f));
         Caption(frame, "Title", "DEAD DISTRICT", 150f, Center, new Vector2(1600f, 180f), new Vector2(0f, 60f));
         Text(frame, "Subtitle", "SURVIVE THE STREETS", 48f, Palette.Ink, Center, new Vector2(1200f, 70f), new Vector2(0f, -60f));
         var fill = Bar(frame, "ProgressBar", Palette.Sun, Center, new Vector2(900f, 56f), new Vector2(0f, -200f));
         fill.FillAmount = 0f;
-        var indicator = fill.Transform.Parent!.SceneObject.AddComponent<ProgressIndicator>();
-        indicator._fillImage = fill;
-        panel._progressIndicator = indicator;
+        var indicator = new ProgressIndicator { FillImage = fill };
+        fill.Transform.Parent!.SceneObject.AddComponent(indicator);
         Text(frame, "Hint", "LOADING...", 40f, Palette.Ink, Center, new Vector2(600f, 60f), new Vector2(0f, -280f));
+        Attach(frame, new LoadingPanel { ProgressIndicator = indicator }, UITweenAnimations.AnimationTypes.None, UITweenAnimations.AnimationTypes.FadeInOut);
     }
 
     private static void BuildStartLevelPanel(Transform root)
     {
-        var panel = AddFrame<StartLevelPanel>(root, nameof(StartLevelPanel), UITweenAnimations.AnimationTypes.FadeInOut, UITweenAnimations.AnimationTypes.FadeInOut, out var frame);
+        var frame = Frame(root, nameof(StartLevelPanel)).Transform;
         BuildCoinIndicator(frame);
-        panel._settingsButton = IconButton(frame, "SettingsButton", GameIcons.Gear, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
+        var settingsButton = IconButton(frame, "SettingsButton", GameIcons.Gear, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
         DistrictCaption(frame, 60f, TopCenter, new Vector2(1100f, 90f), new Vector2(0f, -50f));
-        panel._swipeToStartText = Caption(frame, "TapToStart", "CLICK ANYWHERE OR PRESS ENTER", 72f, Center, new Vector2(1500f, 110f), new Vector2(0f, 200f));
+        var swipeToStartText = Caption(frame, "TapToStart", "CLICK ANYWHERE OR PRESS ENTER", 72f, Center, new Vector2(1500f, 110f), new Vector2(0f, 200f));
 
         var row = Group(frame, "Upgrades", BottomCenter, new Vector2(4 * 330f, 400f), new Vector2(0f, 40f));
         var buttons = new UpgradeButton[Upgrades.Length];
@@ -107,7 +105,7 @@ public static class ScreensBuilder
             buttons[i] = BuildUpgradeButton(row.Transform, i);
         }
 
-        panel._upgradeButtons = buttons;
+        Attach(frame, new StartLevelPanel { SettingsButton = settingsButton, SwipeToStartText = swipeToStartText, UpgradeButtons = buttons }, UITweenAnimations.AnimationTypes.FadeInOut, UITweenAnimations.AnimationTypes.FadeInOut);
     }
 
     private static UpgradeButton BuildUpgradeButton(Transform row, int index)
@@ -125,13 +123,16 @@ public static class ScreensBuilder
         Icon(priceGroup.Transform, "Coin", GameIcons.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(60f), new Vector2(20f, 0f));
         var price = Text(priceGroup.Transform, "Amount", "0", 48f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(160f, 70f), new Vector2(-18f, 0f));
 
-        var upgrade = button.SceneObject.AddComponent<UpgradeButton>();
-        upgrade._selfButton = button;
-        upgrade._upgradeAttributeKey = key;
-        upgrade._icon = icon;
-        upgrade._currentLevelText = level;
-        upgrade._nextLevelPriceText = price;
-        upgrade._priceGroup = priceGroup.Transform;
+        var upgrade = new UpgradeButton
+        {
+            SelfButton = button,
+            UpgradeAttributeKey = key,
+            Icon = icon,
+            CurrentLevelText = level,
+            NextLevelPriceText = price,
+            PriceGroup = priceGroup.Transform,
+        };
+        button.SceneObject.AddComponent(upgrade);
         return upgrade;
     }
 
@@ -141,93 +142,100 @@ public static class ScreensBuilder
         pill.RaycastTarget = false;
         var icon = Icon(pill.Transform, "Coin", GameIcons.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(84f), new Vector2(18f, 0f));
         var amount = Text(pill.Transform, "Amount", "0", 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(240f, 90f), new Vector2(-20f, 0f), TextAlignment.MiddleRight);
-        var indicator = pill.SceneObject.AddComponent<CoinIndicatorElement>();
-        indicator._collectibleAmountText = amount;
-        indicator._icon = icon;
+        pill.SceneObject.AddComponent(new CoinIndicatorElement { CollectibleAmountText = amount, Icon = icon });
     }
 
     private static void BuildInGamePanel(Transform root)
     {
-        var panel = AddFrame<InGamePanel>(root, nameof(InGamePanel), UITweenAnimations.AnimationTypes.FadeInOut, UITweenAnimations.AnimationTypes.None, out var frame);
+        var frame = Frame(root, nameof(InGamePanel)).Transform;
 
         // The stick first, so every other control of the panel lies over its zone.
         UIFactory.CreateJoystick(frame, "Joystick");
 
         // Compact at the top edge: the road ahead of the sheriff, where the zombies come from, stays in view.
-        panel._countdownMessageText = Caption(frame, "CountdownCaption", "SURVIVE FOR", 40f, TopCenter, new Vector2(600f, 56f), new Vector2(0f, -22f));
+        var countdownMessageText = Caption(frame, "CountdownCaption", "SURVIVE FOR", 40f, TopCenter, new Vector2(600f, 56f), new Vector2(0f, -22f));
         var timer = Caption(frame, "Countdown", string.Empty, 84f, TopCenter, new Vector2(600f, 100f), new Vector2(0f, -72f));
-        var countdown = timer.SceneObject.AddComponent<CountdownTimerElement>();
-        countdown._timerText = timer;
-        countdown._emphasizeStartingFrom = 10;
-        panel._countdownTimer = countdown;
+        var countdown = new CountdownTimerElement { TimerText = timer, EmphasizeStartingFrom = 10 };
+        timer.SceneObject.AddComponent(countdown);
 
         var area = Card(frame, "EnemyCountArea", TopLeft, new Vector2(300f, 110f), new Vector2(40f, -40f), Palette.Card);
         area.RaycastTarget = false;
         Icon(area.Transform, "Skull", GameIcons.Skull, Palette.Coral, new Vector2(0f, 0.5f), new Vector2(80f), new Vector2(20f, 0f));
-        panel._enemyCountText = Text(area.Transform, "Count", "0", 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(180f, 90f), new Vector2(-24f, 0f), TextAlignment.MiddleRight);
-        panel._enemyCountArea = area.SceneObject;
+        var enemyCountText = Text(area.Transform, "Count", "0", 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(180f, 90f), new Vector2(-24f, 0f), TextAlignment.MiddleRight);
         area.SceneObject.SetActive(false);
 
-        panel._pauseButton = IconButton(frame, "PauseButton", GameIcons.Pause, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
+        var pauseButton = IconButton(frame, "PauseButton", GameIcons.Pause, Palette.White, TopRight, 130f, new Vector2(-40f, -40f));
 
         var bar = Bar(frame, "PlayerHealthBar", Palette.Mint, Center, new Vector2(170f, 26f));
         // The bar hangs under the sheriff's anchor and his health numbers rise from it, above the bar.
         bar.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
-        var health = bar.Transform.Parent!.SceneObject.AddComponent<PlayerHealthIndicator>();
+        var health = new PlayerHealthIndicator { PrimaryFillImage = bar };
+        bar.Transform.Parent!.SceneObject.AddComponent(health);
         health.SceneObject.AddComponent<WorldDepth>();
-        health._primaryFillImage = bar;
-        panel._playerHealthIndicator = health;
 
-        panel._zombiesApproachingWarning = BuildBanner<ZombiesApproachingWarningElement>(frame, "ZombiesApproachingWarning", "ZOMBIES APPROACHING!", GameIcons.Skull, Palette.Coral, out var zombieIcon);
-        panel._zombiesApproachingWarning._zombieIcon = zombieIcon;
-        panel._districtClearedWarning = BuildBanner<DistrictClearedWarningElement>(frame, "DistrictClearedWarning", "DISTRICT CLEARED!", GameIcons.Check, Palette.Mint, out var districtIcon);
-        panel._districtClearedWarning._districtIcon = districtIcon;
+        var zombiesApproachingWarning = BuildBanner(frame, "ZombiesApproachingWarning", "ZOMBIES APPROACHING!", GameIcons.Skull, Palette.Coral,
+            (icon, text) => new ZombiesApproachingWarningElement { ZombieIcon = icon, WarningText = text });
+        var districtClearedWarning = BuildBanner(frame, "DistrictClearedWarning", "DISTRICT CLEARED!", GameIcons.Check, Palette.Mint,
+            (icon, text) => new DistrictClearedWarningElement { DistrictIcon = icon, WarningText = text });
+        var panel = new InGamePanel
+        {
+            CountdownMessageText = countdownMessageText,
+            CountdownTimer = countdown,
+            EnemyCountText = enemyCountText,
+            EnemyCountArea = area.SceneObject,
+            PauseButton = pauseButton,
+            PlayerHealthIndicator = health,
+            ZombiesApproachingWarning = zombiesApproachingWarning,
+            DistrictClearedWarning = districtClearedWarning,
+        };
+        Attach(frame, panel, UITweenAnimations.AnimationTypes.FadeInOut, UITweenAnimations.AnimationTypes.None);
     }
 
-    private static T BuildBanner<T>(Transform frame, string name, string text, IconShape iconKind, Rgba color, out Transform icon)
-        where T : WarningBannerElementBase, new()
+    private static T BuildBanner<T>(Transform frame, string name, string text, IconShape iconKind, Rgba color, Func<Transform, Transform, T> banner)
+        where T : WarningBannerElementBase
     {
         // Under the countdown, in the upper part of the screen: the sheriff and the ring round him stay clear.
         var group = Group(frame, name, TopCenter, new Vector2(1000f, 220f), new Vector2(0f, -185f));
-        icon = Icon(group.Transform, "Icon", iconKind, color, TopCenter, new Vector2(100f)).Transform;
+        var icon = Icon(group.Transform, "Icon", iconKind, color, TopCenter, new Vector2(100f)).Transform;
         var caption = Caption(group.Transform, "Text", text, 72f, BottomCenter, new Vector2(1000f, 110f), new Vector2(0f, 0f));
         caption.OutlineColor = color;
-        var banner = group.SceneObject.AddComponent<T>();
-        banner._warningText = caption.Transform;
-        return banner;
+        var element = banner(icon, caption.Transform);
+        group.SceneObject.AddComponent(element);
+        return element;
     }
 
     private static void BuildPausePanel(Transform root)
     {
-        var panel = AddFrame<PausePanel>(root, nameof(PausePanel), UITweenAnimations.AnimationTypes.ShrinkToCenter, UITweenAnimations.AnimationTypes.ShrinkToCenter, out var frame);
-        Dimmer(root, panel);
+        var frame = Frame(root, nameof(PausePanel)).Transform;
         // As deep below the last button as the title's letters sit below the top edge.
         var card = Card(frame, "Card", Center, new Vector2(760f, 690f));
         var t = card.Transform;
         Text(t, "Title", "PAUSED", 110f, Palette.Ink, TopCenter, new Vector2(700f, 140f), new Vector2(0f, -40f));
-        panel._resumeButton = UIKit.Button(t, "ResumeButton", "RESUME", Palette.Mint, TopCenter, new Vector2(520f, 140f), new Vector2(0f, -200f), 64f);
-        panel._settingsButton = UIKit.Button(t, "SettingsButton", "SETTINGS", Palette.Sky, TopCenter, new Vector2(520f, 120f), new Vector2(0f, -365f), 56f);
+        var resumeButton = UIKit.Button(t, "ResumeButton", "RESUME", Palette.Mint, TopCenter, new Vector2(520f, 140f), new Vector2(0f, -200f), 64f);
+        var settingsButton = UIKit.Button(t, "SettingsButton", "SETTINGS", Palette.Sky, TopCenter, new Vector2(520f, 120f), new Vector2(0f, -365f), 56f);
         var quit = UIKit.Button(t, "QuitButton", "QUIT TO DESKTOP", Palette.Coral, TopCenter, new Vector2(520f, 110f), new Vector2(0f, -510f), 48f);
         quit.SceneObject.AddComponent<QuitToDesktopButton>();
+        Dimmer(root, Attach(frame, new PausePanel { ResumeButton = resumeButton, SettingsButton = settingsButton }, UITweenAnimations.AnimationTypes.ShrinkToCenter, UITweenAnimations.AnimationTypes.ShrinkToCenter));
     }
 
     private static void BuildEndPanel<T>(Transform root, string title, Rgba accent, IconShape iconKind)
         where T : LevelEndPanelBase, new()
     {
-        var panel = AddFrame<T>(root, typeof(T).Name, UITweenAnimations.AnimationTypes.SlideTop, UITweenAnimations.AnimationTypes.SlideBottom, out var frame);
-        Dimmer(root, panel);
+        var frame = Frame(root, typeof(T).Name).Transform;
         var card = Card(frame, "Card", Center, new Vector2(900f, 900f));
         var t = card.Transform;
         Icon(t, "Badge", iconKind, accent, TopCenter, new Vector2(130f), new Vector2(0f, -36f));
         Text(t, "Title", title, 86f, accent, TopCenter, new Vector2(860f, 110f), new Vector2(0f, -170f));
         DistrictCaption(t, 40f, TopCenter, new Vector2(860f, 60f), new Vector2(0f, -280f), Palette.Ink);
         Text(t, "KillsCaption", "ZOMBIES DOWN", 44f, Palette.Ink, TopCenter, new Vector2(700f, 60f), new Vector2(0f, -360f));
-        panel._killedZombiesCountText = Text(t, "Kills", "0", 120f, Palette.Ink, TopCenter, new Vector2(700f, 130f), new Vector2(0f, -415f));
+        var killedZombiesCountText = Text(t, "Kills", "0", 120f, Palette.Ink, TopCenter, new Vector2(700f, 130f), new Vector2(0f, -415f));
         var coins = Card(t, "CoinsEarned", TopCenter, new Vector2(360f, 96f), new Vector2(0f, -560f), Palette.Sun);
         coins.RaycastTarget = false;
         Icon(coins.Transform, "Coin", GameIcons.Coin, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(70f), new Vector2(22f, 0f));
-        panel._coinsEarnedText = Text(coins.Transform, "Amount", "+0", 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(240f, 80f), new Vector2(-24f, 0f), TextAlignment.MiddleRight);
-        panel._continueButton = UIKit.Button(t, "ContinueButton", "CONTINUE", Palette.Sun, BottomCenter, new Vector2(560f, 140f), new Vector2(0f, 50f), 64f);
+        var coinsEarnedText = Text(coins.Transform, "Amount", "+0", 60f, Palette.Ink, new Vector2(1f, 0.5f), new Vector2(240f, 80f), new Vector2(-24f, 0f), TextAlignment.MiddleRight);
+        var continueButton = UIKit.Button(t, "ContinueButton", "CONTINUE", Palette.Sun, BottomCenter, new Vector2(560f, 140f), new Vector2(0f, 50f), 64f);
+        var panel = new T { KilledZombiesCountText = killedZombiesCountText, CoinsEarnedText = coinsEarnedText, ContinueButton = continueButton };
+        Dimmer(root, Attach(frame, panel, UITweenAnimations.AnimationTypes.SlideTop, UITweenAnimations.AnimationTypes.SlideBottom));
     }
 
     /// <summary>A full-window dimmer drawn just under the frame, fading with its transitions.</summary>
@@ -235,9 +243,7 @@ public static class ScreensBuilder
     {
         var dim = Backdrop(root, frame.SceneObject.Name + "Dim", Palette.Dim);
         dim.Transform.SetSiblingIndex(frame.Transform.GetSiblingIndex());
-        var dimmer = new FrameDimmer();
-        dimmer.SetParts(frame, dim);
-        dim.SceneObject.AddComponent(dimmer);
+        dim.SceneObject.AddComponent(new FrameDimmer { Frame = frame, Image = dim });
     }
 
     private static void DistrictCaption(Transform parent, float size, Vector2 anchor, Vector2 box, Vector2 offset, Rgba? ink = null)
@@ -245,19 +251,33 @@ public static class ScreensBuilder
         var label = ink is { } color
             ? Text(parent, "DistrictCaption", "DISTRICT", size, color, anchor, box, offset)
             : Caption(parent, "DistrictCaption", "DISTRICT", size, anchor, box, offset);
-        label.SceneObject.AddComponent<DistrictCaptionElement>()._captionText = label;
+        label.SceneObject.AddComponent(new DistrictCaptionElement { CaptionText = label });
     }
 
     private static void BuildSettingsPopup(Transform root)
     {
-        var popup = AddFrame<SettingsPopup>(root, nameof(SettingsPopup), UITweenAnimations.AnimationTypes.ShrinkToCenter, UITweenAnimations.AnimationTypes.ShrinkToCenter, out var frame);
+        var frame = Frame(root, nameof(SettingsPopup)).Transform;
         var card = Card(frame, "Card", Center, new Vector2(1000f, 640f));
         var t = card.Transform;
         Text(t, "Title", "SETTINGS", 90f, Palette.Ink, TopCenter, new Vector2(800f, 120f), new Vector2(0f, -40f));
-        popup._closeButton = IconButton(t, "CloseButton", GameIcons.Cross, Palette.Coral, TopRight, 100f, new Vector2(-30f, -30f));
-        (popup._toggleMusicButton, popup._musicOnImage, popup._musicOffImage) = Switch(t, "Music", "MUSIC", GameIcons.MusicNote, -300f);
-        (popup._toggleSoundEffectsButton, popup._soundEffectsOnImage, popup._soundEffectsOffImage) = Switch(t, "SoundEffects", "SOUND", GameIcons.Speaker, 0f);
-        (popup._toggleVibrationButton, popup._vibrationOnImage, popup._vibrationOffImage) = Switch(t, "Vibration", "VIBRATION", GameIcons.Vibration, 300f);
+        var closeButton = IconButton(t, "CloseButton", GameIcons.Cross, Palette.Coral, TopRight, 100f, new Vector2(-30f, -30f));
+        var (music, musicOn, musicOff) = Switch(t, "Music", "MUSIC", GameIcons.MusicNote, -300f);
+        var (sound, soundOn, soundOff) = Switch(t, "SoundEffects", "SOUND", GameIcons.Speaker, 0f);
+        var (vibration, vibrationOn, vibrationOff) = Switch(t, "Vibration", "VIBRATION", GameIcons.Vibration, 300f);
+        var popup = new SettingsPopup
+        {
+            CloseButton = closeButton,
+            ToggleMusicButton = music,
+            MusicOnImage = musicOn,
+            MusicOffImage = musicOff,
+            ToggleSoundEffectsButton = sound,
+            SoundEffectsOnImage = soundOn,
+            SoundEffectsOffImage = soundOff,
+            ToggleVibrationButton = vibration,
+            VibrationOnImage = vibrationOn,
+            VibrationOffImage = vibrationOff,
+        };
+        Attach(frame, popup, UITweenAnimations.AnimationTypes.ShrinkToCenter, UITweenAnimations.AnimationTypes.ShrinkToCenter);
     }
 
     private static (Button Button, SceneObject On, SceneObject Off) Switch(Transform card, string name, string caption, IconShape iconKind, float x)
@@ -272,7 +292,7 @@ public static class ScreensBuilder
 
     private static void BuildRevivePopup(Transform root)
     {
-        var popup = AddFrame<RevivePopup>(root, nameof(RevivePopup), UITweenAnimations.AnimationTypes.ShrinkToCenter, UITweenAnimations.AnimationTypes.ShrinkToCenter, out var frame);
+        var frame = Frame(root, nameof(RevivePopup)).Transform;
         var card = Card(frame, "Card", Center, new Vector2(820f, 760f));
         var t = card.Transform;
         Text(t, "Title", "SECOND CHANCE?", 80f, Palette.Ink, TopCenter, new Vector2(780f, 110f), new Vector2(0f, -40f));
@@ -282,9 +302,10 @@ public static class ScreensBuilder
         ring.FillAmount = 1f;
         ring.RaycastTarget = false;
         ring.Rect!.Place(Center, new Vector2(260f), new Vector2(0f, 30f));
-        popup._countdownFillImage = ring;
-        popup._countdownText = Text(t, "CountdownText", "10", 110f, Palette.Ink, Center, new Vector2(240f, 140f), new Vector2(0f, 30f));
-        popup._reviveButton = UIKit.Button(t, "ReviveButton", "REVIVE", Palette.Mint, BottomCenter, new Vector2(340f, 130f), new Vector2(-190f, 50f), 58f);
-        popup._restartButton = UIKit.Button(t, "RestartButton", "GIVE UP", Palette.Coral, BottomCenter, new Vector2(340f, 130f), new Vector2(190f, 50f), 58f);
+        var countdownText = Text(t, "CountdownText", "10", 110f, Palette.Ink, Center, new Vector2(240f, 140f), new Vector2(0f, 30f));
+        var reviveButton = UIKit.Button(t, "ReviveButton", "REVIVE", Palette.Mint, BottomCenter, new Vector2(340f, 130f), new Vector2(-190f, 50f), 58f);
+        var restartButton = UIKit.Button(t, "RestartButton", "GIVE UP", Palette.Coral, BottomCenter, new Vector2(340f, 130f), new Vector2(190f, 50f), 58f);
+        var popup = new RevivePopup { CountdownFillImage = ring, CountdownText = countdownText, ReviveButton = reviveButton, RestartButton = restartButton };
+        Attach(frame, popup, UITweenAnimations.AnimationTypes.ShrinkToCenter, UITweenAnimations.AnimationTypes.ShrinkToCenter);
     }
 }

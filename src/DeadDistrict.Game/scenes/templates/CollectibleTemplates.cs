@@ -41,8 +41,8 @@ public static class CollectibleTemplates
 
     public static SceneObject Dynamite(PickupValues values)
     {
-        var root = Build(CollectibleModels.BuildDynamite(), new CollectibleDynamiteBehaviour());
         var fires = new List<DynamiteFireBehaviour>(DynamiteFireCount);
+        var root = Build(CollectibleModels.BuildDynamite(), new CollectibleDynamiteBehaviour { Fires = fires, ExplosionIntervals = values.DynamiteInterval });
         for (var i = 0; i < DynamiteFireCount; i++)
         {
             // A ring of fires around the pick-up, set off one after another.
@@ -52,12 +52,11 @@ public static class CollectibleTemplates
             trigger.Enabled = false;
             var explosion = TemplateParts.Attach(fireObject, EffectModels.BuildExplosion(), Vector3.Zero).GetComponent<ParticleEffect>();
             var fire = TemplateParts.Attach(fireObject, EffectModels.BuildFire(), Vector3.Zero).GetComponent<ParticleEffect>();
-            var behaviour = fireObject.AddComponent<DynamiteFireBehaviour>();
-            behaviour.SetParts(trigger, explosion, fire);
+            var behaviour = new DynamiteFireBehaviour { AreaTrigger = trigger, ExplosionParticle = explosion, FireParticle = fire };
+            fireObject.AddComponent(behaviour);
             fires.Add(behaviour);
         }
 
-        root.GetComponent<CollectibleDynamiteBehaviour>()!.Configure(fires, values.DynamiteInterval);
         return root;
     }
 
@@ -75,7 +74,7 @@ public static class CollectibleTemplates
             bubble.SceneObject.AddComponent<ConstantRotation>();
         }
 
-        root.AddComponent<ShieldBehaviour>().SetAreaTrigger(trigger);
+        root.AddComponent(new ShieldBehaviour { AreaTrigger = trigger });
         return root;
     }
 

@@ -37,12 +37,12 @@ public static class SheriffTemplate
         var animator = root.AddComponent<Animator>();
         animator.Controller = SheriffAnimatorController.Controller;
         var animation = root.AddComponent<PlayerAnimationController>();
-        var movement = root.AddComponent<PlayerMovementBehaviour>();
 
         var trails = TemplateParts.Child(root, "SpeedTrails", new Vector3(0f, 0.6f, -0.4f));
         TemplateParts.Particles(trails, TemplateParts.Stream(new Rgba(1f, 0.9f, 0.5f, 0.8f), 30f, 0.5f, 0.2f), loop: true).PlayOnAwake = true;
         trails.SetActive(false);
-        movement.SetSpeedTrails(trails);
+        var movement = new PlayerMovementBehaviour { SpeedTrails = trails };
+        root.AddComponent(movement);
 
         var gun = root.Transform.Find("Model/Hips/Spine/ArmR/Shotgun")?.SceneObject ?? root;
         if (gun != root)
@@ -53,13 +53,13 @@ public static class SheriffTemplate
         }
 
         var tip = gun.Transform.Find("ShootingTip") ?? gun.Transform;
-        var shotgun = gun.AddComponent<ShotgunBehaviour>();
         var flash = TemplateParts.Attach(tip.SceneObject, EffectModels.BuildMuzzleFlash(), Vector3.Zero);
-        shotgun.SetShootingParticle(flash.GetComponent<ParticleEffect>());
+        var shotgun = new ShotgunBehaviour { ShootingParticle = flash.GetComponent<ParticleEffect>() };
+        gun.AddComponent(shotgun);
 
-        var enemyDetector = TemplateParts.Child(root, "EnemyDetector", new Vector3(0f, 1f, 0f)).AddComponent<EnemyDetectorBehaviour>();
-        enemyDetector.EnemyLayer = ActorLayers.EnemyMask;
-        enemyDetector.SetIndicatorCanvas(BuildRangeIndicator(root));
+        var enemyDetectorObject = TemplateParts.Child(root, "EnemyDetector", new Vector3(0f, 1f, 0f));
+        var enemyDetector = new EnemyDetectorBehaviour { EnemyLayer = ActorLayers.EnemyMask, IndicatorCanvas = BuildRangeIndicator(root) };
+        enemyDetectorObject.AddComponent(enemyDetector);
 
         var collectibleDetectorObject = TemplateParts.Child(root, "CollectibleDetector", new Vector3(0f, 1f, 0f), ActorLayers.CollectibleDetector);
         TemplateParts.SphereTrigger(collectibleDetectorObject, CollectibleDetectorRadius);

@@ -63,10 +63,11 @@ public static class ZombieTemplates
         agent.Radius = body.Radius;
 
         var attackVolume = TemplateParts.Child(root, "AttackVolume", new Vector3(0f, 0.9f * size, 0f), ActorLayers.EnemyAttack);
-        var detector = attackVolume.AddComponent<PlayerDetectorBehaviour>();
-        detector.SetVolume(TemplateParts.SphereTrigger(attackVolume, AttackRange * size));
+        var detector = new PlayerDetectorBehaviour { Volume = TemplateParts.SphereTrigger(attackVolume, AttackRange * size) };
+        attackVolume.AddComponent(detector);
 
-        var zombie = root.AddComponent<T>();
+        var zombie = new T { Ragdoll = ragdoll };
+        root.AddComponent(zombie);
         zombie.SetParts(new EnemyParts
         {
             Renderer = root.Transform.Find("Model/Hips/Spine")?.SceneObject.GetComponent<MeshRenderer>(),
@@ -77,7 +78,6 @@ public static class ZombieTemplates
             PlayerDetector = detector,
             ScreenUIPosition = TemplateParts.Child(root, "DamageNumberAnchor", new Vector3(0f, 2.3f * size, 0f)).Transform,
         });
-        zombie.SetRagdoll(ragdoll);
         return root;
     }
 }

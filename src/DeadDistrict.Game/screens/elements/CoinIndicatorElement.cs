@@ -13,11 +13,11 @@ public sealed class CoinIndicatorElement : Component
 {
     private const float _countDuration = 0.3f;
 
-    [SceneData]
-    internal Label? _collectibleAmountText;
+    [field: SceneData]
+    internal Label? CollectibleAmountText { get; init; }
 
-    [SceneData]
-    internal Image? _icon;
+    [field: SceneData]
+    public Image? Icon { get; init; }
 
     private Vector3 _iconOriginalScale = Vector3.One;
     private Tween _scaleTween;
@@ -27,21 +27,19 @@ public sealed class CoinIndicatorElement : Component
     private Action<int>? _showCount;
     private Action? _endShimmer;
 
-    public Image? Icon => _icon;
-
     public void SetPlayerMoneyText(int amount)
     {
-        if (_collectibleAmountText is not null)
+        if (CollectibleAmountText is not null)
         {
-            _collectibleAmountText.Text = amount.ToString(CultureInfo.InvariantCulture);
+            CollectibleAmountText.Text = amount.ToString(CultureInfo.InvariantCulture);
         }
     }
 
     protected override void Awake()
     {
-        if (_icon is not null)
+        if (Icon is not null)
         {
-            _iconOriginalScale = _icon.Transform.LocalScale;
+            _iconOriginalScale = Icon.Transform.LocalScale;
         }
 
         _onChanged = OnPlayerDiamondChanged;
@@ -80,7 +78,7 @@ public sealed class CoinIndicatorElement : Component
     private void OnPlayerDiamondChanged(PlayerDataValue newValue)
     {
         var balance = newValue.As<int>();
-        if (_collectibleAmountText is null || !int.TryParse(_collectibleAmountText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown))
+        if (CollectibleAmountText is null || !int.TryParse(CollectibleAmountText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown))
         {
             SetPlayerMoneyText(balance);
             return;
@@ -88,10 +86,10 @@ public sealed class CoinIndicatorElement : Component
 
         _scaleTween.Kill();
         _moneyChangeTween.Kill();
-        if (_icon is not null)
+        if (Icon is not null)
         {
-            _icon.Transform.LocalScale = _iconOriginalScale;
-            _scaleTween = _icon.Transform.TweenLocalScale(_iconOriginalScale * 1.05f, 0.02f).SetLoops(-1, LoopType.Yoyo);
+            Icon.Transform.LocalScale = _iconOriginalScale;
+            _scaleTween = Icon.Transform.TweenLocalScale(_iconOriginalScale * 1.05f, 0.02f).SetLoops(-1, LoopType.Yoyo);
         }
 
         // Counting from the shown number lets a change during a count carry on from what is on screen.
@@ -102,10 +100,10 @@ public sealed class CoinIndicatorElement : Component
 
     private void EndShimmer()
     {
-        if (_icon is not null)
+        if (Icon is not null)
         {
-            _icon.Transform.KillTweens();
-            _icon.Transform.LocalScale = _iconOriginalScale;
+            Icon.Transform.KillTweens();
+            Icon.Transform.LocalScale = _iconOriginalScale;
         }
     }
 }

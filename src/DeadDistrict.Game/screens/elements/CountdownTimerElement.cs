@@ -13,8 +13,8 @@ namespace DeadDistrict.Game.Screens.Elements;
 /// </summary>
 public sealed class CountdownTimerElement : Component
 {
-    [SceneData]
-    internal Label? _timerText;
+    [field: SceneData]
+    internal Label? TimerText { get; init; }
 
     [SceneData]
     public Rgba _defaultColor = new(1f, 1f, 1f, 1f);
@@ -22,22 +22,22 @@ public sealed class CountdownTimerElement : Component
     [SceneData]
     public Rgba _emphasizeColor = new(1f, 0f, 0f, 1f);
 
-    [SceneData]
-    internal int _emphasizeStartingFrom = -1;
+    [field: SceneData]
+    internal int EmphasizeStartingFrom { get; init; } = -1;
 
     private Tween _emphasizeTween;
     private int _currentRemainingSeconds = -1;
     private int _previousRemainingSeconds = -1;
     private bool _secondChanged;
 
-    public bool IsInEmphasizeState => _emphasizeStartingFrom >= _currentRemainingSeconds;
+    public bool IsInEmphasizeState => EmphasizeStartingFrom >= _currentRemainingSeconds;
 
     public void Initialize()
     {
-        if (_timerText is not null)
+        if (TimerText is not null)
         {
-            _timerText.Color = _defaultColor;
-            _timerText.Text = string.Empty;
+            TimerText.Color = _defaultColor;
+            TimerText.Text = string.Empty;
         }
     }
 
@@ -47,9 +47,9 @@ public sealed class CountdownTimerElement : Component
         _secondChanged = _currentRemainingSeconds != _previousRemainingSeconds;
         if (_secondChanged)
         {
-            if (_timerText is not null)
+            if (TimerText is not null)
             {
-                _timerText.Text = _currentRemainingSeconds.FormatToMmss();
+                TimerText.Text = _currentRemainingSeconds.FormatToMmss();
             }
 
             _previousRemainingSeconds = _currentRemainingSeconds;
@@ -65,22 +65,22 @@ public sealed class CountdownTimerElement : Component
 
     private void UpdateColor()
     {
-        if (_timerText is not null)
+        if (TimerText is not null)
         {
-            _timerText.Color = IsInEmphasizeState ? _emphasizeColor : _defaultColor;
+            TimerText.Color = IsInEmphasizeState ? _emphasizeColor : _defaultColor;
         }
     }
 
     // One 0.8 s pulse per shown second: restarting it every frame would never let it get past its first frame.
     private void HandleEmphasize()
     {
-        if (!IsInEmphasizeState || !_secondChanged || _timerText is null)
+        if (!IsInEmphasizeState || !_secondChanged || TimerText is null)
         {
             return;
         }
 
         _emphasizeTween.Kill();
-        var text = _timerText.Transform;
+        var text = TimerText.Transform;
         text.LocalScale = Vector3.One;
         _emphasizeTween = text.TweenLocalScale(1.2f, 0.4f).SetLoops(2, LoopType.Yoyo);
     }

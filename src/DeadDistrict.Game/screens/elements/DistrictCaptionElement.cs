@@ -8,17 +8,17 @@ namespace DeadDistrict.Game.Screens.Elements;
 /// <summary>Names the district being played ("DISTRICT 2 · MARKET SQUARE"), read afresh each time its panel shows.</summary>
 public sealed class DistrictCaptionElement : Component
 {
-    [SceneData]
-    internal Label? _captionText;
+    [field: SceneData]
+    internal Label? CaptionText { get; init; }
 
     protected override void OnEnable()
     {
-        if (_captionText is null || GameManager.Instance?.CurrentLevel is not { } level)
+        if (CaptionText is null || GameManager.Instance?.CurrentLevel is not { } level)
         {
             return;
         }
 
-        _captionText.Text = string.IsNullOrEmpty(level.DistrictTitle)
+        CaptionText.Text = string.IsNullOrEmpty(level.DistrictTitle)
             ? string.Create(CultureInfo.InvariantCulture, $"DISTRICT {level.LevelNumber}")
             : string.Create(CultureInfo.InvariantCulture, $"DISTRICT {level.LevelNumber} · {level.DistrictTitle}");
     }

@@ -6,10 +6,10 @@ namespace DeadDistrict.Game.Screens.Elements;
 /// <summary>The banner when a stage is won.</summary>
 public sealed class DistrictClearedWarningElement : WarningBannerElementBase
 {
-    [SceneData]
-    internal Transform? _districtIcon;
+    [field: SceneData]
+    internal Transform? DistrictIcon { get; init; }
 
-    protected override Transform? BannerIcon => _districtIcon;
+    protected override Transform? BannerIcon => DistrictIcon;
 
     protected override void PlaySound() => SoundController.Instance?.PlayDistrictClearedSound();
 }

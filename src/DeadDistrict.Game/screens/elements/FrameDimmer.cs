@@ -11,11 +11,11 @@ namespace DeadDistrict.Game.Screens.Elements;
 /// </summary>
 public sealed class FrameDimmer : Component
 {
-    [SceneData]
-    private TeskUIFrameBase? _frame;
+    [field: SceneData]
+    public TeskUIFrameBase? Frame { get; init; }
 
-    [SceneData]
-    private Image? _image;
+    [field: SceneData]
+    public Image? Image { get; init; }
 
     private float _fullAlpha = 1f;
     private Tween _fade;
@@ -25,27 +25,21 @@ public sealed class FrameDimmer : Component
     private Func<float>? _readAlpha;
     private Action<float>? _writeAlpha;
 
-    public void SetParts(TeskUIFrameBase frame, Image image)
-    {
-        _frame = frame;
-        _image = image;
-    }
-
     protected override void Awake()
     {
-        if (_frame is null || _image is null)
+        if (Frame is null || Image is null)
         {
             return;
         }
 
-        _fullAlpha = _image.Color.A;
+        _fullAlpha = Image.Color.A;
         _onOpenStarted = OnOpenStarted;
         _onCloseStarted = OnCloseStarted;
         _onFadedOut = () => SceneObject.SetActive(false);
-        _readAlpha = () => _image.Color.A;
-        _writeAlpha = a => _image.Color = _image.Color with { A = a };
-        _frame.OpenStarted += _onOpenStarted;
-        _frame.CloseStarted += _onCloseStarted;
+        _readAlpha = () => Image.Color.A;
+        _writeAlpha = a => Image.Color = Image.Color with { A = a };
+        Frame.OpenStarted += _onOpenStarted;
+        Frame.CloseStarted += _onCloseStarted;
         _writeAlpha(0f);
         SceneObject.SetActive(false);
     }
@@ -53,20 +47,20 @@ public sealed class FrameDimmer : Component
     protected override void OnDestroy()
     {
         _fade.Kill();
-        if (_frame.IsAlive())
+        if (Frame.IsAlive())
         {
-            _frame.OpenStarted -= _onOpenStarted;
-            _frame.CloseStarted -= _onCloseStarted;
+            Frame.OpenStarted -= _onOpenStarted;
+            Frame.CloseStarted -= _onCloseStarted;
         }
     }
 
     private void OnOpenStarted()
     {
         SceneObject.SetActive(true);
-        FadeTo(_fullAlpha, _frame!.openingAnimationDuration, null);
+        FadeTo(_fullAlpha, Frame!.openingAnimationDuration, null);
     }
 
-    private void OnCloseStarted() => FadeTo(0f, _frame!.closingAnimationDuration, _onFadedOut);
+    private void OnCloseStarted() => FadeTo(0f, Frame!.closingAnimationDuration, _onFadedOut);
 
     private void FadeTo(float alpha, float duration, Action? then)
     {

@@ -6,16 +6,16 @@ namespace DeadDistrict.Game.Screens.Elements;
 /// <summary>The health bar that floats over the sheriff.</summary>
 public sealed class PlayerHealthIndicator : Component
 {
-    [SceneData]
-    internal Image? _primaryFillImage;
+    [field: SceneData]
+    internal Image? PrimaryFillImage { get; init; }
 
     public void Toggle(bool isEnabled) => SceneObject.SetActive(isEnabled);
 
     public void UpdateHealthPercentage(float percentage)
     {
-        if (_primaryFillImage is not null)
+        if (PrimaryFillImage is not null)
         {
-            _primaryFillImage.FillAmount = percentage;
+            PrimaryFillImage.FillAmount = percentage;
         }
     }
 }

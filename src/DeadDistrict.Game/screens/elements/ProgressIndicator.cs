@@ -6,16 +6,16 @@ namespace DeadDistrict.Game.Screens.Elements;
 /// <summary>A fill bar: the fill amount is the progress.</summary>
 public sealed class ProgressIndicator : Component
 {
-    [SceneData]
-    internal Image? _fillImage;
+    [field: SceneData]
+    internal Image? FillImage { get; init; }
 
     public void Toggle(bool isEnabled) => SceneObject.SetActive(isEnabled);
 
     public void UpdateProgress(float totalProgressValue, float progressFillValue)
     {
-        if (_fillImage is not null)
+        if (FillImage is not null)
         {
-            _fillImage.FillAmount = progressFillValue / totalProgressValue;
+            FillImage.FillAmount = progressFillValue / totalProgressValue;
         }
     }
 }

@@ -12,30 +12,28 @@ namespace DeadDistrict.Game.Screens.Elements;
 /// <summary>One upgrade offer of the start screen: its level, the next price or "MAX", and the purchase.</summary>
 public sealed class UpgradeButton : Component
 {
-    [SceneData]
-    internal Transform? _priceGroup;
+    [field: SceneData]
+    internal Transform? PriceGroup { get; init; }
 
-    [SceneData]
-    internal Button? _selfButton;
+    [field: SceneData]
+    internal Button? SelfButton { get; init; }
 
-    [SceneData]
-    internal Label? _currentLevelText;
+    [field: SceneData]
+    internal Label? CurrentLevelText { get; init; }
 
-    [SceneData]
-    internal Label? _nextLevelPriceText;
+    [field: SceneData]
+    internal Label? NextLevelPriceText { get; init; }
 
-    [SceneData]
-    internal PlayerDataType _upgradeAttributeKey;
+    [field: SceneData]
+    public PlayerDataType UpgradeAttributeKey { get; init; }
 
-    [SceneData]
-    internal Image? _icon;
+    [field: SceneData]
+    internal Image? Icon { get; init; }
 
     private Vector3 _priceGroupOriginalScale = Vector3.One;
     private UpgradeAttributeUnit? _upgradeAttributeUnit;
     private Tween _scaleTween;
     private int _currentPrice;
-
-    public PlayerDataType UpgradeAttributeKey => _upgradeAttributeKey;
 
     public int CurrentPrice => _currentPrice;
 
@@ -44,14 +42,14 @@ public sealed class UpgradeButton : Component
 
     public void Initialize()
     {
-        if (_priceGroup is not null)
+        if (PriceGroup is not null)
         {
-            _priceGroupOriginalScale = _priceGroup.LocalScale;
+            _priceGroupOriginalScale = PriceGroup.LocalScale;
         }
 
-        if (_selfButton is not null)
+        if (SelfButton is not null)
         {
-            _selfButton.Clicked += TryToUse;
+            SelfButton.Clicked += TryToUse;
         }
 
         UpdateButton();
@@ -59,32 +57,32 @@ public sealed class UpgradeButton : Component
 
     public void UpdateButton()
     {
-        _upgradeAttributeUnit = UpgradeController.Instance?.GetUpgradeAttributeUnit(_upgradeAttributeKey);
+        _upgradeAttributeUnit = UpgradeController.Instance?.GetUpgradeAttributeUnit(UpgradeAttributeKey);
         if (_upgradeAttributeUnit is null)
         {
-            if (_selfButton is not null)
+            if (SelfButton is not null)
             {
-                _selfButton.Interactable = false;
+                SelfButton.Interactable = false;
             }
 
             return;
         }
 
         _currentPrice = _upgradeAttributeUnit.GetNextLevelPrice();
-        if (_currentLevelText is not null)
+        if (CurrentLevelText is not null)
         {
-            _currentLevelText.Text = string.Format(CultureInfo.InvariantCulture, "LV. {0}", _upgradeAttributeUnit.CurrentLevel);
+            CurrentLevelText.Text = string.Format(CultureInfo.InvariantCulture, "LV. {0}", _upgradeAttributeUnit.CurrentLevel);
         }
 
         var canBeUpgraded = CanBeUpgraded;
-        if (_selfButton is not null)
+        if (SelfButton is not null)
         {
-            _selfButton.Interactable = canBeUpgraded;
+            SelfButton.Interactable = canBeUpgraded;
         }
 
-        if (_nextLevelPriceText is not null)
+        if (NextLevelPriceText is not null)
         {
-            _nextLevelPriceText.Text = canBeUpgraded ? _currentPrice.ShowWithAbbreviation() : "MAX";
+            NextLevelPriceText.Text = canBeUpgraded ? _currentPrice.ShowWithAbbreviation() : "MAX";
         }
     }
 
@@ -105,20 +103,20 @@ public sealed class UpgradeButton : Component
         }
 
         playerData.SetValueOf(PlayerDataType.CoinAmount, balance - _currentPrice);
-        UpgradeController.Instance!.DoUpgrade(_upgradeAttributeKey);
+        UpgradeController.Instance!.DoUpgrade(UpgradeAttributeKey);
         UpdateButton();
     }
 
     public void DoOnInsufficientMoney()
     {
-        if (_priceGroup is null)
+        if (PriceGroup is null)
         {
             return;
         }
 
         _scaleTween.Kill();
-        _priceGroup.LocalScale = _priceGroupOriginalScale;
-        _scaleTween = _priceGroup.TweenLocalScale(_priceGroupOriginalScale * 1.5f, 0.2f).SetLoops(2, LoopType.Yoyo);
+        PriceGroup.LocalScale = _priceGroupOriginalScale;
+        _scaleTween = PriceGroup.TweenLocalScale(_priceGroupOriginalScale * 1.5f, 0.2f).SetLoops(2, LoopType.Yoyo);
     }
 
     protected override void OnDestroy() => _scaleTween.Kill();

@@ -10,8 +10,8 @@ namespace DeadDistrict.Game.Screens.Elements;
 /// </summary>
 public abstract class WarningBannerElementBase : Component
 {
-    [SceneData]
-    internal Transform? _warningText;
+    [field: SceneData]
+    internal Transform? WarningText { get; init; }
 
     private Sequence _playSequence;
 
@@ -23,20 +23,20 @@ public abstract class WarningBannerElementBase : Component
         SceneObject.SetActive(true);
         _playSequence.Kill();
         var icon = BannerIcon;
-        if (_warningText is null || icon is null)
+        if (WarningText is null || icon is null)
         {
             return;
         }
 
         Transform.LocalScale = Vector3.One;
-        _warningText.LocalScale = Vector3.Zero;
+        WarningText.LocalScale = Vector3.Zero;
         icon.LocalScale = Vector3.Zero;
 
         // A shake cut off by the restart leaves the icon tilted, and the new shakes are relative to it.
         icon.LocalRotation = Quaternion.Identity;
         var tweens = this.Tweens();
         _playSequence = tweens.Sequence()
-            .Append(_warningText.TweenLocalScale(1f, 0.5f).SetEase(Ease.InQuad))
+            .Append(WarningText.TweenLocalScale(1f, 0.5f).SetEase(Ease.InQuad))
             .Append(icon.TweenLocalScale(1f, 0.5f).SetEase(Ease.InQuad).OnComplete(PlaySound))
             .AppendInterval(0.5f)
             .Append(Shake(icon))

@@ -6,10 +6,10 @@ namespace DeadDistrict.Game.Screens.Elements;
 /// <summary>The banner at the start of a stage, with a zombie roar.</summary>
 public sealed class ZombiesApproachingWarningElement : WarningBannerElementBase
 {
-    [SceneData]
-    internal Transform? _zombieIcon;
+    [field: SceneData]
+    internal Transform? ZombieIcon { get; init; }
 
-    protected override Transform? BannerIcon => _zombieIcon;
+    protected override Transform? BannerIcon => ZombieIcon;
 
     protected override void PlaySound() => SoundController.Instance?.PlayZombieRoarSounds();
 }
