@@ -101,6 +101,17 @@ internal sealed class RaylibInputSource : IInputSource
 
     public bool WasKeyPressed(Key key) => Index(key) is var i && i > 0 && _keysPressed[i];
 
+    public void ReadKeys(out UInt128 down, out UInt128 pressed)
+    {
+        down = UInt128.Zero;
+        pressed = UInt128.Zero;
+        for (var i = 1; i < _keysDown.Length; i++)
+        {
+            down |= _keysDown[i] ? UInt128.One << i : UInt128.Zero;
+            pressed |= _keysPressed[i] ? UInt128.One << i : UInt128.Zero;
+        }
+    }
+
     public bool IsGamepadButtonDown(GamepadButton button) => (int)button < _buttonsDown.Length && _buttonsDown[(int)button];
 
     public bool WasGamepadButtonPressed(GamepadButton button) => (int)button < _buttonsPressed.Length && _buttonsPressed[(int)button];

@@ -35,6 +35,29 @@ public interface IInputSource
 
     bool WasKeyPressed(Key key);
 
+    /// <summary>
+    /// Every key held and every key pressed this frame, one bit per key number (key 0, none, never set): what
+    /// <see cref="IsKeyDown"/> and <see cref="WasKeyPressed"/> say, in one call. A source that keeps its keys in
+    /// a set or an array answers this faster than being asked key by key, which is all this default does.
+    /// </summary>
+    void ReadKeys(out UInt128 down, out UInt128 pressed)
+    {
+        down = UInt128.Zero;
+        pressed = UInt128.Zero;
+        for (var key = 1; key < KeyBits.Count; key++)
+        {
+            if (IsKeyDown((Key)key))
+            {
+                down |= UInt128.One << key;
+            }
+
+            if (WasKeyPressed((Key)key))
+            {
+                pressed |= UInt128.One << key;
+            }
+        }
+    }
+
     bool IsGamepadButtonDown(GamepadButton button);
 
     bool WasGamepadButtonPressed(GamepadButton button);

@@ -171,6 +171,21 @@ public sealed class ScriptedInputSource : IInputSource
 
     public bool WasKeyPressed(Key key) => _keysPressed.Contains(key);
 
+    public void ReadKeys(out UInt128 down, out UInt128 pressed)
+    {
+        pressed = UInt128.Zero;
+        foreach (var key in _keysPressed)
+        {
+            pressed |= KeyBits.Of(key);
+        }
+
+        down = pressed;
+        foreach (var key in _keysDown)
+        {
+            down |= KeyBits.Of(key);
+        }
+    }
+
     public bool IsGamepadButtonDown(GamepadButton button) => _buttonsDown.Contains(button) || _buttonsPressed.Contains(button);
 
     public bool WasGamepadButtonPressed(GamepadButton button) => _buttonsPressed.Contains(button);

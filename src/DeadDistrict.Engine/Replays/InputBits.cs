@@ -2,9 +2,8 @@ using DeadDistrict.Engine.Input;
 
 namespace DeadDistrict.Engine.Replays;
 
-/// <summary>How many keys and gamepad buttons a frame record holds as bits.</summary>
+/// <summary>How many gamepad buttons a frame record holds as bits.</summary>
 internal static class InputBits
 {
-    public static readonly int KeyCount = Enum.GetValues<Key>().Length;
     public static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
 }

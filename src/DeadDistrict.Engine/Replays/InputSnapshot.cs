@@ -44,18 +44,7 @@ public struct InputSnapshot
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
         };
-        for (var key = 1; key < InputBits.KeyCount; key++)
-        {
-            if (source.IsKeyDown((Key)key))
-            {
-                snapshot.KeysDown |= UInt128.One << key;
-            }
-
-            if (source.WasKeyPressed((Key)key))
-            {
-                snapshot.KeysPressed |= UInt128.One << key;
-            }
-        }
+        source.ReadKeys(out snapshot.KeysDown, out snapshot.KeysPressed);
 
         for (var button = 0; button < InputBits.ButtonCount; button++)
         {

@@ -50,6 +50,8 @@ public sealed class RecordingInputSource(IInputSource inner, ReplayWriter writer
 
     public bool WasKeyPressed(Key key) => inner.WasKeyPressed(key);
 
+    public void ReadKeys(out UInt128 down, out UInt128 pressed) => inner.ReadKeys(out down, out pressed);
+
     public bool IsGamepadButtonDown(GamepadButton button) => inner.IsGamepadButtonDown(button);
 
     public bool WasGamepadButtonPressed(GamepadButton button) => inner.WasGamepadButtonPressed(button);

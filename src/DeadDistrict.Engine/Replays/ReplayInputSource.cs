@@ -73,6 +73,12 @@ public sealed class ReplayInputSource(ReplayRecording recording, ScreenInfo scre
 
     public bool WasKeyPressed(Key key) => (int)key is > 0 and < 128 && ((_frame.KeysPressed >> (int)key) & UInt128.One) != UInt128.Zero;
 
+    public void ReadKeys(out UInt128 down, out UInt128 pressed)
+    {
+        down = _frame.KeysDown;
+        pressed = _frame.KeysPressed;
+    }
+
     public bool IsGamepadButtonDown(GamepadButton button) => (int)button is >= 0 and < 16 && ((_frame.GamepadButtons >> (int)button) & 1u) != 0;
 
     public bool WasGamepadButtonPressed(GamepadButton button) => (int)button is >= 0 and < 16 && ((_frame.GamepadButtons >> ((int)button + 16)) & 1u) != 0;

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text.Json;
 using DeadDistrict.Engine.Input;
+using Microsoft.Win32.SafeHandles;
 
 namespace DeadDistrict.Engine.Replays;
 
@@ -11,7 +12,7 @@ namespace DeadDistrict.Engine.Replays;
 /// </summary>
 public sealed class ReplayWriter : IDisposable
 {
-    private readonly FileStream _file;
+    private readonly SafeFileHandle _file;
 
     // One frame, and room for the close of its block after it.
     private readonly byte[] _out = new byte[ReplayFormat.MaxFrameBytes + ReplayFormat.BlockEndSize];
@@ -19,23 +20,24 @@ public sealed class ReplayWriter : IDisposable
     private uint _blockCrc = Crc32.Start;
     private int _blockFrames;
     private float _blockTime;
+    private long _length;
     private bool _disposed;
 
     public ReplayWriter(string path, ReplayHeader header)
     {
         ArgumentNullException.ThrowIfNull(header);
         Path = path;
-        _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        _file = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         var json = JsonSerializer.SerializeToUtf8Bytes(header, ReplayJson.Default.ReplayHeader);
         Span<byte> prefix = stackalloc byte[16];
         ReplayFormat.Magic.CopyTo(prefix);
         BinaryPrimitives.WriteInt32LittleEndian(prefix[8..], ReplayFormat.Version);
         BinaryPrimitives.WriteInt32LittleEndian(prefix[12..], json.Length);
-        _file.Write(prefix);
-        _file.Write(json);
+        Append(prefix);
+        Append(json);
         Span<byte> crc = stackalloc byte[4];
         BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.Of(json));
-        _file.Write(crc);
+        Append(crc);
     }
 
     public string Path { get; }
@@ -58,7 +60,7 @@ public sealed class ReplayWriter : IDisposable
         }
 
         // Straight to the system, one write a frame: what a killed process wrote stays in the file.
-        _file.Write(_out, 0, length);
+        Append(_out.AsSpan(0, length));
     }
 
     /// <summary>Closes the open block, so every frame written so far is under a CRC; the file stays open for more.</summary>
@@ -66,7 +68,7 @@ public sealed class ReplayWriter : IDisposable
     {
         if (!_disposed && _blockFrames > 0)
         {
-            _file.Write(_out, 0, CloseBlock(_out));
+            Append(_out.AsSpan(0, CloseBlock(_out)));
         }
     }
 
@@ -80,9 +82,16 @@ public sealed class ReplayWriter : IDisposable
         Flush();
 
         // A close of no frames ends the run: a file without it was cut off.
-        _file.Write(_out, 0, CloseBlock(_out));
+        Append(_out.AsSpan(0, CloseBlock(_out)));
         _disposed = true;
         _file.Dispose();
+    }
+
+    // Straight to the file's handle: no stream between the frame and the system call.
+    private void Append(ReadOnlySpan<byte> bytes)
+    {
+        RandomAccess.Write(_file, bytes, _length);
+        _length += bytes.Length;
     }
 
     private int CloseBlock(Span<byte> buffer)

@@ -47,6 +47,8 @@ public sealed class MonkeyCheckedInputSource : IInputSource, IRunInvariants
 
     public bool WasKeyPressed(Key key) => _inner.WasKeyPressed(key);
 
+    public void ReadKeys(out UInt128 down, out UInt128 pressed) => _inner.ReadKeys(out down, out pressed);
+
     public bool IsGamepadButtonDown(GamepadButton button) => _inner.IsGamepadButtonDown(button);
 
     public bool WasGamepadButtonPressed(GamepadButton button) => _inner.WasGamepadButtonPressed(button);

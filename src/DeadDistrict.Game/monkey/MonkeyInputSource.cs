@@ -71,6 +71,8 @@ public sealed class MonkeyInputSource : IInputSource, IRunInvariants
 
     public bool WasKeyPressed(Key key) => _input.WasKeyPressed(key);
 
+    public void ReadKeys(out UInt128 down, out UInt128 pressed) => _input.ReadKeys(out down, out pressed);
+
     public bool IsGamepadButtonDown(GamepadButton button) => _input.IsGamepadButtonDown(button);
 
     public bool WasGamepadButtonPressed(GamepadButton button) => _input.WasGamepadButtonPressed(button);

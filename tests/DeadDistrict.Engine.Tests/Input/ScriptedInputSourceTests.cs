@@ -54,4 +54,32 @@ public sealed class ScriptedInputSourceTests
         input.GamepadLeftStick = new Vector2(0.5f, 0f);
         Assert.Equal(new Vector2(0.5f, 0f), input.GamepadLeftStick);
     }
+
+    [Fact]
+    public void Keys_read_at_once_as_bits_agree_with_keys_asked_one_by_one()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Input;
+        IInputSource source = input;
+        input.HoldKey(Key.W);
+        input.TapKey(Key.Space);
+        input.HoldKeyFor(Key.Escape, 0.05f);
+        for (var frame = 0; frame < 6; frame++)
+        {
+            host.Step();
+            if (frame == 2)
+            {
+                input.ReleaseKey(Key.W);
+                input.TapKey(Key.W);
+            }
+
+            source.ReadKeys(out var down, out var pressed);
+            for (var key = 0; key < KeyBits.Count; key++)
+            {
+                var bit = KeyBits.Of((Key)key);
+                Assert.Equal(key > 0 && input.IsKeyDown((Key)key), (down & bit) != UInt128.Zero);
+                Assert.Equal(key > 0 && input.WasKeyPressed((Key)key), (pressed & bit) != UInt128.Zero);
+            }
+        }
+    }
 }
