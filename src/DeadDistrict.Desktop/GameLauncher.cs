@@ -84,7 +84,7 @@ public static class GameLauncher
 
             return code;
         }
-        catch (Exception ex) when (ex is not DataException and not CommandLineException)
+        catch (Exception ex) when (ex is not DataException and not CommandLineException and not WindowUnavailableException)
         {
             // Logged here, while the log file is still open; the program prints the one-line summary.
             log.Exception("Unexpected failure", ex);

@@ -1,4 +1,5 @@
 using DeadDistrict.Desktop;
+using DeadDistrict.Desktop.Hosting;
 using DeadDistrict.Engine.Content;
 using DeadDistrict.Engine.Replays;
 
@@ -33,6 +34,11 @@ catch (DataException ex)
 {
     Console.Error.WriteLine($"DeadDistrict: bad data: {ex.Message}");
     return 2;
+}
+catch (WindowUnavailableException ex)
+{
+    Console.Error.WriteLine($"DeadDistrict: {ex.Message}");
+    return 1;
 }
 catch (Exception ex)
 {

@@ -40,6 +40,31 @@ public sealed class CommandLineTests
         Assert.Equal("DeadDistrict: --frames expects a positive integer, got 'nine'.", errors.Trim());
     }
 
+    /// <summary>The window library crashes inside its window's creation when the display is gone; the game asks first.</summary>
+    [Fact]
+    public void A_window_run_with_no_display_to_reach_ends_with_one_line()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var folder = Path.Combine(Path.GetTempPath(), $"dd-nodisplay-{Guid.NewGuid():N}");
+        try
+        {
+            var (exitCode, _, errors) = GameProcess.RunOnDisplay(":59999", "--frames", "5", "--data-dir", folder);
+
+            Assert.Equal(1, exitCode);
+            Assert.Equal(
+                "DeadDistrict: Could not open a window: the display ':59999' does not answer. Use --headless to run without one.",
+                errors.Trim().Split('\n')[^1]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--data-dir", "", "DeadDistrict: --data-dir cannot be used:")]
     [InlineData("--audio-out", "/out.wav", "DeadDistrict: --audio-out cannot be written:")]

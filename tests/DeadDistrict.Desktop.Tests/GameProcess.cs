@@ -40,6 +40,10 @@ internal static class GameProcess
         return Run(["bash", "-c", script.ToString(), Executable, .. args], direct: true);
     }
 
+    /// <summary>Runs the game with its DISPLAY pointed at <paramref name="display"/>.</summary>
+    public static (int ExitCode, string Output, string Errors) RunOnDisplay(string display, params string[] args) =>
+        RunOnce(["env", $"DISPLAY={display}", "dotnet", Executable, .. args], direct: true);
+
     /// <summary>Runs the game; retried once when the virtual display could not be had (xvfb-run races other runs).</summary>
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Run(args, direct: false);
 

@@ -128,26 +128,25 @@ public sealed class ReplayTests : IDisposable
             xdotool mousemove 900 300 mousedown 1 sleep 0.15 mouseup 1
             wait $game
             """;
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "bash", "-c", script })
+        var (exit, output, errors) = RunUnderXvfb(script);
+        if (exit != 0 && errors.Contains("Could not open a window", StringComparison.Ordinal))
         {
-            start.ArgumentList.Add(a);
+            // xvfb-run races other runs for a display number; the game says so and the run is tried once more.
+            Directory.Delete(data, recursive: true);
+            Directory.CreateDirectory(data);
+            (exit, output, errors) = RunUnderXvfb(script);
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(3)), "the window run did not finish");
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {errors.Result}");
-        var recorded = output.Result.Trim().Split('\n')[^1];
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        var recorded = output.Trim().Split('\n')[^1];
         var replay = Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayArchive.FolderName)));
         var frames = ReplayReader.Read(replay).Frames;
         Assert.True(frames.Count(f => f.PointerPressed) >= 2, "the clicks did not reach the game");
         Assert.Contains(frames, f => f.PointerEventCount == 2 && !f.PointerHeld);
 
-        var (exit, played, playErrors) = GameProcess.Run("--headless", "--replay", replay, "--data-dir", _folder);
+        var (playExit, played, playErrors) = GameProcess.Run("--headless", "--replay", replay, "--data-dir", _folder);
 
-        Assert.True(exit == 0, $"exit {exit}: {playErrors}");
+        Assert.True(playExit == 0, $"exit {playExit}: {playErrors}");
 
         // The window's line adds its frame times, which belong to the window, not to the game played.
         var game = System.Text.RegularExpressions.Regex.Replace(recorded, ",\"frame(Median|P99|Worst)Ms\":[0-9.]+", "");
@@ -161,6 +160,21 @@ public sealed class ReplayTests : IDisposable
         {
             Directory.Delete(_folder, recursive: true);
         }
+    }
+
+    private static (int ExitCode, string Output, string Errors) RunUnderXvfb(string script)
+    {
+        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "bash", "-c", script })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(3)), "the window run did not finish");
+        return (process.ExitCode, output.Result, errors.Result);
     }
 
     private (string Line, string Replay) RecordRun(string frames, string player = "--bot")

@@ -40,6 +40,11 @@ public sealed class WindowHost : IDisposable
         _log = log;
         // Multisampling halves a software renderer's frame rate; a sharp frame at full speed reads better. Where
         // no GPU device exists at all the renderer can only be a software one, and the window opens once.
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new WindowUnavailableException(problem);
+        }
+
         var noGpu = GraphicsDriver.HasNoGpuDevice();
         OpenWindow(options, multisample: !noGpu);
         var renderer = GraphicsDriver.RendererName();
@@ -254,7 +259,7 @@ public sealed class WindowHost : IDisposable
     {
         if (!TryOpenWindow(options, multisample))
         {
-            throw new InvalidOperationException("Could not open a window (no display or no OpenGL 3.3).");
+            throw new WindowUnavailableException("no display or no OpenGL 3.3");
         }
     }
 
