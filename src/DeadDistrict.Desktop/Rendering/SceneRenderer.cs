@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WorldShader[] _shaders;
     private readonly Log _log;
     private readonly MeshCache _meshes = new();
+    private readonly MeshPreloader _preloader;
     private readonly List<InstanceBatch>[] _queues;
     private Camera? _camera;
     private LimitShader? _limitShader;
@@ -37,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(Log log)
     {
         _log = log;
+        _preloader = new MeshPreloader(_meshes);
         var buckets = Enum.GetValues<RenderBucket>();
         _shaders = new WorldShader[buckets.Length];
         _queues = new List<InstanceBatch>[buckets.Length];
@@ -88,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         Instances = 0;
         Vertices = 0;
         ShadedVertices = 0;
+        _preloader.Step(scene.Templates);
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
         if (AtLimit)

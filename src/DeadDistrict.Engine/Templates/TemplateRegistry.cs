@@ -20,9 +20,16 @@ public sealed class TemplateRegistry(Log log)
         }
 
         _built[path] = template;
+        Version++;
     }
 
     public void Register(string path, Func<SceneObject> builder) => _builders[path] = builder;
+
+    /// <summary>Grows whenever a template is registered or built, so a host walking <see cref="Built"/> knows when to look again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The templates that exist so far (a builder's only once it has run).</summary>
+    public IReadOnlyCollection<SceneObject> Built => _built.Values;
 
     public bool Contains(string path) => _built.ContainsKey(path) || _builders.ContainsKey(path);
 
@@ -40,6 +47,7 @@ public sealed class TemplateRegistry(Log log)
         {
             template = builder();
             _built[path] = template;
+            Version++;
             return template;
         }
 
