@@ -63,15 +63,10 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             return false;
         }
 
-        if (!_isFirstLevelPrepared)
-        {
-            // In a frame of its own once the pools are full: building the district is the largest single piece.
-            _isFirstLevelPrepared = true;
-            TeskGameController.Instance?.PrepareNextLevel();
-            return false;
-        }
-
-        return true;
+        // Once the pools are full: the district is the largest piece, built a few buildings a frame.
+        _isFirstLevelPrepared = _isFirstLevelPrepared
+            || (TeskGameController.Instance?.PrepareNextLevel(TeskGameController.LevelBuildStepsPerFrame) ?? true);
+        return _isFirstLevelPrepared;
     }
 
     // Raised only by hosts that report real loading progress; kept so the loading screen can listen.

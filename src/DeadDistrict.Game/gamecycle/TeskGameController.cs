@@ -18,6 +18,9 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
     private const float _endGameSuccessWaitTime = 1.0f;
     private const float _endGameLoseWaitTime = 1.0f;
 
+    /// <summary>Pieces of a district (a building, a few props) built per frame while a screen covers play: about two milliseconds.</summary>
+    public const int LevelBuildStepsPerFrame = 2;
+
     [SceneData]
     private List<string> _levelList = [];
 
@@ -90,16 +93,12 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
     }
 
     /// <summary>
-    /// Builds the template of the level that <see cref="LoadAndInitializeNextLevel"/> will load, once, so that
-    /// the level start itself only clones it. Called while a screen covers play.
+    /// Builds a share of the template of the level that <see cref="LoadAndInitializeNextLevel"/> will load, so
+    /// that the level start itself only clones it; true once it is built. Called each frame while a screen covers
+    /// play; the load finishes whatever is left.
     /// </summary>
-    public void PrepareNextLevel()
-    {
-        if (_levelList.Count > 0)
-        {
-            GetLevelToLoad(NextLevelName());
-        }
-    }
+    public bool PrepareNextLevel(int steps) =>
+        _levelList.Count == 0 || Scene.Templates.BuildSome(LevelsPathPrefix + NextLevelName(), steps);
 
     public void StartLevel()
     {
@@ -191,11 +190,14 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
         StartRoutine(PrepareNextLevelRoutine());
     }
 
-    // A frame after the win, while the level-cleared panel shows, not in the frame of the win itself.
+    // From the frame after the win on, a share a frame while the level-cleared panel shows.
     private IEnumerator PrepareNextLevelRoutine()
     {
-        yield return null;
-        PrepareNextLevel();
+        do
+        {
+            yield return null;
+        }
+        while (!PrepareNextLevel(LevelBuildStepsPerFrame));
     }
 
     private void EndGame(bool isSuccess) => StartRoutine(EndGameRoutine(isSuccess));
