@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using DeadDistrict.Desktop.Audio;
 using DeadDistrict.Desktop.Bench;
 using DeadDistrict.Desktop.Hosting;
+using DeadDistrict.Desktop.Rendering.UI;
 using DeadDistrict.Desktop.Replays;
 using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Content;
@@ -121,8 +122,11 @@ public static class GameLauncher
     {
         // The scene (and with it every data file) is built before any window opens: bad data exits with
         // code 2 and one message, without a window flashing up.
-        // Started first, so it compiles alongside the scene's building and the loading screen.
+        // Started first, so they run alongside the scene's building and the window's opening: the compiler goes
+        // on behind the loading screen, the fonts and the icon are ready for its first frame.
         BackgroundPrecompiler.Start(typeof(Scene).Assembly, typeof(MainSceneBuilder).Assembly, typeof(GameLauncher).Assembly);
+        BakedFontSet.Early.Start();
+        WindowIcon.Early.Start();
         var clock = new SimulatedClock();
         Func<SceneOptions, Scene> build = options.BenchRender ? RenderBenchScene.Build
             : options.Showcase ? ShowcaseSceneBuilder.Build
@@ -253,6 +257,8 @@ public static class GameLauncher
 
     private static int PlayWindowed(CommandLine options, ReplayRecording recording, SceneOptions sceneOptions, string dataDir, Log log)
     {
+        BakedFontSet.Early.Start();
+        WindowIcon.Early.Start();
         var clock = new SimulatedClock();
         var scene = MainSceneBuilder.Build(sceneOptions with { Clock = clock });
         var playback = new ReplayPlayback(recording, scene);
