@@ -76,13 +76,13 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>The sound output, paused while the window is minimized; none when silent.</summary>
-    public RaylibAudioOutput? Audio { get; init; }
+    public RaylibAudioOutput? Audio { get; set; }
 
     /// <summary>The scene's real-time clock: it moves by each frame's time step, so a replay can move it alike.</summary>
     public SimulatedClock? Clock { get; init; }
 
     /// <summary>Records what the game reads from the window's input (the run's replay).</summary>
-    public Func<IInputSource, IInputSource>? RecordInput { get; init; }
+    public Func<IInputSource, IInputSource>? RecordInput { get; set; }
 
     /// <summary>A replay to play instead of the window's input; the window then reads only its playback keys.</summary>
     public ReplayInputSource? Replay { get; init; }
@@ -91,7 +91,7 @@ public sealed class WindowHost : IDisposable
     /// What the game reads instead of the window's input (the monkey player, or a replay's input under checks);
     /// the window keeps F11 and F12.
     /// </summary>
-    public IInputSource? Input { get; init; }
+    public IInputSource? Input { get; set; }
 
     /// <summary>Draw calls of the last frame's world pass.</summary>
     public int DrawCalls => _renderer.DrawCalls;
