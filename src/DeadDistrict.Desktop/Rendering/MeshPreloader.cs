@@ -11,8 +11,9 @@ namespace DeadDistrict.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshPreloader(MeshCache meshes)
 {
-    // About 5 ms of welding and uploading on a software renderer's machine: a loading frame stays within its 60 Hz slot.
-    public const int CornersPerFrame = 20_000;
+    // About 3 ms of welding and uploading on a busy machine (the very first share also compiles the welder): a
+    // loading frame stays within its 60 Hz slot.
+    public const int CornersPerFrame = 12_000;
 
     private readonly Queue<Mesh> _pending = new();
     private readonly HashSet<Mesh> _queued = new(ReferenceEqualityComparer.Instance);
