@@ -63,10 +63,20 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             return false;
         }
 
-        // Once the pools are full: the district is the largest piece, built a few buildings a frame.
-        _isFirstLevelPrepared = _isFirstLevelPrepared
-            || (TeskGameController.Instance?.PrepareNextLevel(TeskGameController.LevelBuildStepsPerFrame) ?? true);
-        return _isFirstLevelPrepared;
+        if (_isFirstLevelPrepared)
+        {
+            return true;
+        }
+
+        // Once the pools are full: the district is the largest piece, built a building a frame.
+        if (TeskGameController.Instance?.PrepareNextLevel(TeskGameController.LevelBuildStepsPerFrame) == false)
+        {
+            return false;
+        }
+
+        _isFirstLevelPrepared = true;
+        TeskGameController.CollectBuildGarbage();
+        return false;
     }
 
     // Raised only by hosts that report real loading progress; kept so the loading screen can listen.

@@ -18,8 +18,8 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
     private const float _endGameSuccessWaitTime = 1.0f;
     private const float _endGameLoseWaitTime = 1.0f;
 
-    /// <summary>Pieces of a district (a building, a few props) built per frame while a screen covers play: about two milliseconds.</summary>
-    public const int LevelBuildStepsPerFrame = 2;
+    /// <summary>Pieces of a district (a building, a few props) built per frame while a screen covers play: a few milliseconds on a busy machine.</summary>
+    public const int LevelBuildStepsPerFrame = 1;
 
     [SceneData]
     private List<string> _levelList = [];
@@ -190,6 +190,12 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
         StartRoutine(PrepareNextLevelRoutine());
     }
 
+    /// <summary>
+    /// Building a district (and filling the pools) leaves young garbage behind: collected in a frame of its own
+    /// while a screen covers play, instead of by whichever allocation tips it over in the frame a level starts.
+    /// </summary>
+    internal static void CollectBuildGarbage() => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+
     // From the frame after the win on, a share a frame while the level-cleared panel shows.
     private IEnumerator PrepareNextLevelRoutine()
     {
@@ -198,6 +204,9 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
             yield return null;
         }
         while (!PrepareNextLevel(LevelBuildStepsPerFrame));
+
+        yield return null;
+        CollectBuildGarbage();
     }
 
     private void EndGame(bool isSuccess) => StartRoutine(EndGameRoutine(isSuccess));
