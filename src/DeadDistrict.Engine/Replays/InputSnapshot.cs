@@ -47,20 +47,7 @@ public struct InputSnapshot
             ScreenHeight = screenHeight,
         };
         source.ReadKeys(out snapshot.KeysDown, out snapshot.KeysPressed);
-
-        for (var button = 0; button < InputBits.ButtonCount; button++)
-        {
-            if (source.IsGamepadButtonDown((GamepadButton)button))
-            {
-                snapshot.GamepadButtons |= 1u << button;
-            }
-
-            if (source.WasGamepadButtonPressed((GamepadButton)button))
-            {
-                snapshot.GamepadButtons |= 1u << (button + 16);
-            }
-        }
-
+        snapshot.GamepadButtons = source.ReadGamepadButtons();
         return snapshot;
     }
 
