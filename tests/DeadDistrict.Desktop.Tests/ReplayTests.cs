@@ -197,7 +197,7 @@ public sealed class ReplayTests : IDisposable
     private static (int ExitCode, string Output, string Errors) RunUnderXvfb(string script)
     {
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "bash", "-c", script })
+        foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24 -noreset", "bash", "-c", script })
         {
             start.ArgumentList.Add(a);
         }
