@@ -40,22 +40,21 @@ public sealed class WindowHost : IDisposable
         _log = log;
         // Multisampling halves a software renderer's frame rate; a sharp frame at full speed reads better. Where
         // no GPU device exists at all the renderer can only be a software one, and the window opens once.
-        if (DisplayProbe.Problem() is { } problem)
+        bool software;
+        using (DisplayHold.Acquire())
         {
-            throw new WindowUnavailableException(problem);
-        }
-
-        var noGpu = GraphicsDriver.HasNoGpuDevice();
-        OpenWindow(options, multisample: !noGpu);
-        var renderer = GraphicsDriver.RendererName();
-        var software = GraphicsDriver.IsSoftware(renderer);
-        if (software)
-        {
-            log.Info($"Software renderer ({renderer}): anti-aliasing off.");
-            if (!noGpu)
+            var noGpu = GraphicsDriver.HasNoGpuDevice();
+            OpenWindow(options, multisample: !noGpu);
+            var renderer = GraphicsDriver.RendererName();
+            software = GraphicsDriver.IsSoftware(renderer);
+            if (software)
             {
-                Raylib.CloseWindow();
-                ReopenWithoutMultisampling(options);
+                log.Info($"Software renderer ({renderer}): anti-aliasing off.");
+                if (!noGpu)
+                {
+                    Raylib.CloseWindow();
+                    ReopenWithoutMultisampling(options);
+                }
             }
         }
 

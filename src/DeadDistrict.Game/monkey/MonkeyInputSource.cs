@@ -77,6 +77,8 @@ public sealed class MonkeyInputSource : IInputSource, IRunInvariants
 
     public bool WasGamepadButtonPressed(GamepadButton button) => _input.WasGamepadButtonPressed(button);
 
+    public uint ReadGamepadButtons() => _input.ReadGamepadButtons();
+
     private void Decide(float dt)
     {
         if (_invariants.Phases.AnyInTransition && _random.Chance(0.08f))
