@@ -127,7 +127,7 @@ public static class GameLauncher
         WindowIcon.Early.Start();
         var clock = new SimulatedClock();
         var building = StartBuilding(options, sceneOptions with { Clock = clock });
-        using var window = new WindowHost(options, dataDir, log) { Clock = clock };
+        using var window = new WindowHost(options, dataDir, log) { Clock = clock, SlowFrames = options.LogSlowFrames ? new SlowFrameLog() : null };
         var scene = building.GetAwaiter().GetResult();
         // Built on another thread: from here on the scene is this thread's.
         scene.MakeCurrent();
@@ -278,7 +278,7 @@ public static class GameLauncher
             : options;
         using var audioRecording = OpenRecording(options, scene);
         using var audio = OpenAudio(options, scene, log, audioRecording);
-        using var window = new WindowHost(windowOptions, dataDir, log) { Audio = audio, Clock = clock, Replay = playback.Replay, Input = playback.Input };
+        using var window = new WindowHost(windowOptions, dataDir, log) { Audio = audio, Clock = clock, Replay = playback.Replay, Input = playback.Input, SlowFrames = options.LogSlowFrames ? new SlowFrameLog() : null };
         var diverged = false;
         window.Run(scene, new ReplaySummaryObserver(s =>
         {

@@ -92,6 +92,9 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public IInputSource? Input { get; set; }
 
+    /// <summary>Times each frame's phases and logs the slowest at the end (--log-slow-frames); none to time nothing.</summary>
+    public SlowFrameLog? SlowFrames { get; init; }
+
     /// <summary>Draw calls of the last frame's world pass.</summary>
     public int DrawCalls => _renderer.DrawCalls;
 
@@ -113,6 +116,7 @@ public sealed class WindowHost : IDisposable
         var wasMinimized = false;
         while (!Raylib.WindowShouldClose() && !_interrupted && !scene.QuitRequested)
         {
+            SlowFrames?.Begin();
             var minimized = Raylib.IsWindowMinimized();
             scene.Screen.HasFocus = !minimized && Raylib.IsWindowFocused();
             _input.Suspended = minimized;
@@ -149,6 +153,7 @@ public sealed class WindowHost : IDisposable
                 scene.Frame(dt);
             }
 
+            SlowFrames?.Ended(FramePhase.Update);
             wasMinimized = false;
             frame++;
             if (_input.WasKeyPressed(Key.F11))
@@ -159,10 +164,13 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             _renderer.AtLimit = observer?.DrawsAtLimit(frame) ?? false;
             _renderer.Render(scene, width, height);
+            SlowFrames?.Ended(FramePhase.World);
             if (!_renderer.AtLimit)
             {
                 _ui.Render(scene, _renderer.ViewProjection, _renderer.ProjectionMatrix, _renderer.HasCamera);
             }
+
+            SlowFrames?.Ended(FramePhase.Interface);
 
             var last = Replay is null && _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
@@ -175,6 +183,8 @@ public sealed class WindowHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            SlowFrames?.Ended(FramePhase.Present);
+            SlowFrames?.End(frame);
             if (frame == 1)
             {
                 _log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after launch.");
@@ -187,6 +197,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
+        SlowFrames?.WriteTo(_log);
         if (observer?.Finish(scene, new RenderCounts(_renderer.DrawCalls, _renderer.Instances, _renderer.Vertices, _renderer.ShadedVertices)) is { } line)
         {
             Console.WriteLine(line);
