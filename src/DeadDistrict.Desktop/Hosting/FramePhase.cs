@@ -14,4 +14,7 @@ public enum FramePhase
 
     /// <summary>Presenting: the driver finishing the frame (all of it, on a software renderer) and the wait for the frame rate.</summary>
     Present,
+
+    /// <summary>Meshes of templates not drawn yet, uploaded once the frame is on screen.</summary>
+    Preload,
 }

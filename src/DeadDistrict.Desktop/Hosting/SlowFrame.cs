@@ -3,10 +3,10 @@ using System.Globalization;
 namespace DeadDistrict.Desktop.Hosting;
 
 /// <summary>One frame's wall time by phase, and the garbage collections of each generation that ran in it.</summary>
-public readonly record struct SlowFrame(int Frame, double UpdateMs, double WorldMs, double InterfaceMs, double PresentMs, int Gen0, int Gen1, int Gen2)
+public readonly record struct SlowFrame(int Frame, double UpdateMs, double WorldMs, double InterfaceMs, double PresentMs, double PreloadMs, int Gen0, int Gen1, int Gen2)
 {
-    public double TotalMs => UpdateMs + WorldMs + InterfaceMs + PresentMs;
+    public double TotalMs => UpdateMs + WorldMs + InterfaceMs + PresentMs + PreloadMs;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"frame {Frame}: {TotalMs:F1} ms (update {UpdateMs:F1}, world {WorldMs:F1}, interface {InterfaceMs:F1}, present {PresentMs:F1}; collections {Gen0}/{Gen1}/{Gen2})");
+        $"frame {Frame}: {TotalMs:F1} ms (update {UpdateMs:F1}, world {WorldMs:F1}, interface {InterfaceMs:F1}, present {PresentMs:F1}, preload {PreloadMs:F1}; collections {Gen0}/{Gen1}/{Gen2})");
 }

@@ -34,13 +34,14 @@ public sealed class SlowFrameLog(int keep = SlowFrameLog.DefaultKeep)
     /// <summary>Marks the end of a phase.</summary>
     public void Ended(FramePhase phase) => _marks[(int)phase + 1] = Stopwatch.GetTimestamp();
 
-    /// <summary>Marks the end of frame <paramref name="frame"/> (its present has ended) and keeps it if it is among the slowest.</summary>
+    /// <summary>Marks the end of frame <paramref name="frame"/> (its last phase has ended) and keeps it if it is among the slowest.</summary>
     public void End(int frame) => Add(new SlowFrame(
         frame,
         Span(FramePhase.Update),
         Span(FramePhase.World),
         Span(FramePhase.Interface),
         Span(FramePhase.Present),
+        Span(FramePhase.Preload),
         GC.CollectionCount(0) - _gen0,
         GC.CollectionCount(1) - _gen1,
         GC.CollectionCount(2) - _gen2));

@@ -184,6 +184,8 @@ public sealed class WindowHost : IDisposable
 
             Raylib.EndDrawing();
             SlowFrames?.Ended(FramePhase.Present);
+            _renderer.PreloadMeshes(scene);
+            SlowFrames?.Ended(FramePhase.Preload);
             SlowFrames?.End(frame);
             if (frame == 1)
             {

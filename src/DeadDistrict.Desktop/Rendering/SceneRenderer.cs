@@ -90,7 +90,6 @@ internal sealed class SceneRenderer : IDisposable
         Instances = 0;
         Vertices = 0;
         ShadedVertices = 0;
-        _preloader.Step(scene.Templates);
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
         if (AtLimit)
@@ -178,6 +177,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
     }
+
+    /// <summary>
+    /// Uploads a share of the meshes of templates not drawn yet. Called once a frame has been presented, so the
+    /// work never holds back the frame on screen (nor the very first one).
+    /// </summary>
+    public void PreloadMeshes(Scene scene) => _preloader.Step(scene.Templates);
 
     public void Dispose()
     {
