@@ -16,21 +16,21 @@ public sealed class SlowFrameLogTests
         var log = new SlowFrameLog(keep);
         for (var i = 0; i < totals.Length; i++)
         {
-            log.Add(new SlowFrame(i + 1, totals[i], 0, 0, 0, 0, 0, 0, 0));
+            log.Add(new SlowFrame(i + 1, totals[i], 0, 0, 0, 0, 0, 0, 0, 0));
         }
 
         Assert.Equal(kept, log.Slowest.ToArray().Select(f => f.Frame));
     }
 
     [Fact]
-    public void A_logged_frame_names_its_phases_and_collections()
+    public void A_logged_frame_names_its_phases_collections_and_compiled_methods()
     {
         var sink = new MemorySink();
         var log = new SlowFrameLog();
-        log.Add(new SlowFrame(305, 26.4, 13.2, 1.1, 2.0, 1.0, 1, 1, 0));
+        log.Add(new SlowFrame(305, 26.4, 13.2, 1.1, 2.0, 1.0, 1, 1, 0, 50));
 
         log.WriteTo(new Log(sink));
 
-        Assert.Contains(sink.Lines, line => line.Message.Contains("frame 305: 43.7 ms (update 26.4, world 13.2, interface 1.1, present 2.0, preload 1.0; collections 1/1/0)", StringComparison.Ordinal));
+        Assert.Contains(sink.Lines, line => line.Message.Contains("frame 305: 43.7 ms (update 26.4, world 13.2, interface 1.1, present 2.0, preload 1.0; collections 1/1/0; 50 methods compiled)", StringComparison.Ordinal));
     }
 }

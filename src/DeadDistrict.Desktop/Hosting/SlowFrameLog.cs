@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using DeadDistrict.Engine.Diagnostics;
 
 namespace DeadDistrict.Desktop.Hosting;
@@ -6,7 +7,7 @@ namespace DeadDistrict.Desktop.Hosting;
 /// <summary>
 /// For --log-slow-frames: splits each window frame's wall time by phase and keeps the slowest frames, so a
 /// hitch names where it went (the game's frame, the draw calls, or the driver and the frame-rate wait) and
-/// whether a garbage collection ran in it. Recording allocates nothing.
+/// whether a garbage collection or the compiler ran in it. Recording allocates nothing.
 /// </summary>
 public sealed class SlowFrameLog(int keep = SlowFrameLog.DefaultKeep)
 {
@@ -18,6 +19,7 @@ public sealed class SlowFrameLog(int keep = SlowFrameLog.DefaultKeep)
     private int _gen0;
     private int _gen1;
     private int _gen2;
+    private long _compiled;
 
     /// <summary>The slowest frames so far, slowest first.</summary>
     public ReadOnlySpan<SlowFrame> Slowest => _slowest.AsSpan(0, _count);
@@ -29,6 +31,7 @@ public sealed class SlowFrameLog(int keep = SlowFrameLog.DefaultKeep)
         _gen0 = GC.CollectionCount(0);
         _gen1 = GC.CollectionCount(1);
         _gen2 = GC.CollectionCount(2);
+        _compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
     }
 
     /// <summary>Marks the end of a phase.</summary>
@@ -44,7 +47,8 @@ public sealed class SlowFrameLog(int keep = SlowFrameLog.DefaultKeep)
         Span(FramePhase.Preload),
         GC.CollectionCount(0) - _gen0,
         GC.CollectionCount(1) - _gen1,
-        GC.CollectionCount(2) - _gen2));
+        GC.CollectionCount(2) - _gen2,
+        (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - _compiled)));
 
     /// <summary>Keeps a frame if it is slower than the fastest of those kept, in order.</summary>
     public void Add(SlowFrame frame)
