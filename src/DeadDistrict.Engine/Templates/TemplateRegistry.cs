@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Scenes;
 
@@ -44,20 +45,23 @@ public sealed class TemplateRegistry(Log log)
     public IEnumerable<string> Paths => _built.Keys.Union(_builders.Keys).Order(StringComparer.Ordinal);
 
     /// <summary>
-    /// Runs up to <paramref name="steps"/> steps of the template's builder; false while steps remain, true once
-    /// nothing is left to build there (the template exists, or nothing is registered at the path).
+    /// Runs steps of the template's builder until <paramref name="budget"/> of wall time is spent (one step at
+    /// least); false while steps remain, true once nothing is left to build there (the template exists, or
+    /// nothing is registered at the path).
     /// </summary>
-    public bool BuildSome(string path, int steps)
+    public bool BuildSome(string path, TimeSpan budget)
     {
-        for (var i = 0; i < steps; i++)
+        var started = Stopwatch.GetTimestamp();
+        do
         {
             if (Step(path) is not null)
             {
                 return true;
             }
         }
+        while (Stopwatch.GetElapsedTime(started) < budget);
 
-        return _built.ContainsKey(path) || !_builders.ContainsKey(path);
+        return false;
     }
 
     /// <summary>The template at a path, or none (logged) when nothing is registered there.</summary>

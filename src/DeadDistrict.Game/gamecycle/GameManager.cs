@@ -68,8 +68,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             return true;
         }
 
-        // Once the pools are full: the district is the largest piece, built a building a frame.
-        if (TeskGameController.Instance?.PrepareNextLevel(TeskGameController.LevelBuildStepsPerFrame) == false)
+        // Once the pools are full: the district is the largest piece, built a few milliseconds a frame.
+        if (TeskGameController.Instance?.PrepareNextLevel(TeskGameController.LevelBuildBudgetPerFrame) == false)
         {
             return false;
         }

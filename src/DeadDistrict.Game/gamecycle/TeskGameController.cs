@@ -18,8 +18,12 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
     private const float _endGameSuccessWaitTime = 1.0f;
     private const float _endGameLoseWaitTime = 1.0f;
 
-    /// <summary>Pieces of a district (a building, a few props) built per frame while a screen covers play: a few milliseconds on a busy machine.</summary>
-    public const int LevelBuildStepsPerFrame = 1;
+    /// <summary>
+    /// Wall time a frame spends building a district while a screen covers play, a building or a few props at a
+    /// time: a district is ready well within the second the level-cleared panel shows before a quick player
+    /// continues, and a frame stays within its 60 Hz slot.
+    /// </summary>
+    public static readonly TimeSpan LevelBuildBudgetPerFrame = TimeSpan.FromMilliseconds(4);
 
     [SceneData]
     private List<string> _levelList = [];
@@ -97,8 +101,8 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
     /// that the level start itself only clones it; true once it is built. Called each frame while a screen covers
     /// play; the load finishes whatever is left.
     /// </summary>
-    public bool PrepareNextLevel(int steps) =>
-        _levelList.Count == 0 || Scene.Templates.BuildSome(LevelsPathPrefix + NextLevelName(), steps);
+    public bool PrepareNextLevel(TimeSpan budget) =>
+        _levelList.Count == 0 || Scene.Templates.BuildSome(LevelsPathPrefix + NextLevelName(), budget);
 
     public void StartLevel()
     {
@@ -203,7 +207,7 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
         {
             yield return null;
         }
-        while (!PrepareNextLevel(LevelBuildStepsPerFrame));
+        while (!PrepareNextLevel(LevelBuildBudgetPerFrame));
 
         yield return null;
         CollectBuildGarbage();

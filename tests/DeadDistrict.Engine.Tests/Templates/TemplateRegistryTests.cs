@@ -15,18 +15,16 @@ public sealed class TemplateRegistryTests
     public TemplateRegistryTests() => _registry = new TemplateRegistry(new Log(_sink));
 
     [Theory]
-    // Asked for steps call by call: whether each call ends with the template built, and the builder's steps run then.
-    [InlineData(new[] { 1, 1, 1, 1 }, new[] { false, false, false, true }, new[] { 1, 2, 3, 4 })]
-    [InlineData(new[] { 2, 2 }, new[] { false, true }, new[] { 2, 4 })]
-    [InlineData(new[] { 3, 3, 3 }, new[] { false, true, true }, new[] { 3, 4, 4 })]
-    [InlineData(new[] { 10 }, new[] { true }, new[] { 4 })]
-    public void A_stepwise_builder_runs_only_the_steps_asked_for(int[] asks, bool[] built, int[] stepsRun)
+    // A frame's budget in milliseconds: whether each call ends with the template built, and the builder's steps run by then.
+    [InlineData(0, new[] { false, false, false, true }, new[] { 1, 2, 3, 4 })]
+    [InlineData(3_600_000, new[] { true, true }, new[] { 4, 4 })]
+    public void A_stepwise_builder_runs_steps_until_the_budget_is_spent(int budgetMs, bool[] built, int[] stepsRun)
     {
         RegisterFourSteps();
         var version = _registry.Version;
-        for (var i = 0; i < asks.Length; i++)
+        for (var i = 0; i < built.Length; i++)
         {
-            Assert.Equal(built[i], _registry.BuildSome(Path, asks[i]));
+            Assert.Equal(built[i], _registry.BuildSome(Path, TimeSpan.FromMilliseconds(budgetMs)));
             Assert.Equal(stepsRun[i], _stepsRun);
             Assert.Equal(built[i] ? version + 1 : version, _registry.Version);
             Assert.Equal(built[i] ? 1 : 0, _registry.Built.Count);
@@ -37,21 +35,21 @@ public sealed class TemplateRegistryTests
     public void Load_finishes_a_build_under_way_and_later_loads_build_nothing_again()
     {
         RegisterFourSteps();
-        _registry.BuildSome(Path, 1);
+        _registry.BuildSome(Path, TimeSpan.Zero);
 
         var template = _registry.Load(Path);
 
         Assert.Equal("Big", template?.Name);
         Assert.Equal(4, _stepsRun);
         Assert.Same(template, _registry.Load(Path));
-        Assert.True(_registry.BuildSome(Path, 1));
+        Assert.True(_registry.BuildSome(Path, TimeSpan.Zero));
         Assert.Equal(4, _stepsRun);
     }
 
     [Fact]
     public void Nothing_registered_has_nothing_to_build_and_loads_as_none_with_an_error()
     {
-        Assert.True(_registry.BuildSome(Path, 1));
+        Assert.True(_registry.BuildSome(Path, TimeSpan.Zero));
         Assert.Null(_registry.Load(Path));
         Assert.Contains(_sink.Lines, line => line.Level == LogLevel.Error && line.Message.Contains(Path, StringComparison.Ordinal));
     }

@@ -19,6 +19,9 @@ public sealed class LevelBuildBehindPanelsTests : IDisposable
 {
     private const int Pieces = 12;
 
+    // Each piece takes at least this long, so a frame's budget of building fits two of them at the most.
+    private const int PieceMilliseconds = 3;
+
     private readonly HeadlessHost _host;
     private readonly Dictionary<string, List<int>> _pieceFrames = [];
 
@@ -79,7 +82,7 @@ public sealed class LevelBuildBehindPanelsTests : IDisposable
     {
         foreach (var group in frames.GroupBy(f => f))
         {
-            Assert.True(group.Count() <= TeskGameController.LevelBuildStepsPerFrame, $"{group.Count()} pieces were built in frame {group.Key}");
+            Assert.True(group.Count() <= 2, $"{group.Count()} pieces of {PieceMilliseconds} ms were built in frame {group.Key}");
         }
     }
 
@@ -101,6 +104,7 @@ public sealed class LevelBuildBehindPanelsTests : IDisposable
         for (var i = 1; i < Pieces; i++)
         {
             _pieceFrames[name].Add(_host.Scene.Time.FrameCount);
+            Thread.Sleep(PieceMilliseconds);
             yield return null;
         }
 
