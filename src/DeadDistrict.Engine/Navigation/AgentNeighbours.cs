@@ -3,9 +3,10 @@ using System.Numerics;
 namespace DeadDistrict.Engine.Navigation;
 
 /// <summary>
-/// The agents' positions at the start of the frame, listed per cell of a dense grid laid over the crowd, so that
-/// each agent finds the few others close enough to push it away. The grid keeps its layout while the crowd stays
-/// inside it, so a frame resets only the cells the agents stood in the frame before.
+/// The agents' positions at the start of the frame, sorted by the cell of a dense grid laid over the crowd, so that
+/// each agent finds the few others close enough to push it away by reading three short runs of memory (a row's
+/// three cells lie side by side) rather than chasing a list across the crowd. The grid keeps its layout while the
+/// crowd stays inside it.
 /// </summary>
 internal sealed class AgentNeighbours
 {
@@ -16,9 +17,14 @@ internal sealed class AgentNeighbours
     // Room left round the crowd when the grid is laid out, so that it walks a while before the grid moves.
     private const int Slack = 16;
 
-    private int[] _head = new int[MinCells];
-    private int[] _next = new int[128];
+    // Cell c's agents sit at [_cellStart[c], _cellStart[c + 1]) of the sorted arrays.
+    private int[] _cellStart = new int[MinCells + 1];
     private int[] _cellOf = new int[128];
+    private int[] _sortedIndex = new int[128];
+    private Vector3[] _sortedPosition = new Vector3[128];
+    private float[] _sortedRadius = new float[128];
+    private bool[] _sortedSettled = new bool[128];
+    private float[] _sortedRemaining = new float[128];
     private Vector3[] _position = new Vector3[128];
     private float[] _radius = new float[128];
     private bool[] _settled = new bool[128];
@@ -34,7 +40,6 @@ internal sealed class AgentNeighbours
 
     public void Build(List<NavAgent> agents)
     {
-        var previousCount = _count;
         _count = agents.Count;
         EnsureCapacity(_count);
         var widest = 0.25f;
@@ -62,26 +67,12 @@ internal sealed class AgentNeighbours
             minX = minZ = maxX = maxZ = 0f;
         }
 
-        if (Fits(widest * 2f, minX, minZ, maxX, maxZ))
-        {
-            for (var i = 0; i < previousCount; i++)
-            {
-                _head[_cellOf[i]] = -1;
-            }
-        }
-        else
+        if (!Fits(widest * 2f, minX, minZ, maxX, maxZ))
         {
             LayOut(widest * 2f, minX, minZ, maxX, maxZ);
         }
 
-        // Each cell lists its agents newest first: the order the sums have always been taken in.
-        for (var i = 0; i < _count; i++)
-        {
-            var cell = CellOf(_position[i]);
-            _cellOf[i] = cell;
-            _next[i] = _head[cell];
-            _head[cell] = i;
-        }
+        SortByCell();
     }
 
     public Vector3 PositionOf(int index) => _position[index];
@@ -95,6 +86,7 @@ internal sealed class AgentNeighbours
         blockedBySettled = false;
         var p = _position[index];
         var r = _radius[index];
+        var remaining = _remaining[index];
         var cell = _cellOf[index];
         var cx = cell % _columns;
         var cz = cell / _columns;
@@ -106,45 +98,73 @@ internal sealed class AgentNeighbours
                 continue;
             }
 
-            for (var x = cx - 1; x <= cx + 1; x++)
+            var rowStart = z * _columns;
+            var first = _cellStart[rowStart + Math.Max(cx - 1, 0)];
+            var end = _cellStart[rowStart + Math.Min(cx + 1, _columns - 1) + 1];
+            for (var s = first; s < end; s++)
             {
-                if ((uint)x >= (uint)_columns)
+                var j = _sortedIndex[s];
+                if (j == index)
                 {
                     continue;
                 }
 
-                for (var j = _head[(z * _columns) + x]; j >= 0; j = _next[j])
+                var away = p - _sortedPosition[s];
+                away.Y = 0f;
+                var reach = r + _sortedRadius[s];
+                var distSq = away.LengthSquared();
+                if (distSq >= reach * reach)
                 {
-                    if (j == index)
-                    {
-                        continue;
-                    }
-
-                    var away = p - _position[j];
-                    away.Y = 0f;
-                    var reach = r + _radius[j];
-                    var distSq = away.LengthSquared();
-                    if (distSq >= reach * reach)
-                    {
-                        continue;
-                    }
-
-                    blockedBySettled |= _settled[j] && _remaining[j] < _remaining[index];
-                    var dist = MathF.Sqrt(distSq);
-                    if (dist < 1e-4f)
-                    {
-                        // Exactly on top of each other: part along a direction fixed by the pair's order.
-                        var angle = (index < j ? index : j) * 2.39996f;
-                        away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (index < j ? 1f : -1f);
-                        dist = 1f;
-                    }
-
-                    push += away / dist * (reach - MathF.Min(dist, reach));
+                    continue;
                 }
+
+                blockedBySettled |= _sortedSettled[s] && _sortedRemaining[s] < remaining;
+                var dist = MathF.Sqrt(distSq);
+                if (dist < 1e-4f)
+                {
+                    // Exactly on top of each other: part along a direction fixed by the pair's order.
+                    var angle = (index < j ? index : j) * 2.39996f;
+                    away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (index < j ? 1f : -1f);
+                    dist = 1f;
+                }
+
+                push += away / dist * (reach - MathF.Min(dist, reach));
             }
         }
 
         return push;
+    }
+
+    // A counting sort by cell. Within a cell the agents go newest first, and a row's cells are read left to right:
+    // the order the pushes have always been summed in, so a crowd moves exactly as it did.
+    private void SortByCell()
+    {
+        var cells = _columns * _rows;
+        var start = _cellStart;
+        Array.Clear(start, 0, cells + 1);
+        for (var i = 0; i < _count; i++)
+        {
+            var cell = CellOf(_position[i]);
+            _cellOf[i] = cell;
+            start[cell]++;
+        }
+
+        for (var c = 1; c < cells; c++)
+        {
+            start[c] += start[c - 1];
+        }
+
+        // Each cell's count summed up to its end; filling backwards leaves every entry at its cell's start.
+        start[cells] = _count;
+        for (var i = 0; i < _count; i++)
+        {
+            var s = --start[_cellOf[i]];
+            _sortedIndex[s] = i;
+            _sortedPosition[s] = _position[i];
+            _sortedRadius[s] = _radius[i];
+            _sortedSettled[s] = _settled[i];
+            _sortedRemaining[s] = _remaining[i];
+        }
     }
 
     // The present layout serves when its cells are as wide as needed (and no coarser than needed) and hold the crowd.
@@ -174,12 +194,10 @@ internal sealed class AgentNeighbours
         }
 
         var cells = _columns * _rows;
-        if (_head.Length < cells)
+        if (_cellStart.Length <= cells)
         {
-            _head = new int[Math.Max(cells, _head.Length * 2)];
+            _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
         }
-
-        Array.Fill(_head, -1, 0, cells);
     }
 
     private int CellOf(Vector3 p)
@@ -199,8 +217,12 @@ internal sealed class AgentNeighbours
         }
 
         var size = Math.Max(count, _position.Length * 2);
-        Array.Resize(ref _next, size);
         Array.Resize(ref _cellOf, size);
+        Array.Resize(ref _sortedIndex, size);
+        Array.Resize(ref _sortedPosition, size);
+        Array.Resize(ref _sortedRadius, size);
+        Array.Resize(ref _sortedSettled, size);
+        Array.Resize(ref _sortedRemaining, size);
         Array.Resize(ref _position, size);
         Array.Resize(ref _radius, size);
         Array.Resize(ref _settled, size);
