@@ -209,7 +209,7 @@ internal sealed class AgentNeighbours
 
     private int Cell(float coordinate) => (int)MathF.Floor(coordinate / _cellSize);
 
-    private void EnsureCapacity(int count)
+    public void EnsureCapacity(int count)
     {
         if (_position.Length >= count)
         {

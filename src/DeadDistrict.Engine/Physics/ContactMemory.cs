@@ -26,6 +26,13 @@ internal sealed class ContactMemory
         return !_before.Contains(other);
     }
 
+    /// <summary>Room for touching every collider there is: a character wading through a crowd grows nothing.</summary>
+    public void Reserve(int colliders)
+    {
+        _now.EnsureCapacity(colliders);
+        _before.EnsureCapacity(colliders);
+    }
+
     public void MarkMoved() => _moved = true;
 
     /// <summary>Closes the window at a physics step; a step without any move keeps the memory as it was.</summary>

@@ -22,10 +22,14 @@ public sealed class Rigidbody : Component
     [SceneData]
     private float _drag;
 
-    internal readonly List<Collider> Colliders = [];
+    // Sized when the body is made (a pool fills up front), not when its first collider attaches in play.
+    internal readonly List<Collider> Colliders = new(4);
     internal readonly ContactMemory Contacts = new();
     internal Vector3 PendingForce;
     internal bool InWorld;
+
+    /// <summary>When the body joined its world, for keeping the step's order.</summary>
+    internal int Sequence;
 
     public float Mass
     {
@@ -48,6 +52,10 @@ public sealed class Rigidbody : Component
             Velocity = Vector3.Zero;
             PendingForce = Vector3.Zero;
             Contacts.Clear();
+            if (InWorld)
+            {
+                Scene.GetSystem<PhysicsWorld>().OnKinematicChanged(this);
+            }
         }
     }
 
