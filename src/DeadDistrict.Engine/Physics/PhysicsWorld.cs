@@ -19,6 +19,10 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Collider> _triggers = [];
     // The bodies the step moves, in the order they joined the world: a crowd of kinematic ones costs it nothing.
     private readonly List<Rigidbody> _movingBodies = [];
+
+    // The contact memories of bodies that stopped moving, lent to the next that starts: once a memory has grown
+    // round a crowd it stays grown, so bodies thrown into a crowd stop growing lists of their own.
+    private readonly Stack<ContactMemory> _spareContacts = new();
     private readonly List<CharacterController> _controllers = [];
     private readonly List<Ragdoll> _ragdolls = [];
     private readonly List<PendingCollision> _pendingCollisions = [];
@@ -225,6 +229,20 @@ public sealed class PhysicsWorld : SceneSystem
         }
     }
 
+    /// <summary>A contact memory for each body there is, made when the body is, so a body starting to move in play finds one.</summary>
+    internal void ReserveContacts(int bodies)
+    {
+        for (var i = 0; i < bodies; i++)
+        {
+            _spareContacts.Push(new ContactMemory());
+        }
+
+        for (var i = bodies; i < 0 && _spareContacts.Count > 0; i++)
+        {
+            _spareContacts.Pop();
+        }
+    }
+
     internal bool LayersCollide(int a, int b) => (_layerMasks[a] & (1 << b)) != 0;
 
     internal Collider ColliderAt(int slot) => _slots[slot]!;
@@ -329,10 +347,14 @@ public sealed class PhysicsWorld : SceneSystem
         if (moving && !listed)
         {
             _movingBodies.Insert(index, body);
+            body.Contacts = _spareContacts.Count > 0 ? _spareContacts.Pop() : new ContactMemory();
         }
         else if (!moving && listed)
         {
             _movingBodies.RemoveAt(index);
+            body.Contacts.Clear();
+            _spareContacts.Push(body.Contacts);
+            body.Contacts = ContactMemory.Idle;
         }
     }
 

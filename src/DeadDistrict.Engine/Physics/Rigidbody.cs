@@ -24,7 +24,8 @@ public sealed class Rigidbody : Component
 
     // Sized when the body is made (a pool fills up front), not when its first collider attaches in play.
     internal readonly List<Collider> Colliders = new(4);
-    internal readonly ContactMemory Contacts = new();
+    /// <summary>A moving body's contacts; a kinematic one touches nothing and shares an empty memory.</summary>
+    internal ContactMemory Contacts = ContactMemory.Idle;
     internal Vector3 PendingForce;
     internal bool InWorld;
 
@@ -91,6 +92,10 @@ public sealed class Rigidbody : Component
             Velocity += impulse / _mass;
         }
     }
+
+    internal override void OnJoinedScene(Scene scene) => scene.GetSystem<PhysicsWorld>().ReserveContacts(1);
+
+    internal override void OnLeftScene(Scene scene) => scene.TryGetSystem<PhysicsWorld>()?.ReserveContacts(-1);
 
     protected override void OnEnable() => Scene.GetSystem<PhysicsWorld>().Register(this);
 
