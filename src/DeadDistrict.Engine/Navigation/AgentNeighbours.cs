@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace DeadDistrict.Engine.Navigation;
 
@@ -21,7 +23,8 @@ internal sealed class AgentNeighbours
     private int[] _cellStart = new int[MinCells + 1];
     private int[] _cellOf = new int[128];
     private int[] _sortedIndex = new int[128];
-    private Vector3[] _sortedPosition = new Vector3[128];
+    private float[] _sortedX = new float[128];
+    private float[] _sortedZ = new float[128];
     private float[] _sortedRadius = new float[128];
     private bool[] _sortedSettled = new bool[128];
     private float[] _sortedRemaining = new float[128];
@@ -83,14 +86,10 @@ internal sealed class AgentNeighbours
     /// </summary>
     public Vector3 Separation(int index, out bool blockedBySettled)
     {
-        blockedBySettled = false;
-        var p = _position[index];
-        var r = _radius[index];
-        var remaining = _remaining[index];
+        var touch = new Touch(this, index);
         var cell = _cellOf[index];
         var cx = cell % _columns;
         var cz = cell / _columns;
-        var push = Vector3.Zero;
         for (var z = cz - 1; z <= cz + 1; z++)
         {
             if ((uint)z >= (uint)_rows)
@@ -101,38 +100,85 @@ internal sealed class AgentNeighbours
             var rowStart = z * _columns;
             var first = _cellStart[rowStart + Math.Max(cx - 1, 0)];
             var end = _cellStart[rowStart + Math.Min(cx + 1, _columns - 1) + 1];
-            for (var s = first; s < end; s++)
+            var s = Vector128.IsHardwareAccelerated ? SkimFour(ref touch, first, end) : first;
+            for (; s < end; s++)
             {
-                var j = _sortedIndex[s];
-                if (j == index)
-                {
-                    continue;
-                }
-
-                var away = p - _sortedPosition[s];
-                away.Y = 0f;
-                var reach = r + _sortedRadius[s];
-                var distSq = away.LengthSquared();
-                if (distSq >= reach * reach)
-                {
-                    continue;
-                }
-
-                blockedBySettled |= _sortedSettled[s] && _sortedRemaining[s] < remaining;
-                var dist = MathF.Sqrt(distSq);
-                if (dist < 1e-4f)
-                {
-                    // Exactly on top of each other: part along a direction fixed by the pair's order.
-                    var angle = (index < j ? index : j) * 2.39996f;
-                    away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (index < j ? 1f : -1f);
-                    dist = 1f;
-                }
-
-                push += away / dist * (reach - MathF.Min(dist, reach));
+                touch.Consider(s);
             }
         }
 
-        return push;
+        blockedBySettled = touch.Blocked;
+        return touch.Push;
+    }
+
+    // Four neighbours at a time are only tested for overlap; the few that overlap are summed one by one, in order,
+    // exactly as a one-by-one pass sums them. Returns where the one-by-one pass picks up.
+    private int SkimFour(ref Touch touch, int first, int end)
+    {
+        var px = Vector128.Create(touch.X);
+        var pz = Vector128.Create(touch.Z);
+        var r = Vector128.Create(touch.Radius);
+
+        // A hair wider than the exact test, which each candidate then passes or fails as a one-by-one pass would.
+        var widen = Vector128.Create(1.0001f);
+        ref var xs = ref _sortedX[0];
+        ref var zs = ref _sortedZ[0];
+        ref var radii = ref _sortedRadius[0];
+        var s = first;
+        for (; s + 4 <= end; s += 4)
+        {
+            var dx = px - Vector128.LoadUnsafe(ref xs, (nuint)s);
+            var dz = pz - Vector128.LoadUnsafe(ref zs, (nuint)s);
+            var reach = r + Vector128.LoadUnsafe(ref radii, (nuint)s);
+            var overlapping = Vector128.LessThan((dx * dx) + (dz * dz), reach * reach * widen).ExtractMostSignificantBits();
+            for (; overlapping != 0; overlapping &= overlapping - 1)
+            {
+                touch.Consider(s + BitOperations.TrailingZeroCount(overlapping));
+            }
+        }
+
+        return s;
+    }
+
+    /// <summary>One agent's sums over its neighbours.</summary>
+    private ref struct Touch(AgentNeighbours grid, int index)
+    {
+        public readonly float X = grid._position[index].X;
+        public readonly float Z = grid._position[index].Z;
+        public readonly float Radius = grid._radius[index];
+        private readonly float _remaining = grid._remaining[index];
+        public Vector3 Push;
+        public bool Blocked;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Consider(int s)
+        {
+            var j = grid._sortedIndex[s];
+            if (j == index)
+            {
+                return;
+            }
+
+            var away = new Vector3(X - grid._sortedX[s], 0f, Z - grid._sortedZ[s]);
+            var reach = Radius + grid._sortedRadius[s];
+            var distSq = away.LengthSquared();
+            if (distSq >= reach * reach)
+            {
+                return;
+            }
+
+            Blocked |= grid._sortedSettled[s] && grid._sortedRemaining[s] < _remaining;
+            var dist = MathF.Sqrt(distSq);
+            if (dist < 1e-4f)
+            {
+                // Exactly on top of each other: part along a direction fixed by the pair's order.
+                var angle = (index < j ? index : j) * 2.39996f;
+                away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (index < j ? 1f : -1f);
+                dist = 1f;
+            }
+
+            Push += away / dist * (reach - MathF.Min(dist, reach));
+        }
     }
 
     // A counting sort by cell. Within a cell the agents go newest first, and a row's cells are read left to right:
@@ -160,7 +206,8 @@ internal sealed class AgentNeighbours
         {
             var s = --start[_cellOf[i]];
             _sortedIndex[s] = i;
-            _sortedPosition[s] = _position[i];
+            _sortedX[s] = _position[i].X;
+            _sortedZ[s] = _position[i].Z;
             _sortedRadius[s] = _radius[i];
             _sortedSettled[s] = _settled[i];
             _sortedRemaining[s] = _remaining[i];
@@ -219,7 +266,8 @@ internal sealed class AgentNeighbours
         var size = Math.Max(count, _position.Length * 2);
         Array.Resize(ref _cellOf, size);
         Array.Resize(ref _sortedIndex, size);
-        Array.Resize(ref _sortedPosition, size);
+        Array.Resize(ref _sortedX, size);
+        Array.Resize(ref _sortedZ, size);
         Array.Resize(ref _sortedRadius, size);
         Array.Resize(ref _sortedSettled, size);
         Array.Resize(ref _sortedRemaining, size);
