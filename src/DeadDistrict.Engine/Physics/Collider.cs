@@ -49,7 +49,7 @@ public abstract class Collider : Component
         set
         {
             _center = value;
-            TransformVersion = -1;
+            MarkShapeChanged();
         }
     }
 
@@ -100,7 +100,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>Forces a shape refresh after a dimension changed.</summary>
-    protected void MarkShapeChanged() => TransformVersion = -1;
+    protected void MarkShapeChanged()
+    {
+        TransformVersion = -1;
+        Scenes.Transform.NoteShapeChange();
+    }
 
     internal override void OnJoinedScene(Scene scene)
     {

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly Reports _reports = new();
     private readonly BodySolver _bodySolver;
     private int _colliderHoles;
+    private int _syncedAtChange = -1;
     private int _existingColliders;
     private int _reservedCells;
     private int _nextId = 1;
@@ -106,6 +107,15 @@ public sealed class PhysicsWorld : SceneSystem
     public void SyncTransforms()
     {
         CompactColliders();
+
+        // Between the frame's start and its fixed steps no shape moves as a rule: then there is nothing to read.
+        var change = Transform.ShapeChanges;
+        if (change == _syncedAtChange)
+        {
+            return;
+        }
+
+        _syncedAtChange = change;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i]!;
@@ -282,6 +292,7 @@ public sealed class PhysicsWorld : SceneSystem
         }
 
         collider.TransformVersion = -1;
+        collider.Transform.ShapeCount++;
         collider.RefreshShape();
         Broad.Insert(collider.Slot, collider.Bounds, collider.Layer);
         Attach(collider, ResolveBody(collider));
@@ -298,6 +309,7 @@ public sealed class PhysicsWorld : SceneSystem
         Broad.Remove(collider.Slot);
         _slots[collider.Slot] = null;
         _freeSlots.Push(collider.Slot);
+        collider.Transform.ShapeCount--;
         _colliders[collider.ListIndex] = null;
         collider.ListIndex = -1;
         _colliderHoles++;

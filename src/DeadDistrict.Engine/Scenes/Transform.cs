@@ -18,6 +18,18 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>
+    /// Bumped whenever a transform that places a shape moves, or anything else that places a shape changes (a
+    /// layer, a shape's size), in any scene: a pass that finds it where it left it knows that no shape moved since.
+    /// A shape's transform is clean after the shape was read, so a move of any parent reaches it.
+    /// </summary>
+    internal static int ShapeChanges { get; private set; }
+
+    /// <summary>How many registered shapes this transform places.</summary>
+    internal int ShapeCount { get; set; }
+
+    internal static void NoteShapeChange() => ShapeChanges++;
+
     public SceneObject SceneObject { get; }
 
     public Transform? Parent { get; private set; }
@@ -285,6 +297,11 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        if (ShapeCount > 0)
+        {
+            ShapeChanges++;
+        }
+
         if (_dirty)
         {
             return;
