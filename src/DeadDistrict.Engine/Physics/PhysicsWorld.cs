@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : SceneSystem
     private int _syncedAtChange = -1;
     private int _existingColliders;
     private int _reservedCells;
+    private int _existingRagdolls;
     private int _nextId = 1;
     private int _nextBodySequence;
 
@@ -236,6 +237,16 @@ public sealed class PhysicsWorld : SceneSystem
         for (var i = 0; i < _controllers.Count; i++)
         {
             _controllers[i].Contacts.Reserve(n);
+        }
+    }
+
+    /// <summary>Room for every ragdoll there is to fall at once: a volley that fells a crowd grows nothing.</summary>
+    internal void ReserveRagdolls(int ragdolls)
+    {
+        _existingRagdolls += ragdolls;
+        if (ragdolls > 0)
+        {
+            _ragdolls.EnsureCapacity(_existingRagdolls);
         }
     }
 

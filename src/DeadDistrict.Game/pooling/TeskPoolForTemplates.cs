@@ -55,10 +55,10 @@ public static class TeskPoolForTemplates
     public static void Initialize(Transform poolParentObject) => Current.Root = poolParentObject;
 
     public static T? TakeFromPoolOfType<T>(Transform? parent, bool takeAsActive)
-        where T : Component => Hand(TakeFromPool<T>(KeyOf(typeof(T))), parent, takeAsActive);
+        where T : Component => Hand(TakeFromPool<T>(KeyOf(typeof(T)), out var left), parent, takeAsActive, left);
 
     public static T? TakeFromPoolByPoolKey<T>(string poolKey, Transform? parent, bool takeAsActive)
-        where T : Component => Hand(TakeFromPool<T>(poolKey), parent, takeAsActive);
+        where T : Component => Hand(TakeFromPool<T>(poolKey, out var left), parent, takeAsActive, left);
 
     public static int GetCountOfUnitsInPoolOf<T>()
         where T : Component => PoolDictionary.TryGetValue(KeyOf(typeof(T)), out var queue) ? queue.Count : 0;
@@ -89,9 +89,10 @@ public static class TeskPoolForTemplates
         return dot < 0 ? name : name[(dot + 1)..];
     }
 
-    private static T? TakeFromPool<T>(string key)
+    private static T? TakeFromPool<T>(string key, out int left)
         where T : Component
     {
+        left = 0;
         if (!PoolDictionary.TryGetValue(key, out var queue))
         {
             return null;
@@ -106,10 +107,12 @@ public static class TeskPoolForTemplates
             }
         }
 
-        return queue.Dequeue().GetComponent<T>();
+        var taken = queue.Dequeue().GetComponent<T>();
+        left = queue.Count;
+        return taken;
     }
 
-    private static T? Hand<T>(T? component, Transform? parent, bool takeAsActive)
+    private static T? Hand<T>(T? component, Transform? parent, bool takeAsActive, int left)
         where T : Component
     {
         if (component is null)
@@ -117,6 +120,8 @@ public static class TeskPoolForTemplates
             return null;
         }
 
+        // Room under the taker for the rest of the pool too: a field filling up with a pool's objects grows no list.
+        parent?.EnsureChildCapacity(parent.ChildCount + left + 1);
         component.Transform.SetParent(parent, true);
         component.SceneObject.SetActive(takeAsActive);
         return component;
