@@ -54,8 +54,9 @@ internal sealed class SceneRenderer : IDisposable
     public int KickVertices { get; set; }
 
     /// <summary>
-    /// Whether frames draw the same instances with the constant-colour limit shader, without sky gradient, blending
-    /// or lighting: what the benchmark sets the world shader against.
+    /// Whether frames draw the same instances with the constant-colour limit shader instead of the world shader,
+    /// everything else (sky, passes, blending, depth state) as always: what the benchmark sets the world shader
+    /// against.
     /// </summary>
     public bool AtLimit { get; set; }
 
@@ -90,14 +91,10 @@ internal sealed class SceneRenderer : IDisposable
         ShadedVertices = 0;
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
+        DrawSky(sky, camera, width, height);
         if (AtLimit)
         {
             _limitShader ??= new LimitShader(_log);
-            Raylib.ClearBackground(ToColor(sky.FogColor));
-        }
-        else
-        {
-            DrawSky(sky, camera, width, height);
         }
 
         HasCamera = camera is not null && (AtLimit ? _limitShader!.IsValid : Array.TrueForAll(_shaders, shader => shader.IsValid));
@@ -138,13 +135,6 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (AtLimit)
-            {
-                _limitShader!.Begin(viewProjection);
-                Flush(bucket);
-                continue;
-            }
-
             if (bucket == RenderBucket.Shadow)
             {
                 Rlgl.DisableDepthTest();
@@ -158,7 +148,15 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.DisableDepthMask();
             }
 
-            _shaders[(int)bucket].Begin(viewProjection, eye, sky);
+            if (AtLimit)
+            {
+                _limitShader!.Begin(viewProjection);
+            }
+            else
+            {
+                _shaders[(int)bucket].Begin(viewProjection, eye, sky);
+            }
+
             Flush(bucket);
             if (bucket == RenderBucket.Shadow)
             {
