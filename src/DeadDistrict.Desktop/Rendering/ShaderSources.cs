@@ -41,17 +41,17 @@ internal static class ShaderSources
             vec3 world = aPosition.x * iRow0.xyz + aPosition.y * iRow1.xyz + aPosition.z * iRow2.xyz
                 + vec3(iRow0.w, iRow1.w, iRow2.w);
             vec4 color = aColor * iColor;
-            if (iEmission.w < 0.5)
-            {
-                // Inverse transpose of rotation × scale: each axis divided by its squared length.
-                vec3 n = normalize(aNormal.x * iRow0.xyz / max(dot(iRow0.xyz, iRow0.xyz), 1e-8)
-                    + aNormal.y * iRow1.xyz / max(dot(iRow1.xyz, iRow1.xyz), 1e-8)
-                    + aNormal.z * iRow2.xyz / max(dot(iRow2.xyz, iRow2.xyz), 1e-8));
-                float sun = max(dot(n, uToSun), 0.0);
-                vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
-                color.rgb *= ambient + uSunColor * sun;
-            }
-
+            // Inverse transpose of rotation × scale: each axis divided by its squared length. A normal squashed
+            // to nothing stays zero rather than not a number.
+            vec3 n = aNormal.x * iRow0.xyz / max(dot(iRow0.xyz, iRow0.xyz), 1e-8)
+                + aNormal.y * iRow1.xyz / max(dot(iRow1.xyz, iRow1.xyz), 1e-8)
+                + aNormal.z * iRow2.xyz / max(dot(iRow2.xyz, iRow2.xyz), 1e-8);
+            n *= inversesqrt(max(dot(n, n), 1e-16));
+            float sun = max(dot(n, uToSun), 0.0);
+            vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
+            // Unlit instances (w = 1) keep their colour. A blend, not a branch: a software renderer runs both
+            // sides of a branch on every vertex and pays for the masks on top.
+            color.rgb *= mix(ambient + uSunColor * sun, vec3(1.0), iEmission.w);
             color.rgb += iEmission.rgb;
         #ifdef PIXEL_FOG
             vFromCamera = world - uCameraPosition;
