@@ -94,7 +94,7 @@ public sealed class WindowHost : IDisposable
     public IInputSource? Input { get; init; }
 
     /// <summary>Draw calls of the last frame's world pass.</summary>
-    public int DrawCalls => _renderer.DrawCalls;
+    public int DrawCalls => _renderer.Counts.DrawCalls;
 
     /// <summary>Runs the scene until the window closes or the --frames count is reached.</summary>
     /// <param name="observer">Watches each presented frame and gives the line printed at the end.</param>
@@ -185,7 +185,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        if (observer?.Finish(scene, new RenderCounts(_renderer.DrawCalls, _renderer.Instances, _renderer.Vertices, _renderer.ShadedVertices)) is { } line)
+        if (observer?.Finish(scene, _renderer.Counts) is { } line)
         {
             Console.WriteLine(line);
         }

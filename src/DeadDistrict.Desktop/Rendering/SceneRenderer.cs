@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Desktop.Hosting;
 using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Rendering;
@@ -60,17 +61,8 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool AtLimit { get; set; }
 
-    /// <summary>Draw calls issued by the last frame's world pass.</summary>
-    public int DrawCalls { get; private set; }
-
-    /// <summary>Instances drawn by the last frame.</summary>
-    public int Instances { get; private set; }
-
-    /// <summary>Triangle corners drawn by the last frame.</summary>
-    public int Vertices { get; private set; }
-
-    /// <summary>Distinct vertices shaded by the last frame (corners shared within a mesh are shaded once).</summary>
-    public int ShadedVertices { get; private set; }
+    /// <summary>What the last frame's world pass drew (shaded vertices count corners shared within a mesh once).</summary>
+    public RenderCounts Counts { get; private set; }
 
     /// <summary>The camera drawn last frame (for world-space overlays).</summary>
     public Camera? Camera => _camera;
@@ -85,10 +77,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Render(Scene scene, int width, int height)
     {
-        DrawCalls = 0;
-        Instances = 0;
-        Vertices = 0;
-        ShadedVertices = 0;
+        Counts = default;
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
         DrawSky(sky, camera, width, height);
@@ -110,9 +99,10 @@ internal sealed class SceneRenderer : IDisposable
         ProjectionMatrix = projection;
         var frustum = new Frustum(viewProjection);
         var world = scene.GetSystem<RenderWorld>();
-        QueueRenderers(world, frustum);
-        QueueParticles(world, frustum);
-        QueueShadows(world, sky, frustum);
+        var eye = camera.Transform.Position;
+        QueueRenderers(world, frustum, eye);
+        QueueParticles(world, frustum, eye);
+        QueueShadows(world, sky, frustum, eye);
         SortGround(_queues[(int)RenderBucket.Ground]);
 
         Rlgl.DrawRenderBatchActive();
@@ -121,7 +111,6 @@ internal sealed class SceneRenderer : IDisposable
         // Front faces wind clockwise in the left-handed world; the projection keeps screen orientation, so GL
         // sees them as clockwise too and must cull the other side.
         Rlgl.SetCullFace(CullFront);
-        var eye = camera.Transform.Position;
         for (var bucket = RenderBucket.Ground; bucket <= RenderBucket.Dithered; bucket++)
         {
             if (bucket == RenderBucket.Solid && _verticesSinceKick > 0 && KickVertices > 0)
@@ -233,7 +222,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void QueueRenderers(RenderWorld world, in Frustum frustum)
+    private void QueueRenderers(RenderWorld world, in Frustum frustum, Vector3 eye)
     {
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -264,11 +253,11 @@ internal sealed class SceneRenderer : IDisposable
                 bucket = RenderBucket.Ground;
             }
 
-            Enqueue(gpu, bucket).AddInstance(model, color, opacity, material.EmissionColor, material.Unlit, extent);
+            Enqueue(gpu, bucket).AddInstance(model, gpu.Facing(model, eye), color, opacity, material.EmissionColor, material.Unlit, extent);
         }
     }
 
-    private void QueueParticles(RenderWorld world, in Frustum frustum)
+    private void QueueParticles(RenderWorld world, in Frustum frustum, Vector3 eye)
     {
         var effects = world.Particles;
         if (effects.Count == 0)
@@ -300,13 +289,13 @@ internal sealed class SceneRenderer : IDisposable
                         * Matrix4x4.CreateFromAxisAngle(p.SpinAxis, p.Angle * MathUtil.Deg2Rad)
                         * Matrix4x4.CreateTranslation(p.Position);
                     Enqueue(cube, color.A < 0.999f ? RenderBucket.Dithered : RenderBucket.Solid)
-                        .AddInstance(model, color, color.A, settings.Glow ? color * 0.35f : Rgba.Black, settings.Glow);
+                        .AddInstance(model, cube.Facing(model, eye), color, color.A, settings.Glow ? color * 0.35f : Rgba.Black, settings.Glow);
                 }
             }
         }
     }
 
-    private void QueueShadows(RenderWorld world, Sky sky, in Frustum frustum)
+    private void QueueShadows(RenderWorld world, Sky sky, in Frustum frustum, Vector3 eye)
     {
         var shadows = world.Shadows;
         if (shadows.Count == 0 || sky.ShadowStrength <= 0f)
@@ -330,7 +319,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var model = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(ground);
-            Enqueue(quad, RenderBucket.Shadow).AddInstance(model, Rgba.Black, sky.ShadowStrength * shadow.Opacity * fade, Rgba.Black, true);
+            Enqueue(quad, RenderBucket.Shadow).AddInstance(model, quad.Facing(model, eye), Rgba.Black, sky.ShadowStrength * shadow.Opacity * fade, Rgba.Black, true);
         }
     }
 
@@ -380,14 +369,10 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < queue.Count; i++)
         {
             var batch = queue[i];
-            var drawn = batch.InstanceCount;
-            Instances += drawn;
-            Vertices += drawn * batch.Mesh.VertexCount;
-            ShadedVertices += drawn * batch.Mesh.ShadedVertexCount;
-            batch.Draw();
+            var drawn = batch.Draw();
             batch.Queued = false;
-            DrawCalls++;
-            _verticesSinceKick += batch.Mesh.VertexCount * drawn;
+            Counts += drawn;
+            _verticesSinceKick += drawn.Vertices;
             if (KickVertices > 0 && _verticesSinceKick >= KickVertices)
             {
                 Kick();
