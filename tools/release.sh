@@ -35,6 +35,12 @@ for rid in "${rids[@]}"; do
   dotnet publish src/DeadDistrict.Desktop -p:PublishProfile="$rid" -warnaserror --verbosity quiet
   mkdir -p "$stage"
   cp -R "$published"/. "$stage"/
+  # The runtime's debugger, crash-dump and tracing helpers and its spare garbage collectors serve developers
+  # only; the runtime runs without them. The game's own symbol files stay: they put line numbers in the log.
+  for helper in createdump mscordaccore mscordbi coreclrtraceptprovider clrgc clrgcexp; do
+    rm -f "$stage/$helper" "$stage/$helper.exe" "$stage/$helper".dll "$stage/lib$helper".so "$stage/lib$helper".dylib \
+      "$stage/${helper}"_*.dll
+  done
   cp packaging/README.txt LICENSE "$stage"/
   case "$rid" in
     linux-*) cp packaging/linux/dead-district.desktop packaging/linux/dead-district.png "$stage"/ ;;

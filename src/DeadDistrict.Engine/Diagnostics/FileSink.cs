@@ -2,10 +2,14 @@ namespace DeadDistrict.Engine.Diagnostics;
 
 /// <summary>
 /// Writes the log of this run to a file, keeping the previous run's log beside it. When another running game holds
-/// the file, this run writes to a file of its own (named with its process id) instead of failing.
+/// the file, this run writes to a file of its own (named with its process id) instead of failing; of those, the
+/// newest few are kept.
 /// </summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
+    /// <summary>How many logs of runs that found the main log taken stay beside it, this run's own included.</summary>
+    public const int OwnLogsKept = 5;
+
     private readonly StreamWriter _writer;
 
     public FileSink(string path)
@@ -21,6 +25,7 @@ public sealed class FileSink : ILogSink, IDisposable
                 Path.GetDirectoryName(Path.GetFullPath(path))!,
                 $"{Path.GetFileNameWithoutExtension(path)}.{Environment.ProcessId}{Path.GetExtension(path)}");
             _writer = Open(own, keepPrevious: false);
+            PruneOwnLogs(path, own);
         }
 
         FilePath = ((FileStream)_writer.BaseStream).Name;
@@ -33,6 +38,30 @@ public sealed class FileSink : ILogSink, IDisposable
         _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LogFormat.Prefix(level)} {message}");
 
     public void Dispose() => _writer.Dispose();
+
+    /// <summary>Deletes all but the newest logs named like <paramref name="own"/> (the main log's name and a process id).</summary>
+    private static void PruneOwnLogs(string path, string own)
+    {
+        var stem = Path.GetFileNameWithoutExtension(path) + ".";
+        var extension = Path.GetExtension(path);
+        var others = new DirectoryInfo(Path.GetDirectoryName(own)!)
+            .EnumerateFiles(stem + "*" + extension)
+            .Where(f => f.FullName != own && f.Name.Length > stem.Length + extension.Length
+                && f.Name[stem.Length..^extension.Length].All(char.IsAsciiDigit))
+            .OrderByDescending(f => f.LastWriteTimeUtc)
+            .Skip(OwnLogsKept - 1);
+        foreach (var stale in others)
+        {
+            try
+            {
+                stale.Delete();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Another game may still hold it; it goes next time.
+            }
+        }
+    }
 
     private static StreamWriter Open(string path, bool keepPrevious)
     {

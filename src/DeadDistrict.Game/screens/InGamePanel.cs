@@ -91,12 +91,11 @@ public sealed class InGamePanel : TeskPanelBase
 
     protected override void LateUpdate()
     {
-        if (!TryProjectToScreen(GameManager.Instance?.CurrentLevel?.Player?.ScreenUIPosition, out _playerScreenPosition))
+        // Placed with the cameras, after they have moved this frame.
+        if (PlayerHealthIndicator?.GetComponent<WorldPointFollower>() is { } follower)
         {
-            return;
+            follower.Target = GameManager.Instance?.CurrentLevel?.Player?.ScreenUIPosition;
         }
-
-        UpdatePlayerHealthBarPosition();
     }
 
     protected override void OnDestroy() => UnSubscribe();
@@ -216,21 +215,6 @@ public sealed class InGamePanel : TeskPanelBase
     {
         ToggleEnemyCountArea(false);
         DistrictClearedWarning?.Play();
-    }
-
-    private void UpdatePlayerHealthBarPosition()
-    {
-        if (PlayerHealthIndicator is null)
-        {
-            return;
-        }
-
-        PlayerHealthIndicator.GetComponent<UIRect>()?.SetScreenPosition(new Vector2(_playerScreenPosition.X, _playerScreenPosition.Y));
-        // At the sheriff's depth, so what stands between him and the camera hides his bar too.
-        if (PlayerHealthIndicator.GetComponent<WorldDepth>() is { } depth)
-        {
-            depth.Depth = _playerScreenPosition.Z;
-        }
     }
 
     private static bool TryProjectToScreen(Transform? point, out Vector3 screenPosition)

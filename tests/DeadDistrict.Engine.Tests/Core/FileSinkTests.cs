@@ -31,4 +31,34 @@ public sealed class FileSinkTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void Runs_that_log_to_their_own_file_keep_only_the_newest_few()
+    {
+        var dir = Directory.CreateTempSubdirectory("dd-log-").FullName;
+        var path = Path.Combine(dir, "game.log");
+        try
+        {
+            for (var pid = 1; pid <= 8; pid++)
+            {
+                var stale = Path.Combine(dir, $"game.{pid}.log");
+                File.WriteAllText(stale, "old run\n");
+                File.SetLastWriteTimeUtc(stale, new DateTime(2026, 1, pid, 0, 0, 0, DateTimeKind.Utc));
+            }
+
+            File.WriteAllText(Path.Combine(dir, "game.notes.log"), "not a run's log\n");
+            using (new FileSink(path))
+            using (new FileSink(path))
+            {
+            }
+
+            var own = $"game.{Environment.ProcessId}.log";
+            var kept = Directory.GetFiles(dir, "game.*.log").Select(Path.GetFileName).Order(StringComparer.Ordinal);
+            Assert.Equal(new[] { "game.5.log", "game.6.log", "game.7.log", "game.8.log", own, "game.notes.log" }.Order(StringComparer.Ordinal), kept);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

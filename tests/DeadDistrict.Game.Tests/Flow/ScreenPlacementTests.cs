@@ -103,6 +103,24 @@ public sealed class ScreenPlacementTests
     }
 
     [Fact]
+    public void The_health_bar_keeps_over_the_sheriff_on_every_frame_the_camera_follows_him()
+    {
+        using var game = new MainGame();
+        game.RunToPlay();
+        var bar = game.Frame<InGamePanel>().PlayerHealthIndicator!.GetComponent<UIRect>()!;
+        var anchor = game.Level.Player.ScreenUIPosition!;
+
+        game.Host.Input.HoldKeyFor(Engine.Input.Key.W, 1f);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            game.Host.Step();
+            var sheriff = CameraManager.Instance!.MainCamera!.WorldToScreenPoint(anchor.Position);
+            var off = Vector2.Distance(bar.ScreenPivot, new Vector2(sheriff.X, sheriff.Y));
+            Assert.True(off < 0.5f, $"frame {frame}: the bar is {off:F1} px from the sheriff");
+        }
+    }
+
+    [Fact]
     public void A_banner_restarted_during_its_shake_starts_upright()
     {
         using var game = new MainGame();

@@ -171,7 +171,7 @@ public static class ScreensBuilder
         bar.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         var health = new PlayerHealthIndicator { PrimaryFillImage = bar };
         bar.Transform.Parent!.SceneObject.AddComponent(health);
-        health.SceneObject.AddComponent<WorldDepth>();
+        health.SceneObject.AddComponent<WorldPointFollower>();
 
         var zombiesApproachingWarning = BuildBanner(frame, "ZombiesApproachingWarning", "ZOMBIES APPROACHING!", GameIcons.Skull, Palette.Coral,
             (icon, text) => new ZombiesApproachingWarningElement { ZombieIcon = icon, WarningText = text });
