@@ -100,8 +100,8 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(viewProjection);
         var world = scene.GetSystem<RenderWorld>();
         var eye = camera.Transform.Position;
-        QueueRenderers(world, frustum, eye);
-        QueueParticles(world, frustum, eye);
+        QueueRenderers(world, frustum, eye, sky.FogStart);
+        QueueParticles(world, frustum, eye, sky.FogStart);
         QueueShadows(world, sky, frustum, eye);
         SortGround(_queues[(int)RenderBucket.Ground]);
 
@@ -113,7 +113,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         for (var bucket = RenderBucket.Ground; bucket <= RenderBucket.Dithered; bucket++)
         {
-            if (bucket == RenderBucket.Solid && _verticesSinceKick > 0 && KickVertices > 0)
+            if (bucket == RenderBucket.Unfogged && _verticesSinceKick > 0 && KickVertices > 0)
             {
                 // The ground is mostly fill: let it rasterize while the standing geometry goes in.
                 Kick();
@@ -222,7 +222,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void QueueRenderers(RenderWorld world, in Frustum frustum, Vector3 eye)
+    private void QueueRenderers(RenderWorld world, in Frustum frustum, Vector3 eye, float fogStart)
     {
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -239,25 +239,24 @@ internal sealed class SceneRenderer : IDisposable
             var model = r.Transform.LocalToWorld;
             var scale = MathF.Max(MathF.Max(Row(model, 0), Row(model, 1)), Row(model, 2));
             var center = Vector3.Transform(gpu.BoundsCenter, model);
-            if (!frustum.Intersects(center, gpu.BoundsRadius * scale))
+            var radius = gpu.BoundsRadius * scale;
+            if (!frustum.Intersects(center, radius))
             {
                 continue;
             }
 
             var color = material.Color;
             var opacity = color.A * material.Opacity;
-            var bucket = opacity < 0.999f || gpu.HasTranslucentVertices ? RenderBucket.Dithered : RenderBucket.Solid;
             var extent = 0f;
-            if (bucket == RenderBucket.Solid && IsGround(gpu.HalfExtents, model, out extent))
-            {
-                bucket = RenderBucket.Ground;
-            }
+            var bucket = opacity < 0.999f || gpu.HasTranslucentVertices ? RenderBucket.Dithered
+                : IsGround(gpu.HalfExtents, model, out extent) ? RenderBucket.Ground
+                : Standing(center, radius, eye, fogStart);
 
             Enqueue(gpu, bucket).AddInstance(model, gpu.Facing(model, eye), color, opacity, material.EmissionColor, material.Unlit, extent);
         }
     }
 
-    private void QueueParticles(RenderWorld world, in Frustum frustum, Vector3 eye)
+    private void QueueParticles(RenderWorld world, in Frustum frustum, Vector3 eye, float fogStart)
     {
         var effects = world.Particles;
         if (effects.Count == 0)
@@ -288,7 +287,7 @@ internal sealed class SceneRenderer : IDisposable
                     var model = Matrix4x4.CreateScale(size)
                         * Matrix4x4.CreateFromAxisAngle(p.SpinAxis, p.Angle * MathUtil.Deg2Rad)
                         * Matrix4x4.CreateTranslation(p.Position);
-                    Enqueue(cube, color.A < 0.999f ? RenderBucket.Dithered : RenderBucket.Solid)
+                    Enqueue(cube, color.A < 0.999f ? RenderBucket.Dithered : Standing(p.Position, size, eye, fogStart))
                         .AddInstance(model, cube.Facing(model, eye), color, color.A, settings.Glow ? color * 0.35f : Rgba.Black, settings.Glow);
                 }
             }
@@ -322,6 +321,10 @@ internal sealed class SceneRenderer : IDisposable
             Enqueue(quad, RenderBucket.Shadow).AddInstance(model, quad.Facing(model, eye), Rgba.Black, sky.ShadowStrength * shadow.Opacity * fade, Rgba.Black, true);
         }
     }
+
+    /// <summary>The pass of a solid instance standing up within a sphere: unfogged when all of it is short of the fog.</summary>
+    private static RenderBucket Standing(Vector3 center, float radius, Vector3 eye, float fogStart) =>
+        Vector3.Distance(center, eye) + radius < fogStart ? RenderBucket.Unfogged : RenderBucket.Solid;
 
     /// <summary>Whether an instance is a flat slab lying on the ground; <paramref name="extent"/> is its larger half width.</summary>
     private static bool IsGround(Vector3 half, in Matrix4x4 m, out float extent)

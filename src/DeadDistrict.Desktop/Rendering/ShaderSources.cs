@@ -4,7 +4,7 @@ namespace DeadDistrict.Desktop.Rendering;
 /// The world shader. Every mesh is drawn instanced: per vertex a position, a normal and a colour; per instance
 /// the model matrix rows, the tint with its opacity and the emission with an unlit flag. Meshes are flat
 /// shaded and small, so light and fog are worked out per vertex and a pixel only writes its colour; the ground,
-/// whose slabs are large, takes its fog per pixel. The see-through dither and the shadow falloff are compiled
+/// whose slabs are large, takes its fog per pixel, and what stands wholly short of the fog skips it. The see-through dither and the shadow falloff are compiled
 /// into their own forms so solid geometry never pays for them (a shader that may discard also loses the
 /// early depth test on a software renderer).
 /// </summary>
@@ -55,7 +55,7 @@ internal static class ShaderSources
             color.rgb += iEmission.rgb;
         #ifdef PIXEL_FOG
             vFromCamera = world - uCameraPosition;
-        #else
+        #elif !defined(NO_FOG)
             float fog = clamp((length(world - uCameraPosition) - uFogRange.x) * uFogRange.y, 0.0, 1.0);
             color.rgb = mix(color.rgb, uFogColor, fog);
         #endif
@@ -146,6 +146,7 @@ internal static class ShaderSources
         RenderBucket.Ground => "#version 330\n#define PIXEL_FOG\n",
         RenderBucket.Dithered => "#version 330\n#define DITHERED\n",
         RenderBucket.Shadow => "#version 330\n#define SHADOW\n",
+        RenderBucket.Unfogged => "#version 330\n#define NO_FOG\n",
         _ => "#version 330\n",
     };
 }
