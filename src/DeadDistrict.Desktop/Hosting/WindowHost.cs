@@ -93,7 +93,7 @@ public sealed class WindowHost : IDisposable
     public IInputSource? Input { get; init; }
 
     /// <summary>Draw calls of the last frame's world pass.</summary>
-    public int DrawCalls => _renderer.DrawCalls;
+    public int DrawCalls => _renderer.Counts.DrawCalls;
 
     /// <summary>Runs the scene until the window closes or the --frames count is reached.</summary>
     /// <param name="observer">Watches each presented frame and gives the line printed at the end.</param>
@@ -159,10 +159,7 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             _renderer.AtLimit = observer?.DrawsAtLimit(frame) ?? false;
             _renderer.Render(scene, width, height);
-            if (!_renderer.AtLimit)
-            {
-                _ui.Render(scene, _renderer.ViewProjection, _renderer.ProjectionMatrix, _renderer.HasCamera);
-            }
+            _ui.Render(scene, _renderer.ViewProjection, _renderer.ProjectionMatrix, _renderer.HasCamera);
 
             var last = Replay is null && _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
@@ -187,7 +184,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        if (observer?.Finish(scene, new RenderCounts(_renderer.DrawCalls, _renderer.Instances, _renderer.Vertices, _renderer.ShadedVertices)) is { } line)
+        if (observer?.Finish(scene, _renderer.Counts) is { } line)
         {
             Console.WriteLine(line);
         }
