@@ -2,41 +2,62 @@ using System.Diagnostics;
 
 namespace DeadDistrict.Bench;
 
-/// <summary>Two ways of running the same frames measured side by side: blocks of frames take turns, so drift in the scene weighs on both alike.</summary>
+/// <summary>
+/// Two ways of running the same frames measured side by side, in short blocks that take turns many times, each
+/// block summed up by its median frame. A pair of blocks next to each other sees the same crowd and much the same
+/// load from elsewhere on the machine, so the ratio of the two is taken pair by pair, and the median of those
+/// ratios lets the pairs a burst of load hit go. Which of a pair goes first is drawn at random: in a fixed order,
+/// whatever the game does every few seconds (a refill, a spawn) would fall on the same side every time.
+/// </summary>
 public static class MeasurePair
 {
-    private const int Block = 120;
+    private const int Seed = 20261224;
 
-    public static (FrameFigures First, FrameFigures Second) Frames(int warmup, int frames, Action<bool> step)
+    /// <param name="step">Runs one frame, the second way when given true.</param>
+    public static PairedFigures Frames(int warmup, int pairs, int blockFrames, Action<bool> step)
     {
         for (var i = 0; i < warmup; i++)
         {
-            step(i % (Block * 2) >= Block);
+            step(i / blockFrames % 2 == 1);
         }
 
-        var samples = new[] { new double[frames], new double[frames] };
-        var counts = new int[2];
+        var medians = new[] { new double[pairs], new double[pairs] };
         var allocated = new long[2];
-        for (var i = 0; i < frames * 2; i++)
+        var frame = new double[blockFrames];
+        var order = new Random(Seed);
+        for (var pair = 0; pair < pairs; pair++)
         {
-            var second = i % (Block * 2) >= Block;
-            var which = second ? 1 : 0;
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            step(second);
-            samples[which][counts[which]++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            allocated[which] += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            var first = order.Next(2);
+            for (var turn = 0; turn < 2; turn++)
+            {
+                var which = first ^ turn;
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < blockFrames; i++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    step(which == 1);
+                    frame[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+
+                allocated[which] += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                medians[which][pair] = Median(frame);
+            }
         }
 
-        return (Figures(samples[0], allocated[0]), Figures(samples[1], allocated[1]));
+        var ratios = new double[pairs];
+        for (var pair = 0; pair < pairs; pair++)
+        {
+            ratios[pair] = medians[1][pair] / medians[0][pair];
+        }
+
+        var frames = (double)pairs * blockFrames;
+        return new PairedFigures(Median(medians[0]), Median(medians[1]), Median(ratios), allocated[0] / frames, allocated[1] / frames);
     }
 
-    private static FrameFigures Figures(double[] samples, long allocated)
+    private static double Median(double[] values)
     {
-        Array.Sort(samples);
-        var n = samples.Length;
-        return new FrameFigures(samples[n / 2], At(samples, 0.95), At(samples, 0.99), (double)allocated / n);
+        Array.Sort(values);
+        var n = values.Length;
+        return n % 2 == 1 ? values[n / 2] : (values[(n / 2) - 1] + values[n / 2]) / 2;
     }
-
-    private static double At(double[] sorted, double share) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
 }

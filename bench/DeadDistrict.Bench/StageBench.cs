@@ -124,27 +124,44 @@ public sealed class StageBench : IBenchCommand
         return 0;
     }
 
-    /// <summary>The same stage with the game's input recorded into a replay and without, frame blocks taking turns.</summary>
+    /// <summary>
+    /// The same stage with the game's input recorded into a replay and without, in short blocks of frames taking
+    /// turns; the input's snapshot is timed on both sides, so the recorder's own cost shows apart from the frame's.
+    /// </summary>
     private static int CompareRecording(HeadlessHost host, int warmup, int frames, Action step)
     {
+        // Short blocks: the two of a pair see nearly the same crowd. Even, so that each holds as many frames
+        // mixing the sound as not.
+        const int blockFrames = 4;
         var path = Path.Combine(Path.GetTempPath(), $"stage-bench-{Environment.ProcessId}.ddreplay");
         try
         {
             using var writer = new ReplayWriter(path, new ReplayHeader { Seed = host.Scene.Random.Seed });
             var input = host.Scene.GetSystem<InputSystem>();
             var scene = host.Scene;
-            var recording = new RecordingInputSource(host.Input, writer, scene.Screen, () => GameStateChecksum.Of(scene));
-            var (plain, recorded) = MeasurePair.Frames(warmup, frames, record =>
+            var plainInput = new TimedInputSource(host.Input);
+            var recordedInput = new TimedInputSource(new RecordingInputSource(host.Input, writer, scene.Screen, () => GameStateChecksum.Of(scene)));
+            var stepped = 0;
+            var pairs = Math.Max(1, frames / blockFrames);
+            var figures = MeasurePair.Frames(warmup, pairs, blockFrames, record =>
             {
-                input.Source = record ? recording : host.Input;
+                if (++stepped == warmup + 1)
+                {
+                    plainInput.Reset();
+                    recordedInput.Reset();
+                }
+
+                input.Source = record ? recordedInput : plainInput;
                 step();
             });
             writer.Flush();
-            var ratio = recorded.MedianMs / plain.MedianMs;
+            var recorderUs = recordedInput.MeanMicroseconds - plainInput.MeanMicroseconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"recorded_frames={writer.FrameCount} replay_bytes={new FileInfo(path).Length}"));
+                $"recorded_frames={writer.FrameCount} replay_bytes={writer.Length} pairs={pairs} block_frames={blockFrames}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames={frames} plain_median_ms={plain.MedianMs:F4} recorded_median_ms={recorded.MedianMs:F4} ratio={ratio:F3} limit=1.030 plain_alloc_bytes_per_frame={plain.AllocBytesPerFrame:F1} recorded_alloc_bytes_per_frame={recorded.AllocBytesPerFrame:F1}"));
+                $"recorder_us_per_frame={recorderUs:F3} recorder_percent_of_frame={recorderUs / 10 / figures.FirstMedianMs:F2} recorder_alloc_bytes_per_frame={recordedInput.AllocBytesPerFrame - plainInput.AllocBytesPerFrame:F1}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames={pairs * blockFrames} plain_median_ms={figures.FirstMedianMs:F4} recorded_median_ms={figures.SecondMedianMs:F4} ratio={figures.Ratio:F3} limit=1.030 plain_alloc_bytes_per_frame={figures.FirstAllocBytesPerFrame:F1} recorded_alloc_bytes_per_frame={figures.SecondAllocBytesPerFrame:F1}"));
             return 0;
         }
         finally

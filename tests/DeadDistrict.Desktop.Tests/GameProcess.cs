@@ -65,9 +65,11 @@ internal static class GameProcess
         {
             // Runs that never open a window work without it; those that do are skipped by CanOpenWindow.
             start.FileName = xvfbRun;
-            // A random first display number keeps parallel runs from picking the same one.
+            // A random first display number keeps parallel runs from picking the same one. Without -noreset the
+            // server resets whenever its last client leaves (an xdotool call before the game connects) and turns
+            // connections away meanwhile.
             var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x720x24", command })
+            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x720x24 -noreset", command })
             {
                 start.ArgumentList.Add(a);
             }

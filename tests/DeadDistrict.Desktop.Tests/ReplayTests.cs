@@ -47,6 +47,38 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("cut off", errors, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_replay_of_a_killed_run_plays_to_its_last_complete_frame_and_says_so()
+    {
+        var data = Path.Combine(_folder, "killed");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "DeadDistrict.dll"), "--headless", "--bot", "--seed", "3", "--frames", "100000000", "--data-dir", data })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        string replay;
+        using (var game = Process.Start(start)!)
+        {
+            _ = game.StandardOutput.ReadToEndAsync();
+            _ = game.StandardError.ReadToEndAsync();
+            replay = WhenRecorded(data, frames: 600);
+
+            // No chance to close the file: what the system kept of its mapped pages is all the replay has.
+            game.Kill();
+            game.WaitForExit();
+        }
+
+        var recording = ReplayReader.Read(replay);
+        Assert.True(recording.IsCutOff);
+
+        var (exit, output, errors) = GameProcess.Run("--headless", "--replay", replay, "--data-dir", _folder);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        Assert.Contains($"\"frames\":{recording.Frames.Count},", output, StringComparison.Ordinal);
+        Assert.Contains("cut off", errors, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string> Unplayable => new()
     {
         { "garbage", "is not a replay" },
@@ -165,7 +197,7 @@ public sealed class ReplayTests : IDisposable
     private static (int ExitCode, string Output, string Errors) RunUnderXvfb(string script)
     {
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "bash", "-c", script })
+        foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24 -noreset", "bash", "-c", script })
         {
             start.ArgumentList.Add(a);
         }
@@ -175,6 +207,32 @@ public sealed class ReplayTests : IDisposable
         var errors = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(3)), "the window run did not finish");
         return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>The replay a running game writes, once it holds at least <paramref name="frames"/> frames.</summary>
+    private static string WhenRecorded(string dataDir, int frames)
+    {
+        var folder = Path.Combine(dataDir, ReplayArchive.FolderName);
+        var until = DateTime.UtcNow.AddMinutes(2);
+        while (DateTime.UtcNow < until)
+        {
+            var replay = Directory.Exists(folder) ? Directory.GetFiles(folder).SingleOrDefault() : null;
+            try
+            {
+                if (replay is not null && ReplayReader.Read(replay).Frames.Count >= frames)
+                {
+                    return replay;
+                }
+            }
+            catch (ReplayException)
+            {
+                // Caught while its header was being written.
+            }
+
+            Thread.Sleep(50);
+        }
+
+        throw new TimeoutException($"no replay of {frames} frames in {folder}");
     }
 
     private (string Line, string Replay) RecordRun(string frames, string player = "--bot")

@@ -40,22 +40,21 @@ public sealed class WindowHost : IDisposable
         _log = log;
         // Multisampling halves a software renderer's frame rate; a sharp frame at full speed reads better. Where
         // no GPU device exists at all the renderer can only be a software one, and the window opens once.
-        if (DisplayProbe.Problem() is { } problem)
+        bool software;
+        using (DisplayHold.Acquire())
         {
-            throw new WindowUnavailableException(problem);
-        }
-
-        var noGpu = GraphicsDriver.HasNoGpuDevice();
-        OpenWindow(options, multisample: !noGpu);
-        var renderer = GraphicsDriver.RendererName();
-        var software = GraphicsDriver.IsSoftware(renderer);
-        if (software)
-        {
-            log.Info($"Software renderer ({renderer}): anti-aliasing off.");
-            if (!noGpu)
+            var noGpu = GraphicsDriver.HasNoGpuDevice();
+            OpenWindow(options, multisample: !noGpu);
+            var renderer = GraphicsDriver.RendererName();
+            software = GraphicsDriver.IsSoftware(renderer);
+            if (software)
             {
-                Raylib.CloseWindow();
-                ReopenWithoutMultisampling(options);
+                log.Info($"Software renderer ({renderer}): anti-aliasing off.");
+                if (!noGpu)
+                {
+                    Raylib.CloseWindow();
+                    ReopenWithoutMultisampling(options);
+                }
             }
         }
 
@@ -94,7 +93,7 @@ public sealed class WindowHost : IDisposable
     public IInputSource? Input { get; init; }
 
     /// <summary>Draw calls of the last frame's world pass.</summary>
-    public int DrawCalls => _renderer.DrawCalls;
+    public int DrawCalls => _renderer.Counts.DrawCalls;
 
     /// <summary>Runs the scene until the window closes or the --frames count is reached.</summary>
     /// <param name="observer">Watches each presented frame and gives the line printed at the end.</param>
@@ -160,10 +159,7 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             _renderer.AtLimit = observer?.DrawsAtLimit(frame) ?? false;
             _renderer.Render(scene, width, height);
-            if (!_renderer.AtLimit)
-            {
-                _ui.Render(scene, _renderer.ViewProjection, _renderer.ProjectionMatrix, _renderer.HasCamera);
-            }
+            _ui.Render(scene, _renderer.ViewProjection, _renderer.ProjectionMatrix, _renderer.HasCamera);
 
             var last = Replay is null && _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
@@ -188,7 +184,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        if (observer?.Finish(scene, new RenderCounts(_renderer.DrawCalls, _renderer.Instances, _renderer.Vertices, _renderer.ShadedVertices)) is { } line)
+        if (observer?.Finish(scene, _renderer.Counts) is { } line)
         {
             Console.WriteLine(line);
         }

@@ -116,6 +116,17 @@ internal sealed class RaylibInputSource : IInputSource
 
     public bool WasGamepadButtonPressed(GamepadButton button) => (int)button < _buttonsPressed.Length && _buttonsPressed[(int)button];
 
+    public uint ReadGamepadButtons()
+    {
+        var bits = 0u;
+        for (var i = 0; i < _buttonsDown.Length; i++)
+        {
+            bits |= (_buttonsDown[i] ? GamepadButtonBits.Down((GamepadButton)i) : 0u) | (_buttonsPressed[i] ? GamepadButtonBits.Pressed((GamepadButton)i) : 0u);
+        }
+
+        return bits;
+    }
+
     private void PollPointer()
     {
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))

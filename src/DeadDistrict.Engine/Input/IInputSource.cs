@@ -61,4 +61,21 @@ public interface IInputSource
     bool IsGamepadButtonDown(GamepadButton button);
 
     bool WasGamepadButtonPressed(GamepadButton button);
+
+    /// <summary>
+    /// Every gamepad button held and every one pressed this frame as the bits of <see cref="GamepadButtonBits"/>:
+    /// what <see cref="IsGamepadButtonDown"/> and <see cref="WasGamepadButtonPressed"/> say, in one call, as
+    /// <see cref="ReadKeys"/> does for keys.
+    /// </summary>
+    uint ReadGamepadButtons()
+    {
+        var bits = 0u;
+        for (var i = 0; i < GamepadButtonBits.Count; i++)
+        {
+            var button = (GamepadButton)i;
+            bits |= (IsGamepadButtonDown(button) ? GamepadButtonBits.Down(button) : 0u) | (WasGamepadButtonPressed(button) ? GamepadButtonBits.Pressed(button) : 0u);
+        }
+
+        return bits;
+    }
 }

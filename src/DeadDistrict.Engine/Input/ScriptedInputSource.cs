@@ -190,6 +190,22 @@ public sealed class ScriptedInputSource : IInputSource
 
     public bool WasGamepadButtonPressed(GamepadButton button) => _buttonsPressed.Contains(button);
 
+    public uint ReadGamepadButtons()
+    {
+        var bits = 0u;
+        foreach (var button in _buttonsPressed)
+        {
+            bits |= GamepadButtonBits.Down(button) | GamepadButtonBits.Pressed(button);
+        }
+
+        foreach (var button in _buttonsDown)
+        {
+            bits |= GamepadButtonBits.Down(button);
+        }
+
+        return bits;
+    }
+
     private static void Swap<T>(HashSet<T> current, HashSet<T> pending)
     {
         current.Clear();

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using DeadDistrict.Engine.Input;
 
 namespace DeadDistrict.Engine.Replays;
@@ -45,96 +47,81 @@ public struct InputSnapshot
             ScreenHeight = screenHeight,
         };
         source.ReadKeys(out snapshot.KeysDown, out snapshot.KeysPressed);
-
-        for (var button = 0; button < InputBits.ButtonCount; button++)
-        {
-            if (source.IsGamepadButtonDown((GamepadButton)button))
-            {
-                snapshot.GamepadButtons |= 1u << button;
-            }
-
-            if (source.WasGamepadButtonPressed((GamepadButton)button))
-            {
-                snapshot.GamepadButtons |= 1u << (button + 16);
-            }
-        }
-
+        snapshot.GamepadButtons = source.ReadGamepadButtons();
         return snapshot;
     }
 
     /// <summary>Writes this frame as the changes from <paramref name="previous"/>; returns the bytes written.</summary>
+    /// <param name="buffer">At least <see cref="ReplayFormat.MaxFrameBytes"/> long: checked once, so the stores need no checks of their own.</param>
     public readonly int Encode(in InputSnapshot previous, ReadOnlySpan<PointerEvent> events, ulong? checksum, Span<byte> buffer)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(buffer.Length, ReplayFormat.MaxFrameBytes, nameof(buffer));
+        ref var start = ref MemoryMarshal.GetReference(buffer);
         var fields = FrameFields.None;
         var at = 2;
         if (BitConverter.SingleToInt32Bits(DeltaTime) != BitConverter.SingleToInt32Bits(previous.DeltaTime))
         {
             fields |= FrameFields.DeltaTime;
-            BinaryPrimitives.WriteSingleLittleEndian(buffer[at..], DeltaTime);
-            at += 4;
+            at = Put(ref start, at, BitConverter.SingleToUInt32Bits(DeltaTime));
         }
 
         if (PointerButtons != previous.PointerButtons)
         {
             fields |= FrameFields.PointerButtons;
-            buffer[at++] = PointerButtons;
+            Unsafe.Add(ref start, at++) = PointerButtons;
         }
 
         if (PointerPosition != previous.PointerPosition)
         {
             fields |= FrameFields.PointerPosition;
-            at += WriteVector(buffer[at..], PointerPosition);
+            at = Put(ref start, at, PointerPosition);
         }
 
         if (Stick != previous.Stick)
         {
             fields |= FrameFields.Stick;
-            at += WriteVector(buffer[at..], Stick);
+            at = Put(ref start, at, Stick);
         }
 
         if (KeysDown != previous.KeysDown || KeysPressed != previous.KeysPressed)
         {
             fields |= FrameFields.Keys;
-            BinaryPrimitives.WriteUInt128LittleEndian(buffer[at..], KeysDown);
-            BinaryPrimitives.WriteUInt128LittleEndian(buffer[(at + 16)..], KeysPressed);
-            at += 32;
+            at = Put(ref start, Put(ref start, at, KeysDown), KeysPressed);
         }
 
         if (GamepadButtons != previous.GamepadButtons)
         {
             fields |= FrameFields.GamepadButtons;
-            BinaryPrimitives.WriteUInt32LittleEndian(buffer[at..], GamepadButtons);
-            at += 4;
+            at = Put(ref start, at, GamepadButtons);
         }
 
         if (ScreenWidth != previous.ScreenWidth || ScreenHeight != previous.ScreenHeight)
         {
             fields |= FrameFields.Screen;
-            BinaryPrimitives.WriteInt32LittleEndian(buffer[at..], ScreenWidth);
-            BinaryPrimitives.WriteInt32LittleEndian(buffer[(at + 4)..], ScreenHeight);
-            at += 8;
+            at = Put(ref start, Put(ref start, at, (uint)ScreenWidth), (uint)ScreenHeight);
         }
 
         if (checksum is { } sum)
         {
             fields |= FrameFields.Checksum;
-            BinaryPrimitives.WriteUInt64LittleEndian(buffer[at..], sum);
-            at += 8;
+            at = Put(ref start, at, sum);
         }
 
         if (events.Length > 0)
         {
             fields |= FrameFields.PointerEvents;
             var count = Math.Min(events.Length, ReplayFormat.MaxPointerEvents);
-            buffer[at++] = (byte)count;
+            Unsafe.Add(ref start, at++) = (byte)count;
             foreach (var e in events[^count..])
             {
-                buffer[at++] = (byte)e.Kind;
-                at += WriteVector(buffer[at..], e.Position);
+                Unsafe.Add(ref start, at++) = (byte)e.Kind;
+                at = Put(ref start, at, e.Position);
             }
         }
 
-        BinaryPrimitives.WriteUInt16LittleEndian(buffer, (ushort)fields);
+        // High byte first: a frame's first byte is never a block's close or the end mark.
+        start = (byte)((ushort)fields >> 8);
+        Unsafe.Add(ref start, 1) = (byte)fields;
         return at;
     }
 
@@ -147,7 +134,7 @@ public struct InputSnapshot
             return false;
         }
 
-        var fields = (FrameFields)BinaryPrimitives.ReadUInt16LittleEndian(data);
+        var fields = (FrameFields)BinaryPrimitives.ReadUInt16BigEndian(data);
         var need = 2 + Size(fields);
         if (data.Length < need || ((ushort)fields & ~AllFields) != 0)
         {
@@ -236,7 +223,7 @@ public struct InputSnapshot
             return 0;
         }
 
-        var fields = (FrameFields)BinaryPrimitives.ReadUInt16LittleEndian(data);
+        var fields = (FrameFields)BinaryPrimitives.ReadUInt16BigEndian(data);
         if (((ushort)fields & ~AllFields) != 0)
         {
             return -1;
@@ -267,12 +254,27 @@ public struct InputSnapshot
         + (fields.HasFlag(FrameFields.Screen) ? 8 : 0)
         + (fields.HasFlag(FrameFields.Checksum) ? 8 : 0);
 
-    private static int WriteVector(Span<byte> buffer, Vector2 v)
+    // Little-endian stores at a place Encode's one check has covered.
+    private static int Put(ref byte start, int at, uint value)
     {
-        BinaryPrimitives.WriteSingleLittleEndian(buffer, v.X);
-        BinaryPrimitives.WriteSingleLittleEndian(buffer[4..], v.Y);
-        return 8;
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref start, at), BitConverter.IsLittleEndian ? value : BinaryPrimitives.ReverseEndianness(value));
+        return at + 4;
     }
+
+    private static int Put(ref byte start, int at, ulong value)
+    {
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref start, at), BitConverter.IsLittleEndian ? value : BinaryPrimitives.ReverseEndianness(value));
+        return at + 8;
+    }
+
+    private static int Put(ref byte start, int at, UInt128 value)
+    {
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref start, at), BitConverter.IsLittleEndian ? value : BinaryPrimitives.ReverseEndianness(value));
+        return at + 16;
+    }
+
+    private static int Put(ref byte start, int at, Vector2 v) =>
+        Put(ref start, Put(ref start, at, BitConverter.SingleToUInt32Bits(v.X)), BitConverter.SingleToUInt32Bits(v.Y));
 
     private static Vector2 ReadVector(ReadOnlySpan<byte> data) =>
         new(BinaryPrimitives.ReadSingleLittleEndian(data), BinaryPrimitives.ReadSingleLittleEndian(data[4..]));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using DeadDistrict.Engine.Input;
 using DeadDistrict.Engine.Scenes;
 
@@ -9,30 +8,16 @@ namespace DeadDistrict.Engine.Replays;
 /// screen's size and, about once a second, a checksum of the game's state taken before the frame runs.
 /// Everything the game reads still comes from the wrapped source.
 /// </summary>
-public sealed class RecordingInputSource(IInputSource inner, ReplayWriter writer, ScreenInfo screen, Func<ulong> checksum) : IInputSource
+public sealed class RecordingInputSource(IInputSource inner, ReplayWriter writer, ScreenInfo screen, Func<ulong> checksum) : PassThroughInputSource(inner)
 {
     private const float ChecksumInterval = 1f;
 
     private double _elapsed;
     private double _nextChecksumAt;
 
-    public IInputSource Inner => inner;
-
     public ReplayWriter Writer => writer;
 
-    public bool PointerPressed => inner.PointerPressed;
-
-    public bool PointerReleased => inner.PointerReleased;
-
-    public bool PointerHeld => inner.PointerHeld;
-
-    public ReadOnlySpan<PointerEvent> PointerEvents => inner.PointerEvents;
-
-    public Vector2 PointerPosition => inner.PointerPosition;
-
-    public Vector2 GamepadLeftStick => inner.GamepadLeftStick;
-
-    public void BeginFrame(float unscaledDeltaTime)
+    public override void BeginFrame(float unscaledDeltaTime)
     {
         ulong? sum = null;
         if (_elapsed >= _nextChecksumAt)
@@ -42,17 +27,7 @@ public sealed class RecordingInputSource(IInputSource inner, ReplayWriter writer
         }
 
         _elapsed += unscaledDeltaTime;
-        inner.BeginFrame(unscaledDeltaTime);
-        writer.WriteFrame(InputSnapshot.Read(inner, unscaledDeltaTime, screen.Width, screen.Height), inner.PointerEvents, sum);
+        Inner.BeginFrame(unscaledDeltaTime);
+        writer.WriteFrame(InputSnapshot.Read(Inner, unscaledDeltaTime, screen.Width, screen.Height), Inner.PointerEvents, sum);
     }
-
-    public bool IsKeyDown(Key key) => inner.IsKeyDown(key);
-
-    public bool WasKeyPressed(Key key) => inner.WasKeyPressed(key);
-
-    public void ReadKeys(out UInt128 down, out UInt128 pressed) => inner.ReadKeys(out down, out pressed);
-
-    public bool IsGamepadButtonDown(GamepadButton button) => inner.IsGamepadButtonDown(button);
-
-    public bool WasGamepadButtonPressed(GamepadButton button) => inner.WasGamepadButtonPressed(button);
 }

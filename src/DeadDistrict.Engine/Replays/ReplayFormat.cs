@@ -7,15 +7,24 @@ namespace DeadDistrict.Engine.Replays;
 /// the CRC of its frames' bytes; the close of a block of no frames ends the run, so a file without it was cut off.
 /// </summary>
 /// <remarks>
-/// Frames are not compressed: a frame is a few bytes (an idle one two), and a compressor flushed after every
-/// frame, as a killed run needs, adds more bytes than it saves.
+/// A frame starts with its field bits, high byte first, so the first byte of every record says what it is: a
+/// frame (0 or 1), a block's close (0xFF) or <see cref="FramesEndMark"/>, which follows the last record while the
+/// run goes on; the file is made in chunks ahead of the frames, and a killed run leaves the mark before the
+/// chunk's unwritten rest. Frames are not compressed: a frame is a few bytes (an idle one two), and a compressor
+/// flushed after every frame, as a killed run needs, adds more bytes than it saves.
 /// </remarks>
 internal static class ReplayFormat
 {
-    public const int Version = 2;
+    public const int Version = 3;
+
+    /// <summary>The magic, the format number and the header's length.</summary>
+    public const int PrefixSize = 16;
 
     /// <summary>Where a frame's field bits would be: bits no frame has (see <see cref="FrameFields"/>).</summary>
     public const ushort BlockEndMark = 0xFFFF;
+
+    /// <summary>The first byte after the last record of a run still being written (or killed): no frame starts so.</summary>
+    public const byte FramesEndMark = 0xFE;
 
     /// <summary>The close of a block: its mark, its frame count, its CRC.</summary>
     public const int BlockEndSize = 2 + 4 + 4;

@@ -82,4 +82,6 @@ public sealed class ReplayInputSource(ReplayRecording recording, ScreenInfo scre
     public bool IsGamepadButtonDown(GamepadButton button) => (int)button is >= 0 and < 16 && ((_frame.GamepadButtons >> (int)button) & 1u) != 0;
 
     public bool WasGamepadButtonPressed(GamepadButton button) => (int)button is >= 0 and < 16 && ((_frame.GamepadButtons >> ((int)button + 16)) & 1u) != 0;
+
+    public uint ReadGamepadButtons() => _frame.GamepadButtons;
 }

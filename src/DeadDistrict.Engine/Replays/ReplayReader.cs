@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Text.Json;
 using DeadDistrict.Engine.Input;
 
@@ -7,8 +8,6 @@ namespace DeadDistrict.Engine.Replays;
 /// <summary>Reads a replay file whole, telling garbage, a damaged header and damaged frames apart from a run cut off.</summary>
 public static class ReplayReader
 {
-    private const int PrefixSize = 16;
-
     // A header is a few hundred bytes of JSON; anything near this is not one.
     private const int MaxHeaderBytes = 1 << 20;
 
@@ -31,7 +30,7 @@ public static class ReplayReader
             throw new ReplayException($"'{path}' is not a replay (it does not start as one).");
         }
 
-        if (data.Length < PrefixSize)
+        if (data.Length < ReplayFormat.PrefixSize)
         {
             throw new ReplayException($"'{path}' has a damaged header (the file ends inside it).");
         }
@@ -46,7 +45,7 @@ public static class ReplayReader
         var frames = new List<InputSnapshot>();
         var pointerEvents = new List<PointerEvent>();
         var checksums = new Dictionary<int, ulong>();
-        var at = PrefixSize + BinaryPrimitives.ReadInt32LittleEndian(data[12..]) + 4;
+        var at = ReplayFormat.PrefixSize + BinaryPrimitives.ReadInt32LittleEndian(data[12..]) + 4;
         var cutOff = ReadFrames(path, data[at..], frames, pointerEvents, checksums);
         return new ReplayRecording(path, header, [.. frames], [.. pointerEvents], checksums, cutOff);
     }
@@ -54,13 +53,13 @@ public static class ReplayReader
     private static ReplayHeader ReadHeader(string path, ReadOnlySpan<byte> data)
     {
         var length = BinaryPrimitives.ReadInt32LittleEndian(data[12..]);
-        if (length <= 0 || length > MaxHeaderBytes || PrefixSize + length + 4 > data.Length)
+        if (length <= 0 || length > MaxHeaderBytes || ReplayFormat.PrefixSize + length + 4 > data.Length)
         {
             throw new ReplayException($"'{path}' has a damaged header (its length is wrong).");
         }
 
-        var json = data.Slice(PrefixSize, length);
-        if (Crc32.Of(json) != BinaryPrimitives.ReadUInt32LittleEndian(data[(PrefixSize + length)..]))
+        var json = data.Slice(ReplayFormat.PrefixSize, length);
+        if (Crc32.HashToUInt32(json) != BinaryPrimitives.ReadUInt32LittleEndian(data[(ReplayFormat.PrefixSize + length)..]))
         {
             throw new ReplayException($"'{path}' has a damaged header (its checksum does not match).");
         }
@@ -80,11 +79,11 @@ public static class ReplayReader
     private static bool ReadFrames(string path, ReadOnlySpan<byte> data, List<InputSnapshot> frames, List<PointerEvent> pointerEvents, Dictionary<int, ulong> checksums)
     {
         var frame = default(InputSnapshot);
-        var blockCrc = Crc32.Start;
+        var blockCrc = new Crc32();
         var blockFrames = 0;
-        while (data.Length >= 2)
+        while (data.Length > 0 && data[0] != ReplayFormat.FramesEndMark)
         {
-            if (BinaryPrimitives.ReadUInt16LittleEndian(data) == ReplayFormat.BlockEndMark)
+            if (data.Length >= 2 && BinaryPrimitives.ReadUInt16LittleEndian(data) == ReplayFormat.BlockEndMark)
             {
                 if (data.Length < ReplayFormat.BlockEndSize)
                 {
@@ -92,19 +91,19 @@ public static class ReplayReader
                 }
 
                 var count = BinaryPrimitives.ReadInt32LittleEndian(data[2..]);
-                if (count != blockFrames || BinaryPrimitives.ReadUInt32LittleEndian(data[6..]) != ~blockCrc)
+                if (count != blockFrames || BinaryPrimitives.ReadUInt32LittleEndian(data[6..]) != blockCrc.GetCurrentHashAsUInt32())
                 {
                     throw Damaged(path, frames.Count - blockFrames, "a block's checksum does not match");
                 }
 
                 if (count == 0)
                 {
-                    return data.Length > ReplayFormat.BlockEndSize
-                        ? throw Damaged(path, frames.Count, "there is more after the end of the run")
-                        : false;
+                    return IsRoomLeft(data[ReplayFormat.BlockEndSize..])
+                        ? false
+                        : throw Damaged(path, frames.Count, "there is more after the end of the run");
                 }
 
-                blockCrc = Crc32.Start;
+                blockCrc.Reset();
                 blockFrames = 0;
                 data = data[ReplayFormat.BlockEndSize..];
                 continue;
@@ -122,7 +121,7 @@ public static class ReplayReader
             }
 
             var frameData = data[..length];
-            blockCrc = Crc32.Append(blockCrc, frameData);
+            blockCrc.Append(frameData);
             if (!InputSnapshot.TryDecode(ref frameData, ref frame, pointerEvents, out var checksum))
             {
                 throw Damaged(path, frames.Count, "a frame is malformed");
@@ -140,6 +139,13 @@ public static class ReplayReader
 
         return true;
     }
+
+    /// <summary>
+    /// Nothing, or the end mark and the unwritten room after it: a run that ended but was stopped before its file
+    /// was cut to length.
+    /// </summary>
+    private static bool IsRoomLeft(ReadOnlySpan<byte> rest) =>
+        rest.IsEmpty || (rest[0] == ReplayFormat.FramesEndMark && !rest[1..].ContainsAnyExcept((byte)0));
 
     private static ReplayException Damaged(string path, int frame, string why) =>
         new($"'{path}' is damaged after frame {frame}: {why}.");

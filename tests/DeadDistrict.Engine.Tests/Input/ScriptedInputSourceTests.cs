@@ -56,7 +56,7 @@ public sealed class ScriptedInputSourceTests
     }
 
     [Fact]
-    public void Keys_read_at_once_as_bits_agree_with_keys_asked_one_by_one()
+    public void Keys_and_buttons_read_at_once_as_bits_agree_with_them_asked_one_by_one()
     {
         using var host = new HeadlessHost();
         var input = host.Input;
@@ -64,6 +64,7 @@ public sealed class ScriptedInputSourceTests
         input.HoldKey(Key.W);
         input.TapKey(Key.Space);
         input.HoldKeyFor(Key.Escape, 0.05f);
+        input.HoldButton(GamepadButton.South);
         for (var frame = 0; frame < 6; frame++)
         {
             host.Step();
@@ -71,6 +72,8 @@ public sealed class ScriptedInputSourceTests
             {
                 input.ReleaseKey(Key.W);
                 input.TapKey(Key.W);
+                input.ReleaseButton(GamepadButton.South);
+                input.HoldButton(GamepadButton.DPadRight);
             }
 
             source.ReadKeys(out var down, out var pressed);
@@ -79,6 +82,14 @@ public sealed class ScriptedInputSourceTests
                 var bit = KeyBits.Of((Key)key);
                 Assert.Equal(key > 0 && input.IsKeyDown((Key)key), (down & bit) != UInt128.Zero);
                 Assert.Equal(key > 0 && input.WasKeyPressed((Key)key), (pressed & bit) != UInt128.Zero);
+            }
+
+            var buttons = source.ReadGamepadButtons();
+            for (var b = 0; b < GamepadButtonBits.Count; b++)
+            {
+                var button = (GamepadButton)b;
+                Assert.Equal(input.IsGamepadButtonDown(button), (buttons & GamepadButtonBits.Down(button)) != 0);
+                Assert.Equal(input.WasGamepadButtonPressed(button), (buttons & GamepadButtonBits.Pressed(button)) != 0);
             }
         }
     }

@@ -4,7 +4,10 @@ using DeadDistrict.Engine.Replays;
 
 namespace DeadDistrict.Engine.Tests.Replays;
 
-/// <summary>A replay file read back holds the frames written, across blocks, and a file cut anywhere keeps the frames before the cut.</summary>
+/// <summary>
+/// A replay file read back holds the frames written, across blocks; a file cut anywhere, or left as a killed run
+/// leaves it, keeps the frames before the cut.
+/// </summary>
 public sealed class ReplayFileTests : IDisposable
 {
     private readonly string _path = Path.Combine(Path.GetTempPath(), $"dd-replay-{Guid.NewGuid():N}.ddreplay");
@@ -13,16 +16,18 @@ public sealed class ReplayFileTests : IDisposable
     public void Frames_read_back_as_written_with_their_checksums_across_blocks()
     {
         var frames = Frames(200);
-        using (var writer = new ReplayWriter(_path, new ReplayHeader { Seed = 9, GameVersion = "test" }))
+        var writer = new ReplayWriter(_path, new ReplayHeader { Seed = 9, GameVersion = "test" });
+        for (var i = 0; i < frames.Length; i++)
         {
-            for (var i = 0; i < frames.Length; i++)
-            {
-                writer.WriteFrame(frames[i], [], i % 60 == 0 ? (ulong)i * 977 : null);
-            }
+            writer.WriteFrame(frames[i], [], i % 60 == 0 ? (ulong)i * 977 : null);
         }
+
+        writer.Dispose();
 
         var read = ReplayReader.Read(_path);
 
+        // A run that ends leaves no room after its frames.
+        Assert.Equal(writer.Length, new FileInfo(_path).Length);
         Assert.False(read.IsCutOff);
         Assert.Equal(9UL, read.Header.Seed);
         Assert.Equal(frames, read.Frames);
@@ -38,13 +43,11 @@ public sealed class ReplayFileTests : IDisposable
         long headerEnd;
         using (var writer = new ReplayWriter(_path, new ReplayHeader()))
         {
-            headerEnd = new FileInfo(_path).Length;
+            headerEnd = writer.Length;
             for (var i = 0; i < frames.Length; i++)
             {
                 writer.WriteFrame(frames[i], [], i % 60 == 0 ? (ulong)i : null);
-
-                // What a process killed now would leave: each frame is in the file before the next begins.
-                writtenBy[i] = new FileInfo(_path).Length;
+                writtenBy[i] = writer.Length;
             }
         }
 
@@ -61,6 +64,89 @@ public sealed class ReplayFileTests : IDisposable
             Assert.InRange(read.Frames.Count, whole, Math.Min(whole + 1, frames.Length));
             Assert.Equal(frames[..read.Frames.Count], read.Frames);
         }
+    }
+
+    [Fact]
+    public void The_file_a_killed_run_leaves_after_any_frame_or_inside_one_holds_every_finished_frame()
+    {
+        var frames = Frames(150);
+        var killed = _path + ".killed";
+        try
+        {
+            using var writer = new ReplayWriter(_path, new ReplayHeader());
+            var frameStart = writer.Length;
+            for (var i = 0; i < frames.Length; i++)
+            {
+                writer.WriteFrame(frames[i], [], i % 60 == 0 ? (ulong)i : null);
+
+                // The file as it is now, room after the frames and all, is what a kill leaves.
+                var bytes = File.ReadAllBytes(_path);
+                File.WriteAllBytes(killed, bytes);
+                var read = ReplayReader.Read(killed);
+                Assert.True(read.IsCutOff, $"after frame {i}");
+                Assert.Equal(frames[..(i + 1)], read.Frames);
+
+                // Killed inside this frame: all of it stored but its first byte, which still holds the end mark.
+                bytes[frameStart] = ReplayFormat.FramesEndMark;
+                File.WriteAllBytes(killed, bytes);
+                Assert.Equal(frames[..i], ReplayReader.Read(killed).Frames);
+                frameStart = writer.Length;
+            }
+        }
+        finally
+        {
+            File.Delete(killed);
+        }
+    }
+
+    public static TheoryData<string, byte[], string?> AfterTheEnd => new()
+    {
+        { "the room of a run stopped before its file was cut", [ReplayFormat.FramesEndMark, .. new byte[5000]], null },
+        { "bytes that are not room", [ReplayFormat.FramesEndMark, 0, 0, 7, 0], "there is more after the end of the run" },
+        { "a frame", [0, 0], "there is more after the end of the run" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AfterTheEnd))]
+    public void What_follows_the_end_of_a_run_is_room_or_damage(string what, byte[] after, string? damage)
+    {
+        using (var writer = new ReplayWriter(_path, new ReplayHeader()))
+        {
+            writer.WriteFrame(Frames(1)[0], [], null);
+        }
+
+        using (var file = File.OpenWrite(_path))
+        {
+            file.Seek(0, SeekOrigin.End);
+            file.Write(after);
+        }
+
+        if (damage is null)
+        {
+            var read = ReplayReader.Read(_path);
+            Assert.False(read.IsCutOff, what);
+            Assert.Single(read.Frames);
+        }
+        else
+        {
+            Assert.Contains(damage, Assert.Throws<ReplayException>(() => ReplayReader.Read(_path)).Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_file_of_the_format_before_is_refused_by_its_number()
+    {
+        using (var writer = new ReplayWriter(_path, new ReplayHeader()))
+        {
+            writer.WriteFrame(Frames(1)[0], [], null);
+        }
+
+        var bytes = File.ReadAllBytes(_path);
+        bytes[8] = 2;
+        File.WriteAllBytes(_path, bytes);
+
+        var error = Assert.Throws<ReplayException>(() => ReplayReader.Read(_path));
+        Assert.EndsWith("is in replay format 2; this game reads format 3.", error.Message, StringComparison.Ordinal);
     }
 
     public void Dispose() => File.Delete(_path);

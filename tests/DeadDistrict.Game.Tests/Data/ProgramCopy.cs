@@ -8,7 +8,7 @@ internal sealed class ProgramCopy : IDisposable
     private static readonly string[] ProgramFiles =
     [
         "DeadDistrict.dll", "DeadDistrict.runtimeconfig.json", "DeadDistrict.deps.json",
-        "DeadDistrict.Game.dll", "DeadDistrict.Engine.dll", "Raylib-cs.dll",
+        "DeadDistrict.Game.dll", "DeadDistrict.Engine.dll", "Raylib-cs.dll", "System.IO.Hashing.dll",
     ];
 
     private readonly ShippedContentCopy _content;
