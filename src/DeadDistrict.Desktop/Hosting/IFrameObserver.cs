@@ -12,8 +12,8 @@ public interface IFrameObserver
     void FramePresented(int frame);
 
     /// <summary>
-    /// Whether frame <paramref name="frame"/> (counted from 1) draws its world with the constant-colour limit shader
-    /// and no interface: the render benchmark's measure of what the same geometry costs at least.
+    /// Whether frame <paramref name="frame"/> (counted from 1) draws its world with the constant-colour limit shader,
+    /// all else as always: the render benchmark's measure of what the same frame costs at least.
     /// </summary>
     bool DrawsAtLimit(int frame) => false;
 

@@ -96,7 +96,7 @@ public sealed class WindowHost : IDisposable
     public SlowFrameLog? SlowFrames { get; init; }
 
     /// <summary>Draw calls of the last frame's world pass.</summary>
-    public int DrawCalls => _renderer.DrawCalls;
+    public int DrawCalls => _renderer.Counts.DrawCalls;
 
     /// <summary>Runs the scene until the window closes or the --frames count is reached.</summary>
     /// <param name="observer">Watches each presented frame and gives the line printed at the end.</param>
@@ -165,10 +165,7 @@ public sealed class WindowHost : IDisposable
             _renderer.AtLimit = observer?.DrawsAtLimit(frame) ?? false;
             _renderer.Render(scene, width, height);
             SlowFrames?.Ended(FramePhase.World);
-            if (!_renderer.AtLimit)
-            {
-                _ui.Render(scene, _renderer.ViewProjection, _renderer.ProjectionMatrix, _renderer.HasCamera);
-            }
+            _ui.Render(scene, _renderer.ViewProjection, _renderer.ProjectionMatrix, _renderer.HasCamera);
 
             SlowFrames?.Ended(FramePhase.Interface);
 
@@ -200,7 +197,7 @@ public sealed class WindowHost : IDisposable
         }
 
         SlowFrames?.WriteTo(_log);
-        if (observer?.Finish(scene, new RenderCounts(_renderer.DrawCalls, _renderer.Instances, _renderer.Vertices, _renderer.ShadedVertices)) is { } line)
+        if (observer?.Finish(scene, _renderer.Counts) is { } line)
         {
             Console.WriteLine(line);
         }

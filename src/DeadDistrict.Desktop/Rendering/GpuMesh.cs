@@ -8,15 +8,18 @@ namespace DeadDistrict.Desktop.Rendering;
 
 /// <summary>
 /// One mesh on the GPU with an instance batch per bucket. Corners that agree in position, normal and colour are
-/// stored once and drawn through indices, so a flat-shaded box's face shades four vertices instead of six; a
-/// mesh with more distinct vertices than 16-bit indices reach is drawn corner by corner.
+/// stored once and drawn through indices, so a flat-shaded box's face shades four vertices instead of six; the
+/// indices come once per combination of the mesh's <see cref="FacingGroups"/>, so an instance draws only the
+/// sides that can face the camera. A mesh with more distinct vertices than 16-bit indices reach is drawn whole,
+/// corner by corner.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private const int VertexStride = 28;
 
     private readonly uint _vertexBuffer;
-    private readonly ushort[]? _indices;
+    private readonly FacingGroups? _facing;
+    private readonly FacingIndexTable? _table;
     private uint _indexBuffer;
     private readonly InstanceBatch[] _batches;
 
@@ -42,8 +45,20 @@ internal sealed unsafe class GpuMesh : IDisposable
             HasTranslucentVertices |= corners[i].A < 255;
         }
 
-        var vertices = VertexWelder.Weld(corners, out _indices);
+        var vertices = VertexWelder.Weld(corners, out var indices);
         ShadedVertexCount = vertices.Length;
+        if (indices is not null)
+        {
+            var positions = new Vector3[vertices.Length];
+            for (var i = 0; i < positions.Length; i++)
+            {
+                positions[i] = vertices[i].Position;
+            }
+
+            _facing = FacingGroups.Build(positions, indices);
+            _table = new FacingIndexTable(_facing, indices);
+        }
+
         fixed (Vertex* data = vertices)
         {
             _vertexBuffer = Rlgl.LoadVertexBuffer(data, vertices.Length * VertexStride, false);
@@ -73,7 +88,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int ShadedVertexCount { get; }
 
     /// <summary>Whether instances are drawn through the index buffer.</summary>
-    public bool IsIndexed => _indices is not null;
+    public bool IsIndexed => _table is not null;
+
+    /// <summary>How many facing combinations an instance can take (1 for a mesh drawn whole).</summary>
+    public int Combinations => _table?.Combinations ?? 1;
 
     public Vector3 BoundsCenter { get; }
 
@@ -86,18 +104,30 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public InstanceBatch Batch(RenderBucket bucket) => _batches[(int)bucket];
 
+    /// <summary>The facing combination of an instance placed by <paramref name="model"/> seen from <paramref name="eye"/>.</summary>
+    public int Facing(in Matrix4x4 model, Vector3 eye) => _facing?.Facing(model, eye) ?? 0;
+
+    /// <summary>Where combination <paramref name="facing"/>'s indices start in the index buffer.</summary>
+    public int IndexOffset(int facing) => _table?.Offset(facing) ?? 0;
+
+    /// <summary>Triangle corners an instance of combination <paramref name="facing"/> draws.</summary>
+    public int Corners(int facing) => _table?.Count(facing) ?? VertexCount;
+
+    /// <summary>Distinct vertices an instance of combination <paramref name="facing"/> shades.</summary>
+    public int Shaded(int facing) => _table?.Shaded(facing) ?? ShadedVertexCount;
+
     /// <summary>Points the bound vertex array's per-vertex attributes (and indices) at this mesh's vertices.</summary>
     public void BindVertexAttributes()
     {
-        if (_indices is not null)
+        if (_table is not null)
         {
             // Made here, with a vertex array of this mesh bound: loading binds the buffer to whichever array is
             // bound, and raylib's own batch must never get it.
             if (_indexBuffer == 0)
             {
-                fixed (ushort* data = _indices)
+                fixed (ushort* data = _table.Indices)
                 {
-                    _indexBuffer = Rlgl.LoadVertexBufferElement(data, _indices.Length * sizeof(ushort), false);
+                    _indexBuffer = Rlgl.LoadVertexBufferElement(data, _table.Indices.Length * sizeof(ushort), false);
                 }
             }
             else

@@ -1,13 +1,15 @@
 using System.Numerics;
+using DeadDistrict.Desktop.Hosting;
 using DeadDistrict.Engine.Rendering;
 using Raylib_cs;
 
 namespace DeadDistrict.Desktop.Rendering;
 
 /// <summary>
-/// The instances of one mesh gathered for one bucket in a frame, drawn in one call. The instance buffer rotates
-/// through a few copies so a frame never waits for the GPU to finish the previous one; the buffers are made on
-/// first use, as most meshes only ever land in one bucket.
+/// The instances of one mesh gathered for one bucket in a frame, uploaded at once and drawn in one call per
+/// facing combination in use (instances that face the camera alike draw the same index range). The instance
+/// buffer rotates through a few copies so a frame never waits for the GPU to finish the previous one; the
+/// buffers are made on first use, as most meshes only ever land in one bucket.
 /// </summary>
 internal sealed unsafe class InstanceBatch(GpuMesh mesh) : IDisposable
 {
@@ -18,7 +20,10 @@ internal sealed unsafe class InstanceBatch(GpuMesh mesh) : IDisposable
     private readonly uint[] _vaos = new uint[BufferCount];
     private readonly uint[] _instanceBuffers = new uint[BufferCount];
     private readonly int[] _instanceCapacities = new int[BufferCount];
+    private readonly int[] _perFacing = new int[mesh.Combinations];
     private float[] _instances = new float[FloatsPerInstance * 16];
+    private float[] _byFacing = [];
+    private int[] _facings = new int[16];
     private int _current;
     private bool _created;
 
@@ -32,13 +37,17 @@ internal sealed unsafe class InstanceBatch(GpuMesh mesh) : IDisposable
     /// <summary>The widest instance added this frame (ground slabs are drawn smallest first).</summary>
     public float Extent { get; private set; }
 
-    public void AddInstance(in Matrix4x4 model, Rgba color, float opacity, Rgba emission, bool unlit, float extent = 0f)
+    /// <param name="facing">The instance's facing combination (<see cref="GpuMesh.Facing"/>).</param>
+    public void AddInstance(in Matrix4x4 model, int facing, Rgba color, float opacity, Rgba emission, bool unlit, float extent = 0f)
     {
         var offset = InstanceCount * FloatsPerInstance;
         if (offset + FloatsPerInstance > _instances.Length)
         {
             Array.Resize(ref _instances, _instances.Length * 2);
+            Array.Resize(ref _facings, _facings.Length * 2);
         }
+
+        _facings[InstanceCount] = facing;
 
         var f = _instances;
         f[offset] = model.M11;
@@ -66,11 +75,11 @@ internal sealed unsafe class InstanceBatch(GpuMesh mesh) : IDisposable
     }
 
     /// <summary>Uploads this frame's instances, draws them all and empties the batch.</summary>
-    public void Draw()
+    public RenderCounts Draw()
     {
         if (InstanceCount == 0)
         {
-            return;
+            return default;
         }
 
         if (!_created)
@@ -93,21 +102,10 @@ internal sealed unsafe class InstanceBatch(GpuMesh mesh) : IDisposable
             CreateInstanceBuffer(_current, Math.Max(InstanceCount, _instanceCapacities[_current] * 2));
         }
 
-        fixed (float* data = _instances)
-        {
-            Rlgl.UpdateVertexBuffer(_instanceBuffers[_current], data, InstanceCount * InstanceStride, 0);
-        }
-
-        if (Mesh.IsIndexed)
-        {
-            Rlgl.DrawVertexArrayElementsInstanced(0, Mesh.VertexCount, null, InstanceCount);
-        }
-        else
-        {
-            Rlgl.DrawVertexArrayInstanced(0, Mesh.VertexCount, InstanceCount);
-        }
+        var counts = Mesh.IsIndexed ? DrawByFacing() : DrawWhole();
         InstanceCount = 0;
         Extent = 0f;
+        return counts;
     }
 
     public void Dispose()
@@ -121,6 +119,79 @@ internal sealed unsafe class InstanceBatch(GpuMesh mesh) : IDisposable
         {
             Rlgl.UnloadVertexBuffer(_instanceBuffers[i]);
             Rlgl.UnloadVertexArray(_vaos[i]);
+        }
+    }
+
+    private RenderCounts DrawWhole()
+    {
+        Upload(_instances);
+        Rlgl.DrawVertexArrayInstanced(0, Mesh.VertexCount, InstanceCount);
+        return new RenderCounts(1, InstanceCount, InstanceCount * Mesh.VertexCount, InstanceCount * Mesh.ShadedVertexCount);
+    }
+
+    /// <summary>Sorts the instances by facing combination, uploads them once and draws each run with its indices.</summary>
+    private RenderCounts DrawByFacing()
+    {
+        Array.Clear(_perFacing);
+        for (var i = 0; i < InstanceCount; i++)
+        {
+            _perFacing[_facings[i]]++;
+        }
+
+        if (_byFacing.Length < _instances.Length)
+        {
+            _byFacing = new float[_instances.Length];
+        }
+
+        // Each combination's run starts where the one before it ends: _perFacing turns from counts into run
+        // starts here, and into run ends as the instances are placed.
+        var start = 0;
+        for (var f = 0; f < _perFacing.Length; f++)
+        {
+            (start, _perFacing[f]) = (start + _perFacing[f], start);
+        }
+
+        for (var i = 0; i < InstanceCount; i++)
+        {
+            var to = _perFacing[_facings[i]]++;
+            Array.Copy(_instances, i * FloatsPerInstance, _byFacing, to * FloatsPerInstance, FloatsPerInstance);
+        }
+
+        Upload(_byFacing);
+        var counts = default(RenderCounts);
+        var first = 0;
+        for (var f = 0; f < _perFacing.Length; f++)
+        {
+            var drawn = _perFacing[f] - first;
+            var corners = Mesh.Corners(f);
+            if (drawn > 0 && corners > 0)
+            {
+                PointInstanceAttributes(first);
+                Rlgl.DrawVertexArrayElementsInstanced(Mesh.IndexOffset(f), corners, null, drawn);
+                counts += new RenderCounts(1, drawn, drawn * corners, drawn * Mesh.Shaded(f));
+            }
+
+            first = _perFacing[f];
+        }
+
+        return counts;
+    }
+
+    private void Upload(float[] instances)
+    {
+        fixed (float* data = instances)
+        {
+            Rlgl.UpdateVertexBuffer(_instanceBuffers[_current], data, InstanceCount * InstanceStride, 0);
+        }
+    }
+
+    /// <summary>Points the bound vertex array's per-instance attributes at instance <paramref name="first"/> of the current buffer.</summary>
+    private void PointInstanceAttributes(int first)
+    {
+        Rlgl.EnableVertexBuffer(_instanceBuffers[_current]);
+        for (uint i = 0; i < 5; i++)
+        {
+            GpuMesh.Attribute(3 + i, 4, Rlgl.FLOAT, false, InstanceStride, (first * InstanceStride) + (int)(i * 16));
         }
     }
 

@@ -12,6 +12,12 @@ internal enum RenderBucket
     /// </summary>
     Shadow,
 
+    /// <summary>
+    /// Solid geometry standing up from the ground wholly nearer than where the fog starts: the world shader
+    /// without its fog term, which would add nothing there.
+    /// </summary>
+    Unfogged,
+
     /// <summary>Solid geometry standing up from the ground.</summary>
     Solid,
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Desktop.Hosting;
 using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Rendering;
@@ -56,22 +57,14 @@ internal sealed class SceneRenderer : IDisposable
     public int KickVertices { get; set; }
 
     /// <summary>
-    /// Whether frames draw the same instances with the constant-colour limit shader, without sky gradient, blending
-    /// or lighting: what the benchmark sets the world shader against.
+    /// Whether frames draw the same instances with the constant-colour limit shader instead of the world shader,
+    /// everything else (sky, passes, blending, depth state) as always: what the benchmark sets the world shader
+    /// against.
     /// </summary>
     public bool AtLimit { get; set; }
 
-    /// <summary>Draw calls issued by the last frame's world pass.</summary>
-    public int DrawCalls { get; private set; }
-
-    /// <summary>Instances drawn by the last frame.</summary>
-    public int Instances { get; private set; }
-
-    /// <summary>Triangle corners drawn by the last frame.</summary>
-    public int Vertices { get; private set; }
-
-    /// <summary>Distinct vertices shaded by the last frame (corners shared within a mesh are shaded once).</summary>
-    public int ShadedVertices { get; private set; }
+    /// <summary>What the last frame's world pass drew (shaded vertices count corners shared within a mesh once).</summary>
+    public RenderCounts Counts { get; private set; }
 
     /// <summary>The camera drawn last frame (for world-space overlays).</summary>
     public Camera? Camera => _camera;
@@ -86,20 +79,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Render(Scene scene, int width, int height)
     {
-        DrawCalls = 0;
-        Instances = 0;
-        Vertices = 0;
-        ShadedVertices = 0;
+        Counts = default;
         var sky = scene.GetSystem<SceneLighting>().Sky;
         var camera = FindCamera(scene);
+        DrawSky(sky, camera, width, height);
         if (AtLimit)
         {
             _limitShader ??= new LimitShader(_log);
-            Raylib.ClearBackground(ToColor(sky.FogColor));
-        }
-        else
-        {
-            DrawSky(sky, camera, width, height);
         }
 
         HasCamera = camera is not null && (AtLimit ? _limitShader!.IsValid : Array.TrueForAll(_shaders, shader => shader.IsValid));
@@ -115,9 +101,10 @@ internal sealed class SceneRenderer : IDisposable
         ProjectionMatrix = projection;
         var frustum = new Frustum(viewProjection);
         var world = scene.GetSystem<RenderWorld>();
-        QueueRenderers(world, frustum);
-        QueueParticles(world, frustum);
-        QueueShadows(world, sky, frustum);
+        var eye = camera.Transform.Position;
+        QueueRenderers(world, frustum, eye, sky.FogStart);
+        QueueParticles(world, frustum, eye, sky.FogStart);
+        QueueShadows(world, sky, frustum, eye);
         SortGround(_queues[(int)RenderBucket.Ground]);
 
         Rlgl.DrawRenderBatchActive();
@@ -126,10 +113,9 @@ internal sealed class SceneRenderer : IDisposable
         // Front faces wind clockwise in the left-handed world; the projection keeps screen orientation, so GL
         // sees them as clockwise too and must cull the other side.
         Rlgl.SetCullFace(CullFront);
-        var eye = camera.Transform.Position;
         for (var bucket = RenderBucket.Ground; bucket <= RenderBucket.Dithered; bucket++)
         {
-            if (bucket == RenderBucket.Solid && _verticesSinceKick > 0 && KickVertices > 0)
+            if (bucket == RenderBucket.Unfogged && _verticesSinceKick > 0 && KickVertices > 0)
             {
                 // The ground is mostly fill: let it rasterize while the standing geometry goes in.
                 Kick();
@@ -137,13 +123,6 @@ internal sealed class SceneRenderer : IDisposable
 
             if (_queues[(int)bucket].Count == 0)
             {
-                continue;
-            }
-
-            if (AtLimit)
-            {
-                _limitShader!.Begin(viewProjection);
-                Flush(bucket);
                 continue;
             }
 
@@ -160,7 +139,15 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.DisableDepthMask();
             }
 
-            _shaders[(int)bucket].Begin(viewProjection, eye, sky);
+            if (AtLimit)
+            {
+                _limitShader!.Begin(viewProjection);
+            }
+            else
+            {
+                _shaders[(int)bucket].Begin(viewProjection, eye, sky);
+            }
+
             Flush(bucket);
             if (bucket == RenderBucket.Shadow)
             {
@@ -243,7 +230,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void QueueRenderers(RenderWorld world, in Frustum frustum)
+    private void QueueRenderers(RenderWorld world, in Frustum frustum, Vector3 eye, float fogStart)
     {
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -260,25 +247,24 @@ internal sealed class SceneRenderer : IDisposable
             var model = r.Transform.LocalToWorld;
             var scale = MathF.Max(MathF.Max(Row(model, 0), Row(model, 1)), Row(model, 2));
             var center = Vector3.Transform(gpu.BoundsCenter, model);
-            if (!frustum.Intersects(center, gpu.BoundsRadius * scale))
+            var radius = gpu.BoundsRadius * scale;
+            if (!frustum.Intersects(center, radius))
             {
                 continue;
             }
 
             var color = material.Color;
             var opacity = color.A * material.Opacity;
-            var bucket = opacity < 0.999f || gpu.HasTranslucentVertices ? RenderBucket.Dithered : RenderBucket.Solid;
             var extent = 0f;
-            if (bucket == RenderBucket.Solid && IsGround(gpu.HalfExtents, model, out extent))
-            {
-                bucket = RenderBucket.Ground;
-            }
+            var bucket = opacity < 0.999f || gpu.HasTranslucentVertices ? RenderBucket.Dithered
+                : IsGround(gpu.HalfExtents, model, out extent) ? RenderBucket.Ground
+                : Standing(center, radius, eye, fogStart);
 
-            Enqueue(gpu, bucket).AddInstance(model, color, opacity, material.EmissionColor, material.Unlit, extent);
+            Enqueue(gpu, bucket).AddInstance(model, gpu.Facing(model, eye), color, opacity, material.EmissionColor, material.Unlit, extent);
         }
     }
 
-    private void QueueParticles(RenderWorld world, in Frustum frustum)
+    private void QueueParticles(RenderWorld world, in Frustum frustum, Vector3 eye, float fogStart)
     {
         var effects = world.Particles;
         if (effects.Count == 0)
@@ -309,14 +295,14 @@ internal sealed class SceneRenderer : IDisposable
                     var model = Matrix4x4.CreateScale(size)
                         * Matrix4x4.CreateFromAxisAngle(p.SpinAxis, p.Angle * MathUtil.Deg2Rad)
                         * Matrix4x4.CreateTranslation(p.Position);
-                    Enqueue(cube, color.A < 0.999f ? RenderBucket.Dithered : RenderBucket.Solid)
-                        .AddInstance(model, color, color.A, settings.Glow ? color * 0.35f : Rgba.Black, settings.Glow);
+                    Enqueue(cube, color.A < 0.999f ? RenderBucket.Dithered : Standing(p.Position, size, eye, fogStart))
+                        .AddInstance(model, cube.Facing(model, eye), color, color.A, settings.Glow ? color * 0.35f : Rgba.Black, settings.Glow);
                 }
             }
         }
     }
 
-    private void QueueShadows(RenderWorld world, Sky sky, in Frustum frustum)
+    private void QueueShadows(RenderWorld world, Sky sky, in Frustum frustum, Vector3 eye)
     {
         var shadows = world.Shadows;
         if (shadows.Count == 0 || sky.ShadowStrength <= 0f)
@@ -340,9 +326,13 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var model = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(ground);
-            Enqueue(quad, RenderBucket.Shadow).AddInstance(model, Rgba.Black, sky.ShadowStrength * shadow.Opacity * fade, Rgba.Black, true);
+            Enqueue(quad, RenderBucket.Shadow).AddInstance(model, quad.Facing(model, eye), Rgba.Black, sky.ShadowStrength * shadow.Opacity * fade, Rgba.Black, true);
         }
     }
+
+    /// <summary>The pass of a solid instance standing up within a sphere: unfogged when all of it is short of the fog.</summary>
+    private static RenderBucket Standing(Vector3 center, float radius, Vector3 eye, float fogStart) =>
+        Vector3.Distance(center, eye) + radius < fogStart ? RenderBucket.Unfogged : RenderBucket.Solid;
 
     /// <summary>Whether an instance is a flat slab lying on the ground; <paramref name="extent"/> is its larger half width.</summary>
     private static bool IsGround(Vector3 half, in Matrix4x4 m, out float extent)
@@ -390,14 +380,10 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < queue.Count; i++)
         {
             var batch = queue[i];
-            var drawn = batch.InstanceCount;
-            Instances += drawn;
-            Vertices += drawn * batch.Mesh.VertexCount;
-            ShadedVertices += drawn * batch.Mesh.ShadedVertexCount;
-            batch.Draw();
+            var drawn = batch.Draw();
             batch.Queued = false;
-            DrawCalls++;
-            _verticesSinceKick += batch.Mesh.VertexCount * drawn;
+            Counts += drawn;
+            _verticesSinceKick += drawn.Vertices;
             if (KickVertices > 0 && _verticesSinceKick >= KickVertices)
             {
                 Kick();

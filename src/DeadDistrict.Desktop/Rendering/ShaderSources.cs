@@ -4,7 +4,7 @@ namespace DeadDistrict.Desktop.Rendering;
 /// The world shader. Every mesh is drawn instanced: per vertex a position, a normal and a colour; per instance
 /// the model matrix rows, the tint with its opacity and the emission with an unlit flag. Meshes are flat
 /// shaded and small, so light and fog are worked out per vertex and a pixel only writes its colour; the ground,
-/// whose slabs are large, takes its fog per pixel. The see-through dither and the shadow falloff are compiled
+/// whose slabs are large, takes its fog per pixel, and what stands wholly short of the fog skips it. The see-through dither and the shadow falloff are compiled
 /// into their own forms so solid geometry never pays for them (a shader that may discard also loses the
 /// early depth test on a software renderer).
 /// </summary>
@@ -41,21 +41,21 @@ internal static class ShaderSources
             vec3 world = aPosition.x * iRow0.xyz + aPosition.y * iRow1.xyz + aPosition.z * iRow2.xyz
                 + vec3(iRow0.w, iRow1.w, iRow2.w);
             vec4 color = aColor * iColor;
-            if (iEmission.w < 0.5)
-            {
-                // Inverse transpose of rotation × scale: each axis divided by its squared length.
-                vec3 n = normalize(aNormal.x * iRow0.xyz / max(dot(iRow0.xyz, iRow0.xyz), 1e-8)
-                    + aNormal.y * iRow1.xyz / max(dot(iRow1.xyz, iRow1.xyz), 1e-8)
-                    + aNormal.z * iRow2.xyz / max(dot(iRow2.xyz, iRow2.xyz), 1e-8));
-                float sun = max(dot(n, uToSun), 0.0);
-                vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
-                color.rgb *= ambient + uSunColor * sun;
-            }
-
+            // Inverse transpose of rotation × scale: each axis divided by its squared length. A normal squashed
+            // to nothing stays zero rather than not a number.
+            vec3 n = aNormal.x * iRow0.xyz / max(dot(iRow0.xyz, iRow0.xyz), 1e-8)
+                + aNormal.y * iRow1.xyz / max(dot(iRow1.xyz, iRow1.xyz), 1e-8)
+                + aNormal.z * iRow2.xyz / max(dot(iRow2.xyz, iRow2.xyz), 1e-8);
+            n *= inversesqrt(max(dot(n, n), 1e-16));
+            float sun = max(dot(n, uToSun), 0.0);
+            vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
+            // Unlit instances (w = 1) keep their colour. A blend, not a branch: a software renderer runs both
+            // sides of a branch on every vertex and pays for the masks on top.
+            color.rgb *= mix(ambient + uSunColor * sun, vec3(1.0), iEmission.w);
             color.rgb += iEmission.rgb;
         #ifdef PIXEL_FOG
             vFromCamera = world - uCameraPosition;
-        #else
+        #elif !defined(NO_FOG)
             float fog = clamp((length(world - uCameraPosition) - uFogRange.x) * uFogRange.y, 0.0, 1.0);
             color.rgb = mix(color.rgb, uFogColor, fog);
         #endif
@@ -146,6 +146,7 @@ internal static class ShaderSources
         RenderBucket.Ground => "#version 330\n#define PIXEL_FOG\n",
         RenderBucket.Dithered => "#version 330\n#define DITHERED\n",
         RenderBucket.Shadow => "#version 330\n#define SHADOW\n",
+        RenderBucket.Unfogged => "#version 330\n#define NO_FOG\n",
         _ => "#version 330\n",
     };
 }

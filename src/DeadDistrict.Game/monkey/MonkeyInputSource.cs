@@ -10,7 +10,7 @@ namespace DeadDistrict.Game.Monkey;
 /// anywhere, drags on the stick, the desktop keys, the window losing focus, bursts while frames move. Before each
 /// frame's snapshot it checks what the last frame left (<see cref="MonkeyInvariants"/>).
 /// </summary>
-public sealed class MonkeyInputSource : IInputSource, IRunInvariants
+public sealed class MonkeyInputSource : PassThroughInputSource, IRunInvariants
 {
     private const float FrameSeconds = 1f / 60f;
 
@@ -18,7 +18,7 @@ public sealed class MonkeyInputSource : IInputSource, IRunInvariants
     private static readonly Key[] MoveKeys = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right];
 
     private readonly Scene _scene;
-    private readonly ScriptedInputSource _input = new();
+    private readonly ScriptedInputSource _input;
     private readonly GameRandom _random;
     private readonly MonkeyControls _controls;
     private readonly MonkeyInvariants _invariants;
@@ -26,9 +26,16 @@ public sealed class MonkeyInputSource : IInputSource, IRunInvariants
     private float _idleSeconds;
 
     public MonkeyInputSource(Scene scene, ulong seed)
+        : this(scene, seed, new ScriptedInputSource())
+    {
+    }
+
+    private MonkeyInputSource(Scene scene, ulong seed, ScriptedInputSource input)
+        : base(input)
     {
         ArgumentNullException.ThrowIfNull(scene);
         _scene = scene;
+        _input = input;
 
         // Its own stream: the game's draws stay as they would be, and the monkey's follow the seed alone.
         _random = new GameRandom((seed * 0x9E3779B97F4A7C15UL) + 0x6D6F6E6BUL);
@@ -37,18 +44,6 @@ public sealed class MonkeyInputSource : IInputSource, IRunInvariants
     }
 
     public int Violations => _invariants.Violations;
-
-    public bool PointerPressed => _input.PointerPressed;
-
-    public bool PointerReleased => _input.PointerReleased;
-
-    public bool PointerHeld => _input.PointerHeld;
-
-    public ReadOnlySpan<PointerEvent> PointerEvents => _input.PointerEvents;
-
-    public Vector2 PointerPosition => _input.PointerPosition;
-
-    public Vector2 GamepadLeftStick => _input.GamepadLeftStick;
 
     /// <summary>Attaches a monkey to the scene's input; the JSON line then carries its violations.</summary>
     public static MonkeyInputSource Attach(Scene scene, ulong seed)
@@ -60,24 +55,12 @@ public sealed class MonkeyInputSource : IInputSource, IRunInvariants
 
     public void CheckInvariants() => _invariants.Check();
 
-    public void BeginFrame(float unscaledDeltaTime)
+    public override void BeginFrame(float unscaledDeltaTime)
     {
         CheckInvariants();
         Decide(unscaledDeltaTime);
         _input.BeginFrame(unscaledDeltaTime);
     }
-
-    public bool IsKeyDown(Key key) => _input.IsKeyDown(key);
-
-    public bool WasKeyPressed(Key key) => _input.WasKeyPressed(key);
-
-    public void ReadKeys(out UInt128 down, out UInt128 pressed) => _input.ReadKeys(out down, out pressed);
-
-    public bool IsGamepadButtonDown(GamepadButton button) => _input.IsGamepadButtonDown(button);
-
-    public bool WasGamepadButtonPressed(GamepadButton button) => _input.WasGamepadButtonPressed(button);
-
-    public uint ReadGamepadButtons() => _input.ReadGamepadButtons();
 
     private void Decide(float dt)
     {
