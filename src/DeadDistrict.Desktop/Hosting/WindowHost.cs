@@ -181,15 +181,16 @@ public sealed class WindowHost : IDisposable
 
             Raylib.EndDrawing();
             SlowFrames?.Ended(FramePhase.Present);
-            _renderer.PreloadMeshes(scene);
-            SlowFrames?.Ended(FramePhase.Preload);
-            SlowFrames?.End(frame);
             if (frame == 1)
             {
                 _log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after launch.");
             }
 
             observer?.FramePresented(frame);
+            // After the frame is on screen and timed: the upload's time counts toward the next frame.
+            _renderer.PreloadMeshes(scene);
+            SlowFrames?.Ended(FramePhase.Preload);
+            SlowFrames?.End(frame);
             if (last)
             {
                 break;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using DeadDistrict.Engine.Rendering;
 using DeadDistrict.Engine.Scenes;
 using DeadDistrict.Engine.Templates;
@@ -11,9 +12,9 @@ namespace DeadDistrict.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshPreloader(MeshCache meshes)
 {
-    // About 3 ms of welding and uploading on a busy machine (the very first share also compiles the welder): a
-    // loading frame stays within its 60 Hz slot.
-    public const int CornersPerFrame = 12_000;
+    // Wall time a frame spends making meshes ready for the GPU (one mesh at least): what a mesh costs depends on
+    // its size and on how much the renderer works it out ahead, so the share is measured, not counted.
+    private static readonly TimeSpan BudgetPerFrame = TimeSpan.FromMilliseconds(4);
 
     private readonly Queue<Mesh> _pending = new();
     private readonly HashSet<Mesh> _queued = new(ReferenceEqualityComparer.Instance);
@@ -32,10 +33,14 @@ internal sealed class MeshPreloader(MeshCache meshes)
             Collect(templates.Built);
         }
 
-        var corners = 0;
-        while (corners < CornersPerFrame && _pending.TryDequeue(out var mesh))
+        var started = Stopwatch.GetTimestamp();
+        while (_pending.TryDequeue(out var mesh))
         {
-            corners += meshes.Get(mesh).VertexCount;
+            meshes.Get(mesh);
+            if (Stopwatch.GetElapsedTime(started) >= BudgetPerFrame)
+            {
+                return;
+            }
         }
     }
 
