@@ -16,7 +16,7 @@ internal sealed unsafe class UIShader : IDisposable
     // Looks one batch can tell apart; the next new look flushes the batch and starts the table again.
     private const int MaxLooks = 48;
 
-    private const string Vertex = """
+    private static readonly string Vertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -25,7 +25,7 @@ internal sealed unsafe class UIShader : IDisposable
         uniform mat4 mvp;
         // Per look: the outline colour, then twice the atlas's spread, the outline's width in atlas pixels and
         // the edge's blend in screen pixels.
-        uniform vec4 uLooks[96];
+        uniform vec4 uLooks[{{2 * MaxLooks}}];
         out vec2 vTexCoord;
         out vec4 vColor;
         flat out vec4 vOutline;
@@ -38,7 +38,7 @@ internal sealed unsafe class UIShader : IDisposable
             float look = floor(vertexNormal.z / max(length(vertexNormal.xy), 1e-6) + 0.5);
             vOutline = vec4(0.0);
             vShape = vec3(0.0);
-            if (look >= 1.0 && look <= 48.0)
+            if (look >= 1.0 && look <= {{MaxLooks}}.0)
             {
                 int i = 2 * (int(look) - 1);
                 vOutline = uLooks[i];
@@ -60,14 +60,16 @@ internal sealed unsafe class UIShader : IDisposable
         void main()
         {
             vec4 texel = texture(texture0, vTexCoord);
-            // Atlas pixels per screen pixel.
-            float step = 0.7071 * length(fwidth(vTexCoord * vec2(textureSize(texture0, 0))));
+            // The look is the same over a whole primitive, so every fragment of a quad takes the same branch and
+            // the derivatives below stay defined.
             if (vShape.x <= 0.0)
             {
                 fragColor = texel * vColor;
                 return;
             }
 
+            // Atlas pixels per screen pixel.
+            float step = 0.7071 * length(fwidth(vTexCoord * vec2(textureSize(texture0, 0))));
             // How far inside the glyph's edge, in atlas pixels.
             float ink = (texel.r - 0.5) * vShape.x;
             float blend = max(step * vShape.z, 1e-3);
@@ -80,8 +82,7 @@ internal sealed unsafe class UIShader : IDisposable
 
     private readonly Shader _shader;
     private readonly int _looksLocation;
-    private readonly Vector4[] _looks = new Vector4[2 * MaxLooks];
-    private int _lookCount;
+    private readonly GlyphLookTable _looks = new(MaxLooks);
     private bool _active;
 
     public UIShader(Log log)
@@ -102,7 +103,7 @@ internal sealed unsafe class UIShader : IDisposable
     /// <summary>Makes this the batch's shader until <see cref="End"/>; the looks of an earlier pass are forgotten.</summary>
     public void Begin()
     {
-        _lookCount = 0;
+        _looks.Clear();
         if (IsValid && !_active)
         {
             Raylib.BeginShaderMode(_shader);
@@ -128,13 +129,19 @@ internal sealed unsafe class UIShader : IDisposable
     {
         var color = new Vector4(outline.R, outline.G, outline.B, outline.A) / 255f;
         var shape = new Vector4(2f * spread, outlineWidth, blend, 0f);
-        var look = Find(color, shape);
-        if (look < 0)
+        var look = _looks.Number(color, shape, out var added, out var restarted);
+        if (restarted)
         {
-            look = Add(color, shape);
+            // The glyphs drawn so far still need the looks they name.
+            Rlgl.DrawRenderBatchActive();
         }
 
-        Rlgl.Normal3f(1f, 0f, look + 1);
+        if (added)
+        {
+            Upload();
+        }
+
+        Rlgl.Normal3f(1f, 0f, look);
     }
 
     public void Dispose()
@@ -145,37 +152,12 @@ internal sealed unsafe class UIShader : IDisposable
         }
     }
 
-    private int Find(Vector4 color, Vector4 shape)
+    private void Upload()
     {
-        for (var i = 0; i < _lookCount; i++)
-        {
-            if (_looks[2 * i] == color && _looks[(2 * i) + 1] == shape)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    private int Add(Vector4 color, Vector4 shape)
-    {
-        if (_lookCount == MaxLooks)
-        {
-            // The glyphs drawn so far still need the looks they name.
-            Rlgl.DrawRenderBatchActive();
-            _lookCount = 0;
-        }
-
-        var look = _lookCount++;
-        _looks[2 * look] = color;
-        _looks[(2 * look) + 1] = shape;
         Rlgl.EnableShader(_shader.Id);
-        fixed (Vector4* looks = _looks)
+        fixed (Vector4* looks = _looks.Values)
         {
-            Rlgl.SetUniform(_looksLocation, looks, (int)ShaderUniformDataType.Vec4, 2 * _lookCount);
+            Rlgl.SetUniform(_looksLocation, looks, (int)ShaderUniformDataType.Vec4, 2 * _looks.Count);
         }
-
-        return look;
     }
 }
