@@ -19,6 +19,9 @@ internal sealed class ShapePainter
     /// <summary>Width of the fading rim in drawing units (one pixel on screen, none on world panels).</summary>
     public float Feather { get; set; } = 1f;
 
+    /// <summary>Whether the interface shader fades rims from texture coordinates (<see cref="UIShader.Feathered"/>).</summary>
+    public bool ShaderFeathers { get; set; }
+
     /// <summary>Pixels per layout unit, for the number of segments of curves: a world canvas's unit spans many pixels.</summary>
     public float CurveDetail { get; set; } = 1f;
 
@@ -80,10 +83,15 @@ internal sealed class ShapePainter
 
         var inner = Vector2.Max(outer - new Vector2(thickness), Vector2.Zero);
         var segments = Math.Min(Segments(outer, sweep), (MaxPoints / 2) - 1);
-        var solid = color;
-        var clear = color with { A = 0 };
         var f = Feather;
+        if (f > 0f && ShaderFeathers)
+        {
+            FeatheredRing(center, outer, inner, startDegrees, sweep, segments, color);
+            return;
+        }
+
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i < segments; i++)
         {
             var a = Direction(startDegrees + (sweep * i / segments));
@@ -92,15 +100,67 @@ internal sealed class ShapePainter
             var ob = center + (b * outer);
             var ia = center + (a * inner);
             var ib = center + (b * inner);
-            Quad(ia, oa, ob, ib, solid, solid, solid, solid);
+            Vertex(ia);
+            Vertex(oa);
+            Vertex(ob);
+            Vertex(ia);
+            Vertex(ob);
+            Vertex(ib);
             if (f > 0f)
             {
-                Quad(oa, oa + (a * f), ob + (b * f), ob, solid, clear, clear, solid);
-                Quad(ia - (a * f), ia, ib, ib - (b * f), clear, solid, solid, clear);
+                var clear = color with { A = 0 };
+                Quad(oa, oa + (a * f), ob + (b * f), ob, color, clear, clear, color);
+                Quad(ia - (a * f), ia, ib, ib - (b * f), clear, color, color, clear);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             }
         }
 
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// Each piece of the band is one quad from a pixel inside its inner edge to a pixel outside its outer edge;
+    /// its texture coordinates count rim widths in from each side, and the interface shader fades what lies
+    /// within one of either rim, as separate rim triangles would. A third of the triangles: a soft renderer pays
+    /// for every thin one.
+    /// </summary>
+    private void FeatheredRing(Vector2 center, Vector2 outer, Vector2 inner, float startDegrees, float sweep, int segments, Color color)
+    {
+        var f = Feather;
+        UIShader.Feathered();
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var a = Direction(startDegrees);
+        for (var i = 0; i < segments; i++)
+        {
+            var b = Direction(startDegrees + (sweep * (i + 1) / segments));
+            var (aIn, aOut, aSpan) = RimEnds(center, a, inner, outer, f);
+            var (bIn, bOut, bSpan) = RimEnds(center, b, inner, outer, f);
+            Rim(aIn, 0f, aSpan);
+            Rim(aOut, aSpan, 0f);
+            Rim(bOut, bSpan, 0f);
+            Rim(aIn, 0f, aSpan);
+            Rim(bOut, bSpan, 0f);
+            Rim(bIn, 0f, bSpan);
+            a = b;
+        }
+
+        Rlgl.End();
+        UIShader.Plain();
+    }
+
+    // The band along one direction, widened by a rim each side, and its width in rims.
+    private static (Vector2 In, Vector2 Out, float Span) RimEnds(Vector2 center, Vector2 direction, Vector2 inner, Vector2 outer, float f)
+    {
+        var from = center + (direction * inner) - (direction * f);
+        var to = center + (direction * outer) + (direction * f);
+        return (from, to, Vector2.Distance(from, to) / f);
+    }
+
+    private static void Rim(Vector2 p, float fromInner, float fromOuter)
+    {
+        Rlgl.TexCoord2f(fromInner, fromOuter);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)

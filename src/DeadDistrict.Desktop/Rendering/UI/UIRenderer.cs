@@ -37,6 +37,7 @@ internal sealed class UIRenderer : IDisposable
     public UIRenderer(Log log)
     {
         _shader = new UIShader(log);
+        _shapes.ShaderFeathers = _shader.IsValid;
         _text = new TextPainter(log, _shader);
     }
 

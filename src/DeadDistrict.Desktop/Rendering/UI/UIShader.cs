@@ -16,6 +16,9 @@ internal sealed unsafe class UIShader : IDisposable
     // Looks one batch can tell apart; the next new look flushes the batch and starts the table again.
     private const int MaxLooks = 48;
 
+    // The look of shapes whose anti-aliased rim the shader fades instead of extra triangles.
+    private const int FeatheredLook = MaxLooks + 1;
+
     private static readonly string Vertex = $$"""
         #version 330
         in vec3 vertexPosition;
@@ -37,7 +40,7 @@ internal sealed unsafe class UIShader : IDisposable
             // The look's number is the normal's slope out of the screen plane, which a turn in the plane keeps.
             float look = floor(vertexNormal.z / max(length(vertexNormal.xy), 1e-6) + 0.5);
             vOutline = vec4(0.0);
-            vShape = vec3(0.0);
+            vShape = vec3(look == {{FeatheredLook}}.0 ? -1.0 : 0.0, 0.0, 0.0);
             if (look >= 1.0 && look <= {{MaxLooks}}.0)
             {
                 int i = 2 * (int(look) - 1);
@@ -62,9 +65,17 @@ internal sealed unsafe class UIShader : IDisposable
             vec4 texel = texture(texture0, vTexCoord);
             // The look is the same over a whole primitive, so every fragment of a quad takes the same branch and
             // the derivatives below stay defined.
-            if (vShape.x <= 0.0)
+            if (vShape.x == 0.0)
             {
                 fragColor = texel * vColor;
+                return;
+            }
+
+            if (vShape.x < 0.0)
+            {
+                // A feathered band: the coordinates are screen pixels out to each rim over the rim's width, so the
+                // colour fades to nothing across the last pixel on either side.
+                fragColor = texel * vColor * vec4(1.0, 1.0, 1.0, clamp(min(vTexCoord.x, vTexCoord.y), 0.0, 1.0));
                 return;
             }
 
@@ -123,6 +134,12 @@ internal sealed unsafe class UIShader : IDisposable
 
     /// <summary>The vertices that follow are drawn as texel times colour.</summary>
     public static void Plain() => Rlgl.Normal3f(1f, 0f, 0f);
+
+    /// <summary>
+    /// The vertices that follow are drawn as texel times colour with the alpha scaled by the smaller of their two
+    /// texture coordinates, clamped to 0..1: a band gets its soft rims from one quad per piece.
+    /// </summary>
+    public static void Feathered() => Rlgl.Normal3f(1f, 0f, FeatheredLook);
 
     /// <summary>The glyphs that follow are drawn from a distance field with this outline.</summary>
     public void Glyphs(Color outline, int spread, float outlineWidth, float blend)
