@@ -12,6 +12,9 @@ internal sealed class ShapePainter
 {
     private const int MaxPoints = 512;
 
+    // A texture coordinate that never bounds the fade: the fans fade towards one rim only.
+    private const float FarFromRim = 1e6f;
+
     private readonly Vector2[] _points = new Vector2[MaxPoints];
     private readonly Vector2[] _scratch = new Vector2[MaxPoints];
     private readonly Vector2[] _normals = new Vector2[MaxPoints];
@@ -204,6 +207,13 @@ internal sealed class ShapePainter
         }
 
         var p = _points;
+        var winding = SignedArea(p, count) >= 0f ? 1f : -1f;
+        if (Feather > 0f && ShaderFeathers && RimNormals(count, winding))
+        {
+            FeatheredFan(count, color);
+            return;
+        }
+
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < count - 1; i++)
@@ -215,16 +225,22 @@ internal sealed class ShapePainter
 
         if (Feather > 0f)
         {
-            FeatherRim(count, color, SignedArea(p, count) >= 0f ? 1f : -1f);
+            RimNormals(count, winding);
+            FeatherRim(count, color);
         }
 
         Rlgl.End();
     }
 
-    private void FeatherRim(int count, Color color, float winding)
+    /// <summary>
+    /// The rim's outward mitres at every point; true when each lies a rim's width out from both its edges on a
+    /// convex outline, so the rim grown from every edge is that edge moved straight out.
+    /// </summary>
+    private bool RimNormals(int count, float winding)
     {
         var p = _points;
         var normals = _normals;
+        var exact = true;
         for (var i = 0; i < count; i++)
         {
             var prev = p[i == 0 ? count - 1 : i - 1];
@@ -233,10 +249,19 @@ internal sealed class ShapePainter
             var n2 = EdgeNormal(p[i], next, winding);
             var n = n1 + n2;
             var length = n.Length();
+            var along = length > 1e-4f ? Vector2.Dot(n / length, n1 == Vector2.Zero ? n2 : n1) : 0f;
+            exact &= n1 != Vector2.Zero && n2 != Vector2.Zero && along >= 0.5f && Cross(p[i] - prev, next - p[i]) * winding >= 0f;
             // A mitre, limited so sharp tips do not spike.
-            normals[i] = length > 1e-4f ? n / length / MathF.Max(0.5f, Vector2.Dot(n / length, n1 == Vector2.Zero ? n2 : n1)) : n1;
+            normals[i] = length > 1e-4f ? n / length / MathF.Max(0.5f, along) : n1;
         }
 
+        return exact;
+    }
+
+    private void FeatherRim(int count, Color color)
+    {
+        var p = _points;
+        var normals = _normals;
         var clear = color with { A = 0 };
         var f = Feather;
         for (var i = 0; i < count; i++)
@@ -245,6 +270,44 @@ internal sealed class ShapePainter
             Quad(p[i], p[i] + (normals[i] * f), p[j] + (normals[j] * f), p[j], color, clear, clear, color);
         }
     }
+
+    /// <summary>
+    /// One triangle per edge, from a point inside to the edge moved a rim's width out, its texture coordinate
+    /// counting rims in from that outer edge: the interface shader fades the last rim as the rim triangles would,
+    /// with a third of the triangles.
+    /// </summary>
+    private void FeatheredFan(int count, Color color)
+    {
+        var p = _points;
+        var normals = _normals;
+        var f = Feather;
+        var inside = Vector2.Zero;
+        for (var i = 0; i < count; i++)
+        {
+            inside += p[i];
+        }
+
+        inside /= count;
+        UIShader.Feathered();
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < count; i++)
+        {
+            var j = i == count - 1 ? 0 : i + 1;
+            var a = p[i] + (normals[i] * f);
+            var b = p[j] + (normals[j] * f);
+            var edge = b - a;
+            var depth = MathF.Abs(Cross(edge, inside - a)) / edge.Length();
+            Rim(inside, depth / f, FarFromRim);
+            Rim(a, 0f, FarFromRim);
+            Rim(b, 0f, FarFromRim);
+        }
+
+        Rlgl.End();
+        UIShader.Plain();
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
     private static Vector2 EdgeNormal(Vector2 a, Vector2 b, float winding)
     {
