@@ -12,6 +12,7 @@ public sealed class AnimationSystem : SceneSystem
     private readonly List<Animator?> _animators = new(128);
     private readonly ViewVolume _view = new();
     private bool _hasHoles;
+    private int _existing;
 
     public override FrameStages Stages => FrameStages.Animation;
 
@@ -41,6 +42,19 @@ public sealed class AnimationSystem : SceneSystem
         if (_hasHoles)
         {
             Compact();
+        }
+    }
+
+    /// <summary>
+    /// Room for the animators that exist, twice over: one that stops and starts again within a frame takes a
+    /// second place until the pass squeezes the holes out.
+    /// </summary>
+    internal void Reserve(int animators)
+    {
+        _existing += animators;
+        if (animators > 0)
+        {
+            _animators.EnsureCapacity(2 * _existing);
         }
     }
 

@@ -122,6 +122,10 @@ public sealed class Animator : Component
 
     public bool IsInTransition(int layer = 0) => Layer(layer)?.Previous is not null;
 
+    internal override void OnJoinedScene(Scene scene) => scene.GetSystem<AnimationSystem>().Reserve(1);
+
+    internal override void OnLeftScene(Scene scene) => scene.TryGetSystem<AnimationSystem>()?.Reserve(-1);
+
     protected override void OnEnable()
     {
         Scene.GetSystem<AnimationSystem>().Register(this);

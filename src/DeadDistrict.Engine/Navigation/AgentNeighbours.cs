@@ -1,11 +1,14 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace DeadDistrict.Engine.Navigation;
 
 /// <summary>
-/// The agents' positions at the start of the frame, listed per cell of a dense grid laid over the crowd, so that
-/// each agent finds the few others close enough to push it away. The grid keeps its layout while the crowd stays
-/// inside it, so a frame resets only the cells the agents stood in the frame before.
+/// The agents' positions at the start of the frame, sorted by the cell of a dense grid laid over the crowd, so that
+/// each agent finds the few others close enough to push it away by reading three short runs of memory (a row's
+/// three cells lie side by side) rather than chasing a list across the crowd. The grid keeps its layout while the
+/// crowd stays inside it.
 /// </summary>
 internal sealed class AgentNeighbours
 {
@@ -16,9 +19,15 @@ internal sealed class AgentNeighbours
     // Room left round the crowd when the grid is laid out, so that it walks a while before the grid moves.
     private const int Slack = 16;
 
-    private int[] _head = new int[MinCells];
-    private int[] _next = new int[128];
+    // Cell c's agents sit at [_cellStart[c], _cellStart[c + 1]) of the sorted arrays.
+    private int[] _cellStart = new int[MinCells + 1];
     private int[] _cellOf = new int[128];
+    private int[] _sortedIndex = new int[128];
+    private float[] _sortedX = new float[128];
+    private float[] _sortedZ = new float[128];
+    private float[] _sortedRadius = new float[128];
+    private bool[] _sortedSettled = new bool[128];
+    private float[] _sortedRemaining = new float[128];
     private Vector3[] _position = new Vector3[128];
     private float[] _radius = new float[128];
     private bool[] _settled = new bool[128];
@@ -34,7 +43,6 @@ internal sealed class AgentNeighbours
 
     public void Build(List<NavAgent> agents)
     {
-        var previousCount = _count;
         _count = agents.Count;
         EnsureCapacity(_count);
         var widest = 0.25f;
@@ -62,26 +70,12 @@ internal sealed class AgentNeighbours
             minX = minZ = maxX = maxZ = 0f;
         }
 
-        if (Fits(widest * 2f, minX, minZ, maxX, maxZ))
-        {
-            for (var i = 0; i < previousCount; i++)
-            {
-                _head[_cellOf[i]] = -1;
-            }
-        }
-        else
+        if (!Fits(widest * 2f, minX, minZ, maxX, maxZ))
         {
             LayOut(widest * 2f, minX, minZ, maxX, maxZ);
         }
 
-        // Each cell lists its agents newest first: the order the sums have always been taken in.
-        for (var i = 0; i < _count; i++)
-        {
-            var cell = CellOf(_position[i]);
-            _cellOf[i] = cell;
-            _next[i] = _head[cell];
-            _head[cell] = i;
-        }
+        SortByCell();
     }
 
     public Vector3 PositionOf(int index) => _position[index];
@@ -92,13 +86,10 @@ internal sealed class AgentNeighbours
     /// </summary>
     public Vector3 Separation(int index, out bool blockedBySettled)
     {
-        blockedBySettled = false;
-        var p = _position[index];
-        var r = _radius[index];
+        var touch = new Touch(this, index);
         var cell = _cellOf[index];
         var cx = cell % _columns;
         var cz = cell / _columns;
-        var push = Vector3.Zero;
         for (var z = cz - 1; z <= cz + 1; z++)
         {
             if ((uint)z >= (uint)_rows)
@@ -106,45 +97,121 @@ internal sealed class AgentNeighbours
                 continue;
             }
 
-            for (var x = cx - 1; x <= cx + 1; x++)
+            var rowStart = z * _columns;
+            var first = _cellStart[rowStart + Math.Max(cx - 1, 0)];
+            var end = _cellStart[rowStart + Math.Min(cx + 1, _columns - 1) + 1];
+            var s = Vector128.IsHardwareAccelerated ? SkimFour(ref touch, first, end) : first;
+            for (; s < end; s++)
             {
-                if ((uint)x >= (uint)_columns)
-                {
-                    continue;
-                }
-
-                for (var j = _head[(z * _columns) + x]; j >= 0; j = _next[j])
-                {
-                    if (j == index)
-                    {
-                        continue;
-                    }
-
-                    var away = p - _position[j];
-                    away.Y = 0f;
-                    var reach = r + _radius[j];
-                    var distSq = away.LengthSquared();
-                    if (distSq >= reach * reach)
-                    {
-                        continue;
-                    }
-
-                    blockedBySettled |= _settled[j] && _remaining[j] < _remaining[index];
-                    var dist = MathF.Sqrt(distSq);
-                    if (dist < 1e-4f)
-                    {
-                        // Exactly on top of each other: part along a direction fixed by the pair's order.
-                        var angle = (index < j ? index : j) * 2.39996f;
-                        away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (index < j ? 1f : -1f);
-                        dist = 1f;
-                    }
-
-                    push += away / dist * (reach - MathF.Min(dist, reach));
-                }
+                touch.Consider(s);
             }
         }
 
-        return push;
+        blockedBySettled = touch.Blocked;
+        return touch.Push;
+    }
+
+    // Four neighbours at a time are only tested for overlap; the few that overlap are summed one by one, in order,
+    // exactly as a one-by-one pass sums them. Returns where the one-by-one pass picks up.
+    private int SkimFour(ref Touch touch, int first, int end)
+    {
+        var px = Vector128.Create(touch.X);
+        var pz = Vector128.Create(touch.Z);
+        var r = Vector128.Create(touch.Radius);
+
+        // A hair wider than the exact test, which each candidate then passes or fails as a one-by-one pass would.
+        var widen = Vector128.Create(1.0001f);
+        ref var xs = ref _sortedX[0];
+        ref var zs = ref _sortedZ[0];
+        ref var radii = ref _sortedRadius[0];
+        var s = first;
+        for (; s + 4 <= end; s += 4)
+        {
+            var dx = px - Vector128.LoadUnsafe(ref xs, (nuint)s);
+            var dz = pz - Vector128.LoadUnsafe(ref zs, (nuint)s);
+            var reach = r + Vector128.LoadUnsafe(ref radii, (nuint)s);
+            var overlapping = Vector128.LessThan((dx * dx) + (dz * dz), reach * reach * widen).ExtractMostSignificantBits();
+            for (; overlapping != 0; overlapping &= overlapping - 1)
+            {
+                touch.Consider(s + BitOperations.TrailingZeroCount(overlapping));
+            }
+        }
+
+        return s;
+    }
+
+    /// <summary>One agent's sums over its neighbours.</summary>
+    private ref struct Touch(AgentNeighbours grid, int index)
+    {
+        public readonly float X = grid._position[index].X;
+        public readonly float Z = grid._position[index].Z;
+        public readonly float Radius = grid._radius[index];
+        private readonly float _remaining = grid._remaining[index];
+        public Vector3 Push;
+        public bool Blocked;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Consider(int s)
+        {
+            var j = grid._sortedIndex[s];
+            if (j == index)
+            {
+                return;
+            }
+
+            var away = new Vector3(X - grid._sortedX[s], 0f, Z - grid._sortedZ[s]);
+            var reach = Radius + grid._sortedRadius[s];
+            var distSq = away.LengthSquared();
+            if (distSq >= reach * reach)
+            {
+                return;
+            }
+
+            Blocked |= grid._sortedSettled[s] && grid._sortedRemaining[s] < _remaining;
+            var dist = MathF.Sqrt(distSq);
+            if (dist < 1e-4f)
+            {
+                // Exactly on top of each other: part along a direction fixed by the pair's order.
+                var angle = (index < j ? index : j) * 2.39996f;
+                away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (index < j ? 1f : -1f);
+                dist = 1f;
+            }
+
+            Push += away / dist * (reach - MathF.Min(dist, reach));
+        }
+    }
+
+    // A counting sort by cell. Within a cell the agents go newest first, and a row's cells are read left to right:
+    // the order the pushes have always been summed in, so a crowd moves exactly as it did.
+    private void SortByCell()
+    {
+        var cells = _columns * _rows;
+        var start = _cellStart;
+        Array.Clear(start, 0, cells + 1);
+        for (var i = 0; i < _count; i++)
+        {
+            var cell = CellOf(_position[i]);
+            _cellOf[i] = cell;
+            start[cell]++;
+        }
+
+        for (var c = 1; c < cells; c++)
+        {
+            start[c] += start[c - 1];
+        }
+
+        // Each cell's count summed up to its end; filling backwards leaves every entry at its cell's start.
+        start[cells] = _count;
+        for (var i = 0; i < _count; i++)
+        {
+            var s = --start[_cellOf[i]];
+            _sortedIndex[s] = i;
+            _sortedX[s] = _position[i].X;
+            _sortedZ[s] = _position[i].Z;
+            _sortedRadius[s] = _radius[i];
+            _sortedSettled[s] = _settled[i];
+            _sortedRemaining[s] = _remaining[i];
+        }
     }
 
     // The present layout serves when its cells are as wide as needed (and no coarser than needed) and hold the crowd.
@@ -174,12 +241,10 @@ internal sealed class AgentNeighbours
         }
 
         var cells = _columns * _rows;
-        if (_head.Length < cells)
+        if (_cellStart.Length <= cells)
         {
-            _head = new int[Math.Max(cells, _head.Length * 2)];
+            _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
         }
-
-        Array.Fill(_head, -1, 0, cells);
     }
 
     private int CellOf(Vector3 p)
@@ -191,7 +256,7 @@ internal sealed class AgentNeighbours
 
     private int Cell(float coordinate) => (int)MathF.Floor(coordinate / _cellSize);
 
-    private void EnsureCapacity(int count)
+    public void EnsureCapacity(int count)
     {
         if (_position.Length >= count)
         {
@@ -199,8 +264,13 @@ internal sealed class AgentNeighbours
         }
 
         var size = Math.Max(count, _position.Length * 2);
-        Array.Resize(ref _next, size);
         Array.Resize(ref _cellOf, size);
+        Array.Resize(ref _sortedIndex, size);
+        Array.Resize(ref _sortedX, size);
+        Array.Resize(ref _sortedZ, size);
+        Array.Resize(ref _sortedRadius, size);
+        Array.Resize(ref _sortedSettled, size);
+        Array.Resize(ref _sortedRemaining, size);
         Array.Resize(ref _position, size);
         Array.Resize(ref _radius, size);
         Array.Resize(ref _settled, size);

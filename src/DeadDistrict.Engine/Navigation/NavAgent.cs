@@ -103,6 +103,10 @@ public sealed class NavAgent : Component
     /// <summary>Puts the agent somewhere at once, without walking.</summary>
     public void Warp(Vector3 position) => Transform.Position = position;
 
+    internal override void OnJoinedScene(Scene scene) => scene.GetSystem<NavigationSystem>().Reserve(1);
+
+    internal override void OnLeftScene(Scene scene) => scene.TryGetSystem<NavigationSystem>()?.Reserve(-1);
+
     protected override void OnEnable() => Scene.GetSystem<NavigationSystem>().Add(this);
 
     protected override void OnDisable()

@@ -26,6 +26,7 @@ public sealed class NavigationSystem : SceneSystem
     private float _floorY;
     private int _frame;
     private float _crowdReach;
+    private int _existingAgents;
 
     public override FrameStages Stages => FrameStages.Tweens;
 
@@ -66,6 +67,17 @@ public sealed class NavigationSystem : SceneSystem
     }
 
     public bool IsWalkable(Vector3 position) => Grid is null || Grid.IsWalkable(position);
+
+    /// <summary>Room for the agents that exist, so a pooled crowd coming on grows nothing.</summary>
+    internal void Reserve(int agents)
+    {
+        _existingAgents += agents;
+        if (agents > 0)
+        {
+            _agents.EnsureCapacity(_existingAgents);
+            _neighbours.EnsureCapacity(_existingAgents);
+        }
+    }
 
     internal void Add(NavAgent agent)
     {

@@ -32,6 +32,32 @@ internal sealed class BroadPhase
         Array.Fill(_bucketHead, -1);
     }
 
+    /// <summary>Room for this many colliders in as many cells in all: inserting and moving them then grows nothing.</summary>
+    public void Reserve(int colliders, int cells)
+    {
+        if (colliders > 0)
+        {
+            EnsureSlot(colliders - 1);
+        }
+
+        if (cells > _entrySlot.Length)
+        {
+            var size = Math.Max(cells, _entrySlot.Length * 2);
+            Array.Resize(ref _entrySlot, size);
+            Array.Resize(ref _entryNext, size);
+        }
+    }
+
+    /// <summary>The most cells a collider of these bounds covers wherever it stands (none when it lives in the large list).</summary>
+    public int MostCellsOf(in Aabb bounds)
+    {
+        var size = bounds.Max - bounds.Min;
+        var columns = MathF.Floor(size.X / _cellSize) + 2f;
+        var rows = MathF.Floor(size.Z / _cellSize) + 2f;
+        var cells = columns * rows;
+        return cells <= LargeCellSpan * LargeCellSpan ? (int)cells : 0;
+    }
+
     public void Insert(int slot, in Aabb bounds, int layer)
     {
         EnsureSlot(slot);

@@ -16,6 +16,8 @@ public abstract class Collider : Component
     private Vector3 _center;
 
     internal int Slot = -1;
+    internal int ListIndex = -1;
+    internal int TriggerIndex = -1;
     internal int Id;
     internal int Layer;
     internal int TransformVersion = -1;
@@ -26,6 +28,9 @@ public abstract class Collider : Component
     internal Component? Body;
 
     internal PhysicsWorld? World;
+
+    // The broad-phase cells this collider's room was reserved for when it joined the scene.
+    private int _reservedCells;
 
     public bool IsTrigger
     {
@@ -44,7 +49,7 @@ public abstract class Collider : Component
         set
         {
             _center = value;
-            TransformVersion = -1;
+            MarkShapeChanged();
         }
     }
 
@@ -95,7 +100,20 @@ public abstract class Collider : Component
     }
 
     /// <summary>Forces a shape refresh after a dimension changed.</summary>
-    protected void MarkShapeChanged() => TransformVersion = -1;
+    protected void MarkShapeChanged()
+    {
+        TransformVersion = -1;
+        Scenes.Transform.NoteShapeChange();
+    }
+
+    internal override void OnJoinedScene(Scene scene)
+    {
+        var world = scene.GetSystem<PhysicsWorld>();
+        _reservedCells = world.Broad.MostCellsOf(ComputeShape(Transform).Bounds());
+        world.Reserve(1, _reservedCells);
+    }
+
+    internal override void OnLeftScene(Scene scene) => scene.TryGetSystem<PhysicsWorld>()?.Reserve(-1, -_reservedCells);
 
     protected override void OnEnable() => Scene.GetSystem<PhysicsWorld>().Register(this);
 

@@ -6,12 +6,26 @@ namespace DeadDistrict.Engine.Physics;
 /// </summary>
 internal sealed class ContactMemory
 {
-    // Sized for a mover in a crowd up front, so new contacts in play do not grow the lists.
-    private const int ExpectedContacts = 16;
+    // Sized for a mover thrown into a packed crowd up front, so new contacts in play do not grow the lists.
+    private const int ExpectedContacts = 64;
 
-    private List<Collider> _now = new(ExpectedContacts);
-    private List<Collider> _before = new(ExpectedContacts);
+    /// <summary>What a body that does not move holds: it is only ever cleared.</summary>
+    public static readonly ContactMemory Idle = new(0);
+
+    private List<Collider> _now;
+    private List<Collider> _before;
     private bool _moved;
+
+    public ContactMemory()
+        : this(ExpectedContacts)
+    {
+    }
+
+    private ContactMemory(int capacity)
+    {
+        _now = new(capacity);
+        _before = new(capacity);
+    }
 
     /// <summary>Notes a touch; true when the contact is new.</summary>
     public bool Touch(Collider other)
@@ -24,6 +38,13 @@ internal sealed class ContactMemory
 
         _now.Add(other);
         return !_before.Contains(other);
+    }
+
+    /// <summary>Room for touching every collider there is: a character wading through a crowd grows nothing.</summary>
+    public void Reserve(int colliders)
+    {
+        _now.EnsureCapacity(colliders);
+        _before.EnsureCapacity(colliders);
     }
 
     public void MarkMoved() => _moved = true;

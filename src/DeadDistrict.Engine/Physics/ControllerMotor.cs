@@ -13,6 +13,8 @@ internal sealed class ControllerMotor(PhysicsWorld world)
 
     private readonly List<PendingCollision> _contacts = [];
 
+    public void Reserve(int colliders) => _contacts.EnsureCapacity(colliders);
+
     /// <summary>Moves the controller's transform; returns whether it ends on the ground.</summary>
     public bool Move(CharacterController controller, Vector3 delta, bool wasGrounded)
     {

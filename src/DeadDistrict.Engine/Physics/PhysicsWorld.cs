@@ -11,11 +11,18 @@ namespace DeadDistrict.Engine.Physics;
 public sealed class PhysicsWorld : SceneSystem
 {
     private readonly int[] _layerMasks = new int[Layers.Count];
-    private readonly List<Collider> _colliders = [];
+    // In joining order, which the broad phase's buckets follow; a collider that leaves leaves a hole until the next
+    // synchronisation squeezes them out, so leaving costs no search through a crowd's colliders.
+    private readonly List<Collider?> _colliders = [];
     private readonly List<Collider?> _slots = [];
     private readonly Stack<int> _freeSlots = new();
     private readonly List<Collider> _triggers = [];
-    private readonly List<Rigidbody> _bodies = [];
+    // The bodies the step moves, in the order they joined the world: a crowd of kinematic ones costs it nothing.
+    private readonly List<Rigidbody> _movingBodies = [];
+
+    // The contact memories of bodies that stopped moving, lent to the next that starts: once a memory has grown
+    // round a crowd it stays grown, so bodies thrown into a crowd stop growing lists of their own.
+    private readonly Stack<ContactMemory> _spareContacts = new();
     private readonly List<CharacterController> _controllers = [];
     private readonly List<Ragdoll> _ragdolls = [];
     private readonly List<PendingCollision> _pendingCollisions = [];
@@ -26,7 +33,13 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly TriggerTracker _triggerTracker = new();
     private readonly Reports _reports = new();
     private readonly BodySolver _bodySolver;
+    private int _colliderHoles;
+    private int _syncedAtChange = -1;
+    private int _existingColliders;
+    private int _reservedCells;
+    private int _existingRagdolls;
     private int _nextId = 1;
+    private int _nextBodySequence;
 
     public PhysicsWorld()
     {
@@ -49,10 +62,21 @@ public sealed class PhysicsWorld : SceneSystem
 
     public float GroundHeight { get; set; }
 
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount
+    {
+        get
+        {
+            CompactColliders();
+            return _colliders.Count;
+        }
+    }
 
     /// <summary>The registered colliders in registration order.</summary>
-    public Collider GetCollider(int index) => _colliders[index];
+    public Collider GetCollider(int index)
+    {
+        CompactColliders();
+        return _colliders[index]!;
+    }
 
     internal BroadPhase Broad { get; } = new(2f);
 
@@ -83,9 +107,19 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Re-reads every collider's transform now (the step does it by itself).</summary>
     public void SyncTransforms()
     {
+        CompactColliders();
+
+        // Between the frame's start and its fixed steps no shape moves as a rule: then there is nothing to read.
+        var change = Transform.ShapeChanges;
+        if (change == _syncedAtChange)
+        {
+            return;
+        }
+
+        _syncedAtChange = change;
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _colliders[i]!;
             if (c.RefreshShape())
             {
                 Broad.Update(c.Slot, c.Bounds, c.Layer);
@@ -173,6 +207,63 @@ public sealed class PhysicsWorld : SceneSystem
         return count;
     }
 
+    /// <summary>
+    /// Makes room for the colliders that exist in the scene, registered or not (a pool's sleeping crowd included),
+    /// so that registering them in play, and what a step or query gathers about them, grows no list.
+    /// </summary>
+    internal void Reserve(int colliders, int cells)
+    {
+        _existingColliders += colliders;
+        _reservedCells += cells;
+        if (colliders <= 0)
+        {
+            return;
+        }
+
+        var n = _existingColliders;
+        _colliders.EnsureCapacity(n);
+        _slots.EnsureCapacity(n);
+        _freeSlots.EnsureCapacity(n);
+        _triggers.EnsureCapacity(n);
+        _movingBodies.EnsureCapacity(n);
+        _candidates.EnsureCapacity(n);
+        _found.EnsureCapacity(n);
+        _hits.EnsureCapacity(n);
+        _pendingCollisions.EnsureCapacity(n);
+        RagdollObstacles.EnsureCapacity(n);
+        Broad.Reserve(n, _reservedCells);
+        _triggerTracker.Reserve(n);
+        Motor.Reserve(n);
+        for (var i = 0; i < _controllers.Count; i++)
+        {
+            _controllers[i].Contacts.Reserve(n);
+        }
+    }
+
+    /// <summary>Room for every ragdoll there is to fall at once: a volley that fells a crowd grows nothing.</summary>
+    internal void ReserveRagdolls(int ragdolls)
+    {
+        _existingRagdolls += ragdolls;
+        if (ragdolls > 0)
+        {
+            _ragdolls.EnsureCapacity(_existingRagdolls);
+        }
+    }
+
+    /// <summary>A contact memory for each body there is, made when the body is, so a body starting to move in play finds one.</summary>
+    internal void ReserveContacts(int bodies)
+    {
+        for (var i = 0; i < bodies; i++)
+        {
+            _spareContacts.Push(new ContactMemory());
+        }
+
+        for (var i = bodies; i < 0 && _spareContacts.Count > 0; i++)
+        {
+            _spareContacts.Pop();
+        }
+    }
+
     internal bool LayersCollide(int a, int b) => (_layerMasks[a] & (1 << b)) != 0;
 
     internal Collider ColliderAt(int slot) => _slots[slot]!;
@@ -204,13 +295,15 @@ public sealed class PhysicsWorld : SceneSystem
             _slots[collider.Slot] = collider;
         }
 
+        collider.ListIndex = _colliders.Count;
         _colliders.Add(collider);
         if (collider.IsTrigger)
         {
-            _triggers.Add(collider);
+            AddTrigger(collider);
         }
 
         collider.TransformVersion = -1;
+        collider.Transform.ShapeCount++;
         collider.RefreshShape();
         Broad.Insert(collider.Slot, collider.Bounds, collider.Layer);
         Attach(collider, ResolveBody(collider));
@@ -227,8 +320,11 @@ public sealed class PhysicsWorld : SceneSystem
         Broad.Remove(collider.Slot);
         _slots[collider.Slot] = null;
         _freeSlots.Push(collider.Slot);
-        _colliders.Remove(collider);
-        _triggers.Remove(collider);
+        collider.Transform.ShapeCount--;
+        _colliders[collider.ListIndex] = null;
+        collider.ListIndex = -1;
+        _colliderHoles++;
+        RemoveTrigger(collider);
         Attach(collider, null);
         collider.Slot = -1;
         collider.World = null;
@@ -237,10 +333,10 @@ public sealed class PhysicsWorld : SceneSystem
 
     internal void OnTriggerFlagChanged(Collider collider)
     {
-        _triggers.Remove(collider);
+        RemoveTrigger(collider);
         if (collider.IsTrigger)
         {
-            _triggers.Add(collider);
+            AddTrigger(collider);
         }
     }
 
@@ -249,7 +345,8 @@ public sealed class PhysicsWorld : SceneSystem
         if (!body.InWorld)
         {
             body.InWorld = true;
-            _bodies.Add(body);
+            body.Sequence = _nextBodySequence++;
+            OnKinematicChanged(body);
             ReattachSubtree(body.SceneObject);
         }
     }
@@ -259,14 +356,55 @@ public sealed class PhysicsWorld : SceneSystem
         if (body.InWorld)
         {
             body.InWorld = false;
-            _bodies.Remove(body);
+            OnKinematicChanged(body);
             ReattachSubtree(body.SceneObject);
         }
+    }
+
+    /// <summary>Keeps the list of moving bodies in joining order as a body enters, leaves or switches kinematic.</summary>
+    internal void OnKinematicChanged(Rigidbody body)
+    {
+        var index = MovingIndexOf(body.Sequence);
+        var listed = index < _movingBodies.Count && _movingBodies[index] == body;
+        var moving = body.InWorld && !body.IsKinematic;
+        if (moving && !listed)
+        {
+            _movingBodies.Insert(index, body);
+            body.Contacts = _spareContacts.Count > 0 ? _spareContacts.Pop() : new ContactMemory();
+        }
+        else if (!moving && listed)
+        {
+            _movingBodies.RemoveAt(index);
+            body.Contacts.Clear();
+            _spareContacts.Push(body.Contacts);
+            body.Contacts = ContactMemory.Idle;
+        }
+    }
+
+    // The first listed body that joined no earlier than the sequence.
+    private int MovingIndexOf(int sequence)
+    {
+        int low = 0, high = _movingBodies.Count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (_movingBodies[middle].Sequence < sequence)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        return low;
     }
 
     internal void Register(CharacterController controller)
     {
         _controllers.Add(controller);
+        controller.Contacts.Reserve(_existingColliders);
         ReattachSubtree(controller.SceneObject);
     }
 
@@ -302,9 +440,9 @@ public sealed class PhysicsWorld : SceneSystem
             return;
         }
 
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _movingBodies.Count; i++)
         {
-            _bodySolver.Step(_bodies[i], deltaTime);
+            _bodySolver.Step(_movingBodies[i], deltaTime);
         }
 
         for (var i = 0; i < _ragdolls.Count; i++)
@@ -320,10 +458,54 @@ public sealed class PhysicsWorld : SceneSystem
             _controllers[i].Contacts.EndWindow();
         }
 
-        for (var i = 0; i < _bodies.Count; i++)
+        // A kinematic body remembers no contacts: only moving bodies and controllers touch.
+        for (var i = 0; i < _movingBodies.Count; i++)
         {
-            _bodies[i].Contacts.EndWindow();
+            _movingBodies[i].Contacts.EndWindow();
         }
+    }
+
+    // The step pairs every trigger with what it meets and sorts the pairs, so the triggers' own order is free.
+    private void AddTrigger(Collider collider)
+    {
+        collider.TriggerIndex = _triggers.Count;
+        _triggers.Add(collider);
+    }
+
+    private void RemoveTrigger(Collider collider)
+    {
+        var index = collider.TriggerIndex;
+        if (index < 0)
+        {
+            return;
+        }
+
+        var last = _triggers[^1];
+        _triggers[index] = last;
+        last.TriggerIndex = index;
+        _triggers.RemoveAt(_triggers.Count - 1);
+        collider.TriggerIndex = -1;
+    }
+
+    private void CompactColliders()
+    {
+        if (_colliderHoles == 0)
+        {
+            return;
+        }
+
+        var write = 0;
+        for (var read = 0; read < _colliders.Count; read++)
+        {
+            if (_colliders[read] is { } c)
+            {
+                c.ListIndex = write;
+                _colliders[write++] = c;
+            }
+        }
+
+        _colliders.RemoveRange(write, _colliders.Count - write);
+        _colliderHoles = 0;
     }
 
     private void DeliverCollisions()

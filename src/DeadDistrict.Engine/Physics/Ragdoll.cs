@@ -232,6 +232,10 @@ public sealed class Ragdoll : Component
         WriteBones();
     }
 
+    internal override void OnJoinedScene(Scene scene) => scene.GetSystem<PhysicsWorld>().ReserveRagdolls(1);
+
+    internal override void OnLeftScene(Scene scene) => scene.TryGetSystem<PhysicsWorld>()?.ReserveRagdolls(-1);
+
     protected override void OnEnable()
     {
         if (!IsKinematic)

@@ -22,10 +22,15 @@ public sealed class Rigidbody : Component
     [SceneData]
     private float _drag;
 
-    internal readonly List<Collider> Colliders = [];
-    internal readonly ContactMemory Contacts = new();
+    // Sized when the body is made (a pool fills up front), not when its first collider attaches in play.
+    internal readonly List<Collider> Colliders = new(4);
+    /// <summary>A moving body's contacts; a kinematic one touches nothing and shares an empty memory.</summary>
+    internal ContactMemory Contacts = ContactMemory.Idle;
     internal Vector3 PendingForce;
     internal bool InWorld;
+
+    /// <summary>When the body joined its world, for keeping the step's order.</summary>
+    internal int Sequence;
 
     public float Mass
     {
@@ -48,6 +53,10 @@ public sealed class Rigidbody : Component
             Velocity = Vector3.Zero;
             PendingForce = Vector3.Zero;
             Contacts.Clear();
+            if (InWorld)
+            {
+                Scene.GetSystem<PhysicsWorld>().OnKinematicChanged(this);
+            }
         }
     }
 
@@ -83,6 +92,10 @@ public sealed class Rigidbody : Component
             Velocity += impulse / _mass;
         }
     }
+
+    internal override void OnJoinedScene(Scene scene) => scene.GetSystem<PhysicsWorld>().ReserveContacts(1);
+
+    internal override void OnLeftScene(Scene scene) => scene.TryGetSystem<PhysicsWorld>()?.ReserveContacts(-1);
 
     protected override void OnEnable() => Scene.GetSystem<PhysicsWorld>().Register(this);
 

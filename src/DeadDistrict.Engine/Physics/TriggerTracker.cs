@@ -12,6 +12,13 @@ internal sealed class TriggerTracker
     private List<TriggerPair> _current = [];
     private List<TriggerPair> _previous = [];
 
+    public void Reserve(int colliders)
+    {
+        _candidates.EnsureCapacity(colliders);
+        _current.EnsureCapacity(colliders);
+        _previous.EnsureCapacity(colliders);
+    }
+
     public void Collect(PhysicsWorld world, List<Collider> triggers)
     {
         _current.Clear();

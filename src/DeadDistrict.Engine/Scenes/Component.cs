@@ -231,6 +231,19 @@ public abstract class Component
         CollisionEnter,
     }
 
+    /// <summary>
+    /// When the component joins a scene, active or not: systems size their lists for the components that exist,
+    /// so waking pooled objects in play grows nothing.
+    /// </summary>
+    internal virtual void OnJoinedScene(Scene scene)
+    {
+    }
+
+    /// <summary>When the destroyed component leaves its scene for good.</summary>
+    internal virtual void OnLeftScene(Scene scene)
+    {
+    }
+
     internal void RoutineFinished(Routine routine) => _routines?.Remove(routine);
 
     internal void WakeAndEnable()

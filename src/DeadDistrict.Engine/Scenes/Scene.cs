@@ -326,6 +326,11 @@ public sealed class Scene : IDisposable
     {
         _allComponents.Add(component);
         ComponentsAdded++;
+
+        // Pooled objects join asleep and wake in play: the lists that waking fills are sized now.
+        _pendingStart.EnsureCapacity(_allComponents.Count);
+        ReserveSchedules(component, 1);
+        component.OnJoinedScene(this);
     }
 
     internal void Schedule(Component component)
@@ -461,6 +466,44 @@ public sealed class Scene : IDisposable
         _destroyedRoots.Clear();
         _destroyedComponents.Clear();
         _hasDestroyedComponents = false;
-        _allComponents.RemoveAll(static c => c.IsDestroyed);
+        RemoveDestroyedComponents();
+    }
+
+    private void ReserveSchedules(Component component, int count)
+    {
+        var hooks = HookTable.For(component.GetType());
+        if (hooks.HasUpdate)
+        {
+            _updates.Reserve(count);
+        }
+
+        if (hooks.HasFixedUpdate)
+        {
+            _fixedUpdates.Reserve(count);
+        }
+
+        if (hooks.HasLateUpdate)
+        {
+            _lateUpdates.Reserve(count);
+        }
+    }
+
+    private void RemoveDestroyedComponents()
+    {
+        var write = 0;
+        for (var read = 0; read < _allComponents.Count; read++)
+        {
+            var c = _allComponents[read];
+            if (c.IsDestroyed)
+            {
+                ReserveSchedules(c, -1);
+                c.OnLeftScene(this);
+                continue;
+            }
+
+            _allComponents[write++] = c;
+        }
+
+        _allComponents.RemoveRange(write, _allComponents.Count - write);
     }
 }

@@ -31,9 +31,13 @@ public sealed class SceneObject
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and < Layers.Count
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+        set
+        {
+            _layer = value is >= 0 and < Layers.Count
+                ? value
+                : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            Transform.NoteShapeChange();
+        }
     }
 
     public int ComponentCount => _components.Count;

@@ -15,10 +15,24 @@ internal sealed class ScheduleList(ScheduleKind kind)
 {
     private Component?[] _items = new Component?[64];
     private bool _hasHoles;
+    private int _existing;
 
     public int Count { get; private set; }
 
     public Component? this[int index] => _items[index];
+
+    /// <summary>
+    /// Room for the components of the scene that have this hook, twice over: one removed and added again within a
+    /// pass holds a second place until the holes are squeezed out.
+    /// </summary>
+    public void Reserve(int components)
+    {
+        _existing += components;
+        if (_items.Length < 2 * _existing)
+        {
+            Array.Resize(ref _items, Math.Max(2 * _existing, _items.Length * 2));
+        }
+    }
 
     public void Add(Component c)
     {

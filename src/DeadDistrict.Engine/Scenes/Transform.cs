@@ -18,6 +18,18 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>
+    /// Bumped whenever a transform that places a shape moves, or anything else that places a shape changes (a
+    /// layer, a shape's size), in any scene: a pass that finds it where it left it knows that no shape moved since.
+    /// A shape's transform is clean after the shape was read, so a move of any parent reaches it.
+    /// </summary>
+    internal static int ShapeChanges { get; private set; }
+
+    /// <summary>How many registered shapes this transform places.</summary>
+    internal int ShapeCount { get; set; }
+
+    internal static void NoteShapeChange() => ShapeChanges++;
+
     public SceneObject SceneObject { get; }
 
     public Transform? Parent { get; private set; }
@@ -28,6 +40,9 @@ public sealed class Transform
     public int Version { get; private set; }
 
     public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Makes room for this many children, so objects moving in later grow nothing.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
 
     public Transform Root
     {
@@ -285,6 +300,11 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        if (ShapeCount > 0)
+        {
+            ShapeChanges++;
+        }
+
         if (_dirty)
         {
             return;
@@ -297,6 +317,28 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation, as one matrix: the rotation's rows scaled and the translation set,
+    /// which is what multiplying the three gives, element for element, without the two multiplications.
+    /// </summary>
+    private static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 translation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.M41 = translation.X;
+        m.M42 = translation.Y;
+        m.M43 = translation.Z;
+        return m;
+    }
+
     private void Refresh()
     {
         if (!_dirty)
@@ -304,8 +346,7 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
-            * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
         if (Parent is null)
         {
             _localToWorld = local;

@@ -16,6 +16,7 @@ public sealed class TweenSystem : SceneSystem
     private readonly Dictionary<Type, object> _valuePools = [];
     private readonly Stack<SequenceNode> _sequences = new();
     private readonly Stack<ShakeRotationTween> _shakes = new();
+    private int _reserved;
 
     public override FrameStages Stages => FrameStages.Tweens;
 
@@ -35,6 +36,23 @@ public sealed class TweenSystem : SceneSystem
 
             return count;
         }
+    }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> more tweens of values of type T ready for tweens that may all run at once
+    /// (one per pooled actor, made while the pool fills), so starting them in play allocates nothing.
+    /// </summary>
+    public void Reserve<T>(int count)
+    {
+        var pool = Pool<T>();
+        for (var i = 0; i < count; i++)
+        {
+            pool.Push(new ValueTween<T>(pool));
+        }
+
+        _reserved += count;
+        _active.EnsureCapacity(_reserved);
+        _ended.EnsureCapacity(_reserved);
     }
 
     /// <summary>Tweens a value from what <paramref name="getter"/> reads when the tween starts to <paramref name="end"/>.</summary>
@@ -176,14 +194,19 @@ public sealed class TweenSystem : SceneSystem
 
     private ValueTween<T> Rent<T>()
     {
+        var stack = Pool<T>();
+        return stack.Count > 0 ? stack.Pop() : new ValueTween<T>(stack);
+    }
+
+    private Stack<ValueTween<T>> Pool<T>()
+    {
         if (!_valuePools.TryGetValue(typeof(T), out var pool))
         {
             pool = new Stack<ValueTween<T>>();
             _valuePools[typeof(T)] = pool;
         }
 
-        var stack = (Stack<ValueTween<T>>)pool;
-        return stack.Count > 0 ? stack.Pop() : new ValueTween<T>(stack);
+        return (Stack<ValueTween<T>>)pool;
     }
 
     // Drops ended tweens and those adopted by sequences; ended top-level ones go back to their pools.

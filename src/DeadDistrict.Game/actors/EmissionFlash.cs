@@ -25,6 +25,9 @@ internal sealed class EmissionFlash
         _ = renderer.Material;
         _read = () => _renderer.Material.GetColor(_emissionColor);
         _write = value => _renderer.Material.SetColor(_emissionColor, value);
+
+        // Its tween too: a volley that sets a whole crowd flashing at once finds them ready.
+        renderer.SceneObject.Scene?.GetSystem<TweenSystem>().Reserve<Rgba>(1);
     }
 
     /// <summary>Restarts the flash: <paramref name="loops"/> legs of <paramref name="legDuration"/> seconds, there and back.</summary>

@@ -78,6 +78,7 @@ public sealed class TeskPoolController : SingletonBehaviour<TeskPoolController>
         var poolable = clone.GetComponent<ITeskPoolable>()
             ?? throw new InvalidOperationException($"Pool template '{template.Name}' has no {nameof(ITeskPoolable)} component.");
         poolable.DoOnInitialSpawnIntoPool();
+        _ = TeskPoolForTemplates.KeyOf(poolable.GetType());
         queue.Enqueue(clone);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using DeadDistrict.Engine.Scenes;
 
@@ -13,6 +14,8 @@ public static class TeskPoolForTemplates
 {
     private static readonly ConditionalWeakTable<Scene, Store> Stores = [];
     private static readonly Store Detached = new();
+    private static readonly ConcurrentDictionary<Type, string> Keys = new();
+    private static readonly Func<Type, string> MakeKey = GetPoolKeyOfType;
 
     [ThreadStatic]
     private static Scene? _lastScene;
@@ -52,19 +55,19 @@ public static class TeskPoolForTemplates
     public static void Initialize(Transform poolParentObject) => Current.Root = poolParentObject;
 
     public static T? TakeFromPoolOfType<T>(Transform? parent, bool takeAsActive)
-        where T : Component => Hand(TakeFromPool<T>(PoolKey<T>.Value), parent, takeAsActive);
+        where T : Component => Hand(TakeFromPool<T>(KeyOf(typeof(T)), out var left), parent, takeAsActive, left);
 
     public static T? TakeFromPoolByPoolKey<T>(string poolKey, Transform? parent, bool takeAsActive)
-        where T : Component => Hand(TakeFromPool<T>(poolKey), parent, takeAsActive);
+        where T : Component => Hand(TakeFromPool<T>(poolKey, out var left), parent, takeAsActive, left);
 
     public static int GetCountOfUnitsInPoolOf<T>()
-        where T : Component => PoolDictionary.TryGetValue(PoolKey<T>.Value, out var queue) ? queue.Count : 0;
+        where T : Component => PoolDictionary.TryGetValue(KeyOf(typeof(T)), out var queue) ? queue.Count : 0;
 
     public static void DisposeToPool<T>(T objectToDispose)
         where T : Component, ITeskPoolable
     {
         var sceneObject = objectToDispose.SceneObject;
-        var key = PoolKey<T>.Value;
+        var key = KeyOf(typeof(T));
         var isIdle = !sceneObject.ActiveSelf && PoolParentsDictionary.TryGetValue(key, out var keyParent) && sceneObject.Transform.Parent == keyParent;
         sceneObject.SetActive(false);
         if (isIdle || !PoolDictionary.TryGetValue(key, out var queue))
@@ -86,9 +89,10 @@ public static class TeskPoolForTemplates
         return dot < 0 ? name : name[(dot + 1)..];
     }
 
-    private static T? TakeFromPool<T>(string key)
+    private static T? TakeFromPool<T>(string key, out int left)
         where T : Component
     {
+        left = 0;
         if (!PoolDictionary.TryGetValue(key, out var queue))
         {
             return null;
@@ -103,10 +107,12 @@ public static class TeskPoolForTemplates
             }
         }
 
-        return queue.Dequeue().GetComponent<T>();
+        var taken = queue.Dequeue().GetComponent<T>();
+        left = queue.Count;
+        return taken;
     }
 
-    private static T? Hand<T>(T? component, Transform? parent, bool takeAsActive)
+    private static T? Hand<T>(T? component, Transform? parent, bool takeAsActive, int left)
         where T : Component
     {
         if (component is null)
@@ -114,6 +120,8 @@ public static class TeskPoolForTemplates
             return null;
         }
 
+        // Room under the taker for the rest of the pool too: a field filling up with a pool's objects grows no list.
+        parent?.EnsureChildCapacity(parent.ChildCount + left + 1);
         component.Transform.SetParent(parent, true);
         component.SceneObject.SetActive(takeAsActive);
         return component;
@@ -128,9 +136,9 @@ public static class TeskPoolForTemplates
         public Transform? Root { get; set; }
     }
 
-    // The key string is computed once per type, so takes and give-backs build no strings.
-    private static class PoolKey<T>
-    {
-        public static readonly string Value = GetPoolKeyOfType(typeof(T));
-    }
+    /// <summary>
+    /// The pool key of a class, worked out once per class: the pool asks for it as it fills, so a first give-back
+    /// in play builds no string.
+    /// </summary>
+    internal static string KeyOf(Type type) => Keys.GetOrAdd(type, MakeKey);
 }

@@ -139,6 +139,40 @@ public sealed class QueryTests
         Assert.Equal(29.5f, hit.Distance, 3);
     }
 
+    // Each change comes after the world last read its shapes, as a fixed update's would: the next read must see it.
+    [Theory]
+    [InlineData("its grandparent moves", 10f)]
+    [InlineData("it moves", 10f)]
+    [InlineData("it grows", 2f)]
+    [InlineData("its layer is masked out", -1f)]
+    public void A_shape_changed_between_two_reads_is_read_again(string change, float expectedDistance)
+    {
+        using var s = new PhysicsScene();
+        var grandparent = s.Scene.CreateObject("grandparent");
+        var parent = s.Scene.CreateObject("parent", grandparent.Transform);
+        var sphere = new SphereCollider { Radius = 0.5f };
+        var obj = s.Scene.CreateObject("sphere", parent.Transform);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        obj.AddComponent(sphere);
+        s.Host.Step();
+        s.World.SyncTransforms();
+        switch (change)
+        {
+            case "its grandparent moves": grandparent.Transform.Position = new Vector3(0f, 0f, 5.5f); break;
+            case "it moves": obj.Transform.LocalPosition = new Vector3(0f, 0f, 10.5f); break;
+            case "it grows": sphere.Radius = 3f; break;
+            default: obj.Layer = 3; break;
+        }
+
+        s.World.SyncTransforms();
+        var found = s.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f, layerMask: ~(1 << 3));
+        Assert.Equal(expectedDistance >= 0f, found);
+        if (found)
+        {
+            Assert.Equal(expectedDistance, hit.Distance, 3);
+        }
+    }
+
     [Fact]
     public void World_scale_grows_the_shapes()
     {

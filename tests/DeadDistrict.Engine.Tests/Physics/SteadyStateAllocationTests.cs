@@ -3,6 +3,7 @@ using DeadDistrict.Engine.Hosting;
 using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.Tweening;
 
 namespace DeadDistrict.Engine.Tests.Physics;
 
@@ -70,6 +71,63 @@ public sealed class SteadyStateAllocationTests
         host.RunFrames(600);
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_sleeping_crowd_that_wakes_and_flashes_in_play_allocates_nothing()
+    {
+        // A pool made up front, as the game's is: colliders, bodies, agents and a tween each, none of them awake.
+        const int crowd = 300;
+        using var host = new HeadlessHost();
+        var scene = host.Scene;
+        const int zombieLayer = 8;
+        const int attackLayer = 10;
+        var world = scene.GetSystem<PhysicsWorld>();
+        world.GroundEnabled = true;
+
+        // The attack volumes meet only the player, as the game's do.
+        world.SetLayerCollision(attackLayer, zombieLayer, false);
+        world.SetLayerCollision(attackLayer, attackLayer, false);
+        var player = scene.CreateObject("player");
+        player.AddComponent(new CharacterController { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+        player.AddComponent<Runner>();
+        var tweens = scene.GetSystem<TweenSystem>();
+        tweens.Reserve<float>(crowd);
+        var pool = new SceneObject[crowd];
+        for (var i = 0; i < crowd; i++)
+        {
+            var zombie = scene.CreateObject("zombie");
+            zombie.Layer = zombieLayer;
+            zombie.SetActive(false);
+            zombie.Transform.Position = new Vector3((i % 20) - 10f, 0f, 6f + (i / 20));
+            zombie.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+            zombie.AddComponent(new Rigidbody { IsKinematic = true });
+            zombie.AddComponent(new NavAgent { Speed = 3f });
+            zombie.AddComponent(new Chaser { Target = player.Transform });
+            var volume = scene.CreateObject("attack", zombie.Transform);
+            volume.Layer = attackLayer;
+            volume.AddComponent(new SphereCollider { Radius = 1.3f, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
+            pool[i] = zombie;
+        }
+
+        var value = 0f;
+        Func<float> read = () => value;
+        Action<float> write = v => value = v;
+        tweens.To(read, write, 1f, 0.5f);
+        host.RunFrames(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < crowd; i++)
+        {
+            pool[i].SetActive(true);
+            tweens.To(read, write, 1f, 0.5f);
+            if (i % 10 == 0)
+            {
+                host.Step();
+            }
+        }
+
+        host.RunFrames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

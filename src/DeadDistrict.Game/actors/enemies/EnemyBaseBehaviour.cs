@@ -113,6 +113,9 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         _onBuryCompleted = CallDisposeToPool;
         _readHeight = () => Transform.Position.Y;
         _writeHeight = y => Transform.Position = Transform.Position with { Y = y };
+
+        // The sinking's tween, so a crowd falling at once starts sinking without making tweens.
+        this.Tweens().Reserve<float>(1);
     }
 
     public virtual void DoOnDisposeToPool()
