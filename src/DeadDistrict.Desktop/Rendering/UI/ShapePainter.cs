@@ -207,8 +207,20 @@ internal sealed class ShapePainter
         }
 
         var p = _points;
-        var winding = SignedArea(p, count) >= 0f ? 1f : -1f;
-        if (Feather > 0f && ShaderFeathers && RimNormals(count, winding))
+        if (Feather > 0f && ShaderFeathers)
+        {
+            // A pill's straight sides shrink to nothing and a clip can repeat a corner: such points would give
+            // an edge no direction of its own to grow the rim along.
+            count = WithoutRepeats(count);
+            if (count < 3)
+            {
+                return;
+            }
+        }
+
+        var feathered = Feather > 0f;
+        var exact = feathered && RimNormals(count, SignedArea(p, count) >= 0f ? 1f : -1f);
+        if (exact && ShaderFeathers)
         {
             FeatheredFan(count, color);
             return;
@@ -223,9 +235,8 @@ internal sealed class ShapePainter
             Vertex(p[i + 1]);
         }
 
-        if (Feather > 0f)
+        if (feathered)
         {
-            RimNormals(count, winding);
             FeatherRim(count, color);
         }
 
@@ -305,6 +316,26 @@ internal sealed class ShapePainter
 
         Rlgl.End();
         UIShader.Plain();
+    }
+
+    private int WithoutRepeats(int count)
+    {
+        var p = _points;
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (n == 0 || Vector2.DistanceSquared(p[i], p[n - 1]) > 1e-6f)
+            {
+                p[n++] = p[i];
+            }
+        }
+
+        while (n > 1 && Vector2.DistanceSquared(p[0], p[n - 1]) <= 1e-6f)
+        {
+            n--;
+        }
+
+        return n;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
