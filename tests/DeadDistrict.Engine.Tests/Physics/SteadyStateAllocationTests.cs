@@ -115,6 +115,24 @@ public sealed class SteadyStateAllocationTests
         Func<float> read = () => value;
         Action<float> write = v => value = v;
         tweens.To(read, write, 1f, 0.5f);
+
+        // Some wake, flash, chase and sleep again first, enough to fill a query past its short sort: what the
+        // runtime makes once per process on a path's first use (which tests running beside this one may or may
+        // not have made already) is not the crowd's. Lists not sized up front would still grow as the whole
+        // crowd wakes.
+        const int warmUp = 40;
+        for (var i = 0; i < warmUp; i++)
+        {
+            pool[i].SetActive(true);
+            tweens.To(read, write, 1f, 0.5f);
+        }
+
+        host.RunFrames(120);
+        for (var i = 0; i < warmUp; i++)
+        {
+            pool[i].SetActive(false);
+        }
+
         host.RunFrames(60);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < crowd; i++)

@@ -12,12 +12,18 @@ internal sealed class ShapePainter
 {
     private const int MaxPoints = 512;
 
+    // A texture coordinate that never bounds the fade: the fans fade towards one rim only.
+    private const float FarFromRim = 1e6f;
+
     private readonly Vector2[] _points = new Vector2[MaxPoints];
     private readonly Vector2[] _scratch = new Vector2[MaxPoints];
     private readonly Vector2[] _normals = new Vector2[MaxPoints];
 
     /// <summary>Width of the fading rim in drawing units (one pixel on screen, none on world panels).</summary>
     public float Feather { get; set; } = 1f;
+
+    /// <summary>Whether the interface shader fades rims from texture coordinates (<see cref="UIShader.Feathered"/>).</summary>
+    public bool ShaderFeathers { get; set; }
 
     /// <summary>Pixels per layout unit, for the number of segments of curves: a world canvas's unit spans many pixels.</summary>
     public float CurveDetail { get; set; } = 1f;
@@ -80,10 +86,15 @@ internal sealed class ShapePainter
 
         var inner = Vector2.Max(outer - new Vector2(thickness), Vector2.Zero);
         var segments = Math.Min(Segments(outer, sweep), (MaxPoints / 2) - 1);
-        var solid = color;
-        var clear = color with { A = 0 };
         var f = Feather;
+        if (f > 0f && ShaderFeathers)
+        {
+            FeatheredRing(center, outer, inner, startDegrees, sweep, segments, color);
+            return;
+        }
+
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i < segments; i++)
         {
             var a = Direction(startDegrees + (sweep * i / segments));
@@ -92,15 +103,67 @@ internal sealed class ShapePainter
             var ob = center + (b * outer);
             var ia = center + (a * inner);
             var ib = center + (b * inner);
-            Quad(ia, oa, ob, ib, solid, solid, solid, solid);
+            Vertex(ia);
+            Vertex(oa);
+            Vertex(ob);
+            Vertex(ia);
+            Vertex(ob);
+            Vertex(ib);
             if (f > 0f)
             {
-                Quad(oa, oa + (a * f), ob + (b * f), ob, solid, clear, clear, solid);
-                Quad(ia - (a * f), ia, ib, ib - (b * f), clear, solid, solid, clear);
+                var clear = color with { A = 0 };
+                Quad(oa, oa + (a * f), ob + (b * f), ob, color, clear, clear, color);
+                Quad(ia - (a * f), ia, ib, ib - (b * f), clear, color, color, clear);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             }
         }
 
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// Each piece of the band is one quad from a pixel inside its inner edge to a pixel outside its outer edge;
+    /// its texture coordinates count rim widths in from each side, and the interface shader fades what lies
+    /// within one of either rim, as separate rim triangles would. A third of the triangles: a soft renderer pays
+    /// for every thin one.
+    /// </summary>
+    private void FeatheredRing(Vector2 center, Vector2 outer, Vector2 inner, float startDegrees, float sweep, int segments, Color color)
+    {
+        var f = Feather;
+        UIShader.Feathered();
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var a = Direction(startDegrees);
+        for (var i = 0; i < segments; i++)
+        {
+            var b = Direction(startDegrees + (sweep * (i + 1) / segments));
+            var (aIn, aOut, aSpan) = RimEnds(center, a, inner, outer, f);
+            var (bIn, bOut, bSpan) = RimEnds(center, b, inner, outer, f);
+            Rim(aIn, 0f, aSpan);
+            Rim(aOut, aSpan, 0f);
+            Rim(bOut, bSpan, 0f);
+            Rim(aIn, 0f, aSpan);
+            Rim(bOut, bSpan, 0f);
+            Rim(bIn, 0f, bSpan);
+            a = b;
+        }
+
+        Rlgl.End();
+        UIShader.Plain();
+    }
+
+    // The band along one direction, widened by a rim each side, and its width in rims.
+    private static (Vector2 In, Vector2 Out, float Span) RimEnds(Vector2 center, Vector2 direction, Vector2 inner, Vector2 outer, float f)
+    {
+        var from = center + (direction * inner) - (direction * f);
+        var to = center + (direction * outer) + (direction * f);
+        return (from, to, Vector2.Distance(from, to) / f);
+    }
+
+    private static void Rim(Vector2 p, float fromInner, float fromOuter)
+    {
+        Rlgl.TexCoord2f(fromInner, fromOuter);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -144,6 +207,25 @@ internal sealed class ShapePainter
         }
 
         var p = _points;
+        if (Feather > 0f && ShaderFeathers)
+        {
+            // A pill's straight sides shrink to nothing and a clip can repeat a corner: such points would give
+            // an edge no direction of its own to grow the rim along.
+            count = WithoutRepeats(count);
+            if (count < 3)
+            {
+                return;
+            }
+        }
+
+        var feathered = Feather > 0f;
+        var exact = feathered && RimNormals(count, SignedArea(p, count) >= 0f ? 1f : -1f);
+        if (exact && ShaderFeathers)
+        {
+            FeatheredFan(count, color);
+            return;
+        }
+
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < count - 1; i++)
@@ -153,18 +235,23 @@ internal sealed class ShapePainter
             Vertex(p[i + 1]);
         }
 
-        if (Feather > 0f)
+        if (feathered)
         {
-            FeatherRim(count, color, SignedArea(p, count) >= 0f ? 1f : -1f);
+            FeatherRim(count, color);
         }
 
         Rlgl.End();
     }
 
-    private void FeatherRim(int count, Color color, float winding)
+    /// <summary>
+    /// The rim's outward mitres at every point; true when each lies a rim's width out from both its edges on a
+    /// convex outline, so the rim grown from every edge is that edge moved straight out.
+    /// </summary>
+    private bool RimNormals(int count, float winding)
     {
         var p = _points;
         var normals = _normals;
+        var exact = true;
         for (var i = 0; i < count; i++)
         {
             var prev = p[i == 0 ? count - 1 : i - 1];
@@ -173,10 +260,19 @@ internal sealed class ShapePainter
             var n2 = EdgeNormal(p[i], next, winding);
             var n = n1 + n2;
             var length = n.Length();
+            var along = length > 1e-4f ? Vector2.Dot(n / length, n1 == Vector2.Zero ? n2 : n1) : 0f;
+            exact &= n1 != Vector2.Zero && n2 != Vector2.Zero && along >= 0.5f && Cross(p[i] - prev, next - p[i]) * winding >= 0f;
             // A mitre, limited so sharp tips do not spike.
-            normals[i] = length > 1e-4f ? n / length / MathF.Max(0.5f, Vector2.Dot(n / length, n1 == Vector2.Zero ? n2 : n1)) : n1;
+            normals[i] = length > 1e-4f ? n / length / MathF.Max(0.5f, along) : n1;
         }
 
+        return exact;
+    }
+
+    private void FeatherRim(int count, Color color)
+    {
+        var p = _points;
+        var normals = _normals;
         var clear = color with { A = 0 };
         var f = Feather;
         for (var i = 0; i < count; i++)
@@ -185,6 +281,64 @@ internal sealed class ShapePainter
             Quad(p[i], p[i] + (normals[i] * f), p[j] + (normals[j] * f), p[j], color, clear, clear, color);
         }
     }
+
+    /// <summary>
+    /// One triangle per edge, from a point inside to the edge moved a rim's width out, its texture coordinate
+    /// counting rims in from that outer edge: the interface shader fades the last rim as the rim triangles would,
+    /// with a third of the triangles.
+    /// </summary>
+    private void FeatheredFan(int count, Color color)
+    {
+        var p = _points;
+        var normals = _normals;
+        var f = Feather;
+        var inside = Vector2.Zero;
+        for (var i = 0; i < count; i++)
+        {
+            inside += p[i];
+        }
+
+        inside /= count;
+        UIShader.Feathered();
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < count; i++)
+        {
+            var j = i == count - 1 ? 0 : i + 1;
+            var a = p[i] + (normals[i] * f);
+            var b = p[j] + (normals[j] * f);
+            var edge = b - a;
+            var depth = MathF.Abs(Cross(edge, inside - a)) / edge.Length();
+            Rim(inside, depth / f, FarFromRim);
+            Rim(a, 0f, FarFromRim);
+            Rim(b, 0f, FarFromRim);
+        }
+
+        Rlgl.End();
+        UIShader.Plain();
+    }
+
+    private int WithoutRepeats(int count)
+    {
+        var p = _points;
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (n == 0 || Vector2.DistanceSquared(p[i], p[n - 1]) > 1e-6f)
+            {
+                p[n++] = p[i];
+            }
+        }
+
+        while (n > 1 && Vector2.DistanceSquared(p[0], p[n - 1]) <= 1e-6f)
+        {
+            n--;
+        }
+
+        return n;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
     private static Vector2 EdgeNormal(Vector2 a, Vector2 b, float winding)
     {

@@ -22,13 +22,14 @@ internal sealed class TextPainter : IDisposable
     private static readonly Vector2[] Ring8 = Directions(8);
     private static readonly Vector2[] Ring12 = Directions(12);
 
-    private readonly TextShader _shader;
+    private readonly UIShader _shader;
     private readonly FontAtlas[] _regular;
     private readonly FontAtlas[] _bold;
 
-    public TextPainter(Log log)
+    /// <param name="shader">The interface's shader, in use while labels are drawn; without it labels use the bitmap font.</param>
+    public TextPainter(Log log, UIShader shader)
     {
-        _shader = new TextShader(log);
+        _shader = shader;
         _regular = _bold = [];
         if (_shader.IsValid)
         {
@@ -119,8 +120,6 @@ internal sealed class TextPainter : IDisposable
                 atlas.Dispose();
             }
         }
-
-        _shader.Dispose();
     }
 
     private void DrawField(Label label, in Layout layout, float scale, Color color, float alpha)
@@ -133,23 +132,13 @@ internal sealed class TextPainter : IDisposable
         if (shadow != Vector2.Zero && label.ShadowColor.A > 0f)
         {
             var c = UIColors.ToColor(label.ShadowColor, alpha);
-            _shader.Use(c, atlas.Padding, outline, ShadowBlend);
-            // A flush sets the batch back to the blank texture.
-            Rlgl.SetTexture(atlas.Texture.Id);
+            _shader.Glyphs(c, atlas.Padding, outline, ShadowBlend);
             Quads(layout, shadow, c, Inset(atlas, outline, ShadowBlend, perPixel));
         }
 
         var outlineColor = outline > 0f ? UIColors.ToColor(label.OutlineColor, alpha) : default;
-        _shader.Use(outlineColor, atlas.Padding, outline, 1f);
-        Rlgl.SetTexture(atlas.Texture.Id);
+        _shader.Glyphs(outlineColor, atlas.Padding, outline, 1f);
         Quads(layout, Vector2.Zero, color, Inset(atlas, outline, 1f, perPixel));
-    }
-
-    /// <summary>Ends a run of distance-field text: what is drawn next uses raylib's own shader and texture.</summary>
-    public void Finish()
-    {
-        Rlgl.SetTexture(0);
-        _shader.Finish();
     }
 
     /// <summary>
@@ -166,10 +155,9 @@ internal sealed class TextPainter : IDisposable
 
     private void DrawStamped(Label label, in Layout layout, float scale, Color color, float alpha)
     {
-        Finish();
+        UIShader.Plain();
         var shadow = label.ShadowOffset * scale;
         var outline = label.OutlineWidth * scale;
-        Rlgl.SetTexture(layout.Atlas.Texture.Id);
         if (shadow != Vector2.Zero && label.ShadowColor.A > 0f)
         {
             // Several stamps overlap at the shadow's rim: each carries part of its opacity.
@@ -184,7 +172,6 @@ internal sealed class TextPainter : IDisposable
         }
 
         Quads(layout, Vector2.Zero, color, 0f);
-        Rlgl.SetTexture(0);
     }
 
     private static void Stamp(in Layout layout, Vector2 offset, float radius, Color color, Vector2[] ring)
@@ -210,6 +197,8 @@ internal sealed class TextPainter : IDisposable
         var invH = 1f / texture.Height;
         var trim = inset * k;
         Rlgl.Begin(DrawMode.Quads);
+        // After the mode: a new mode starts its draw on the blank texture.
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var start = 0;
         var y = layout.Top + offset.Y;

@@ -29,11 +29,17 @@ internal sealed class UIRenderer : IDisposable
     private static readonly Matrix4x4 LayerDepthOntoPlane = Matrix4x4.CreateTranslation(0f, 0f, 1f);
 
     private readonly ShapePainter _shapes = new();
+    private readonly UIShader _shader;
     private readonly TextPainter _text;
     private Matrix4x4 _projection = Matrix4x4.Identity;
     private bool _hasCamera;
 
-    public UIRenderer(Log log) => _text = new TextPainter(log);
+    public UIRenderer(Log log)
+    {
+        _shader = new UIShader(log);
+        _shapes.ShaderFeathers = _shader.IsValid;
+        _text = new TextPainter(log, _shader);
+    }
 
     private enum Pass
     {
@@ -57,6 +63,7 @@ internal sealed class UIRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        _shader.Begin();
         if (hasCamera)
         {
             DrawWorldCanvases(ui, viewProjection);
@@ -71,10 +78,15 @@ internal sealed class UIRenderer : IDisposable
         }
 
         DrawScreenCanvases(ui, Pass.OnScreen);
+        _shader.End();
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => _text.Dispose();
+    public void Dispose()
+    {
+        _text.Dispose();
+        _shader.Dispose();
+    }
 
     private void DrawWorldCanvases(UISystem ui, in Matrix4x4 viewProjection)
     {
@@ -106,7 +118,6 @@ internal sealed class UIRenderer : IDisposable
             // canvas unit off its plane: shift it back onto the plane.
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(LayerDepthOntoPlane * canvas.CanvasToWorld * viewProjection));
             canvas.Walk(ref visitor);
-            _text.Finish();
             Rlgl.DrawRenderBatchActive();
         }
 
@@ -156,7 +167,6 @@ internal sealed class UIRenderer : IDisposable
             }
         }
 
-        _text.Finish();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -213,7 +223,7 @@ internal sealed class UIRenderer : IDisposable
         switch (item.Graphic)
         {
             case Image image:
-                _text.Finish();
+                UIShader.Plain();
                 DrawImage(image, rect, item.Rect.ScreenScale, color);
                 break;
             case Label label:
