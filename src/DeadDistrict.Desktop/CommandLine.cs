@@ -14,6 +14,7 @@ public sealed record CommandLine
           --bot                an autopilot plays
           --monkey             random seeded input with checks after every frame; the summary adds "violations"
           --frames N           quit after N frames and print a JSON summary line
+          --log-slow-frames    log the slowest window frames at the end, each split into its phases
           --seed N             seed every random draw
           --screenshot PATH    with --frames: save the last frame as a PNG
           --showcase           show every character, pick-up and prop side by side
@@ -59,6 +60,8 @@ public sealed record CommandLine
 
     public bool Version { get; init; }
 
+    public bool LogSlowFrames { get; init; }
+
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
@@ -83,6 +86,7 @@ public sealed record CommandLine
                 "--audio-out" => result with { AudioOut = Value(args, ref i) },
                 "--help" or "-h" => result with { Help = true },
                 "--version" => result with { Version = true },
+                "--log-slow-frames" => result with { LogSlowFrames = true },
                 _ => throw new CommandLineException($"Unknown option '{arg}'. Try --help."),
             };
         }
@@ -111,6 +115,11 @@ public sealed record CommandLine
         if (result.Monkey && (result.Bot || result.Showcase || result.BenchRender))
         {
             throw new CommandLineException("--monkey plays the game itself; drop --bot, --showcase and --bench-render.");
+        }
+
+        if (result.LogSlowFrames && result.Headless)
+        {
+            throw new CommandLineException("--log-slow-frames times window frames; drop --headless.");
         }
 
         if (result.ScreenshotPath is not null && result.Headless)

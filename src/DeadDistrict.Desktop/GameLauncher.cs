@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using DeadDistrict.Desktop.Audio;
 using DeadDistrict.Desktop.Bench;
 using DeadDistrict.Desktop.Hosting;
+using DeadDistrict.Desktop.Rendering.UI;
 using DeadDistrict.Desktop.Replays;
 using DeadDistrict.Engine.Audio;
 using DeadDistrict.Engine.Content;
@@ -119,15 +120,17 @@ public static class GameLauncher
 
     private static int RunWindowed(CommandLine options, SceneOptions sceneOptions, string dataDir, Log log, RunRecorder? recorder)
     {
-        // The scene (and with it every data file) is built before any window opens: bad data exits with
-        // code 2 and one message, without a window flashing up.
-        // Started first, so it compiles alongside the scene's building and the loading screen.
+        // Started first, so they run alongside the scene's building and the window's opening: the compiler goes
+        // on behind the loading screen, the fonts and the icon are ready for its first frame.
         BackgroundPrecompiler.Start(typeof(Scene).Assembly, typeof(MainSceneBuilder).Assembly, typeof(GameLauncher).Assembly);
+        BakedFontSet.Early.Start();
+        WindowIcon.Early.Start();
         var clock = new SimulatedClock();
-        Func<SceneOptions, Scene> build = options.BenchRender ? RenderBenchScene.Build
-            : options.Showcase ? ShowcaseSceneBuilder.Build
-            : MainSceneBuilder.Build;
-        var scene = build(sceneOptions with { Clock = clock });
+        var building = StartBuilding(options, sceneOptions with { Clock = clock });
+        using var window = new WindowHost(options, dataDir, log) { Clock = clock, SlowFrames = options.LogSlowFrames ? new SlowFrameLog() : null };
+        var scene = building.GetAwaiter().GetResult();
+        // Built on another thread: from here on the scene is this thread's.
+        scene.MakeCurrent();
         if (options.Bot && !options.BenchRender && !options.Showcase)
         {
             Autopilot.Attach(scene);
@@ -136,15 +139,26 @@ public static class GameLauncher
         using var stats = StatsFile.Attach(scene, options.StatsPath);
         using var recording = OpenRecording(options, scene);
         using var audio = OpenAudio(options, scene, log, recording);
-        var monkey = options.Monkey ? new MonkeyInputSource(scene, sceneOptions.Seed) : null;
-        using var window = new WindowHost(options, dataDir, log)
-        {
-            Audio = audio,
-            Input = monkey,
-            Clock = clock,
-            RecordInput = recorder is null ? null : source => recorder.Wrap(source, scene),
-        };
+        window.Audio = audio;
+        window.Input = options.Monkey ? new MonkeyInputSource(scene, sceneOptions.Seed) : null;
+        window.RecordInput = recorder is null ? null : source => recorder.Wrap(source, scene);
         return window.Run(scene, FrameObserverFor(options));
+    }
+
+    /// <summary>
+    /// Reads and checks the data here, so bad data exits with code 2 and one message before a window flashes up,
+    /// then builds the main scene on another thread while this one opens the window: neither needs the other
+    /// before the first frame. The benchmark and showcase scenes are built here and now.
+    /// </summary>
+    private static Task<Scene> StartBuilding(CommandLine options, SceneOptions sceneOptions)
+    {
+        if (options.BenchRender || options.Showcase)
+        {
+            return Task.FromResult(options.BenchRender ? RenderBenchScene.Build(sceneOptions) : ShowcaseSceneBuilder.Build(sceneOptions));
+        }
+
+        var content = MainSceneContent.Load(GameContent.DefaultDirectory);
+        return Task.Factory.StartNew(() => MainSceneBuilder.Build(sceneOptions, content), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     private static IFrameObserver? FrameObserverFor(CommandLine options) => options switch
@@ -253,6 +267,8 @@ public static class GameLauncher
 
     private static int PlayWindowed(CommandLine options, ReplayRecording recording, SceneOptions sceneOptions, string dataDir, Log log)
     {
+        BakedFontSet.Early.Start();
+        WindowIcon.Early.Start();
         var clock = new SimulatedClock();
         var scene = MainSceneBuilder.Build(sceneOptions with { Clock = clock });
         var playback = new ReplayPlayback(recording, scene);
@@ -262,7 +278,7 @@ public static class GameLauncher
             : options;
         using var audioRecording = OpenRecording(options, scene);
         using var audio = OpenAudio(options, scene, log, audioRecording);
-        using var window = new WindowHost(windowOptions, dataDir, log) { Audio = audio, Clock = clock, Replay = playback.Replay, Input = playback.Input };
+        using var window = new WindowHost(windowOptions, dataDir, log) { Audio = audio, Clock = clock, Replay = playback.Replay, Input = playback.Input, SlowFrames = options.LogSlowFrames ? new SlowFrameLog() : null };
         var diverged = false;
         window.Run(scene, new ReplaySummaryObserver(s =>
         {

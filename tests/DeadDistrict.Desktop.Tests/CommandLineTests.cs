@@ -24,6 +24,7 @@ public sealed class CommandLineTests
     [InlineData("--stats --bot", "--stats expects a value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
     [InlineData("--fly", "Unknown option '--fly'")]
+    [InlineData("--headless --log-slow-frames", "--log-slow-frames times window frames")]
     public void Bad_arguments_are_refused_with_one_line(string args, string message)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));

@@ -75,13 +75,13 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>The sound output, paused while the window is minimized; none when silent.</summary>
-    public RaylibAudioOutput? Audio { get; init; }
+    public RaylibAudioOutput? Audio { get; set; }
 
     /// <summary>The scene's real-time clock: it moves by each frame's time step, so a replay can move it alike.</summary>
     public SimulatedClock? Clock { get; init; }
 
     /// <summary>Records what the game reads from the window's input (the run's replay).</summary>
-    public Func<IInputSource, IInputSource>? RecordInput { get; init; }
+    public Func<IInputSource, IInputSource>? RecordInput { get; set; }
 
     /// <summary>A replay to play instead of the window's input; the window then reads only its playback keys.</summary>
     public ReplayInputSource? Replay { get; init; }
@@ -90,7 +90,10 @@ public sealed class WindowHost : IDisposable
     /// What the game reads instead of the window's input (the monkey player, or a replay's input under checks);
     /// the window keeps F11 and F12.
     /// </summary>
-    public IInputSource? Input { get; init; }
+    public IInputSource? Input { get; set; }
+
+    /// <summary>Times each frame's phases and logs the slowest at the end (--log-slow-frames); none to time nothing.</summary>
+    public SlowFrameLog? SlowFrames { get; init; }
 
     /// <summary>Draw calls of the last frame's world pass.</summary>
     public int DrawCalls => _renderer.Counts.DrawCalls;
@@ -113,6 +116,7 @@ public sealed class WindowHost : IDisposable
         var wasMinimized = false;
         while (!Raylib.WindowShouldClose() && !_interrupted && !scene.QuitRequested)
         {
+            SlowFrames?.Begin();
             var minimized = Raylib.IsWindowMinimized();
             scene.Screen.HasFocus = !minimized && Raylib.IsWindowFocused();
             _input.Suspended = minimized;
@@ -149,6 +153,7 @@ public sealed class WindowHost : IDisposable
                 scene.Frame(dt);
             }
 
+            SlowFrames?.Ended(FramePhase.Update);
             wasMinimized = false;
             frame++;
             if (_input.WasKeyPressed(Key.F11))
@@ -159,7 +164,10 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             _renderer.AtLimit = observer?.DrawsAtLimit(frame) ?? false;
             _renderer.Render(scene, width, height);
+            SlowFrames?.Ended(FramePhase.World);
             _ui.Render(scene, _renderer.ViewProjection, _renderer.ProjectionMatrix, _renderer.HasCamera);
+
+            SlowFrames?.Ended(FramePhase.Interface);
 
             var last = Replay is null && _options.Frames is { } n && frame >= n;
             if (last && _options.ScreenshotPath is { } path)
@@ -172,18 +180,24 @@ public sealed class WindowHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            SlowFrames?.Ended(FramePhase.Present);
             if (frame == 1)
             {
                 _log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after launch.");
             }
 
             observer?.FramePresented(frame);
+            // After the frame is on screen and timed: the upload's time counts toward the next frame.
+            _renderer.PreloadMeshes(scene);
+            SlowFrames?.Ended(FramePhase.Preload);
+            SlowFrames?.End(frame);
             if (last)
             {
                 break;
             }
         }
 
+        SlowFrames?.WriteTo(_log);
         if (observer?.Finish(scene, _renderer.Counts) is { } line)
         {
             Console.WriteLine(line);

@@ -9,18 +9,16 @@ internal static class WindowIcon
     // Window managers pick the size nearest to what they show: title bars want small ones, task switchers large.
     private static readonly int[] Sizes = [16, 32, 48, 64, 128];
 
+    /// <summary>The badge at every size, drawn on a background thread while the window opens.</summary>
+    public static EarlyStart<byte[][]> Early { get; } = new(DrawAll);
+
     /// <summary>Sets the badge on the open window. macOS takes the icon from an app bundle only, so it is left alone there.</summary>
     public static unsafe void Apply()
     {
+        var pictures = Early.Take();
         if (OperatingSystem.IsMacOS())
         {
             return;
-        }
-
-        var pictures = new byte[Sizes.Length][];
-        for (var i = 0; i < Sizes.Length; i++)
-        {
-            pictures[i] = BadgeIcon.Draw(Sizes[i]);
         }
 
         // The window library copies the pixels, so pinning them for the call is enough.
@@ -44,6 +42,20 @@ internal static class WindowIcon
         {
             return Raylib.ExportImage(Wrap(p, size), path);
         }
+    }
+
+    private static byte[][] DrawAll()
+    {
+        var pictures = new byte[Sizes.Length][];
+        if (!OperatingSystem.IsMacOS())
+        {
+            for (var i = 0; i < Sizes.Length; i++)
+            {
+                pictures[i] = BadgeIcon.Draw(Sizes[i]);
+            }
+        }
+
+        return pictures;
     }
 
     private static unsafe Image Wrap(byte* pixels, int size) => new()

@@ -17,12 +17,14 @@ internal sealed class FacingIndexTable
         _counts = new int[combinations];
         _shaded = new int[combinations];
         var all = new List<ushort>();
-        var used = new HashSet<ushort>();
+        // The combination that last counted each vertex (plus one): counting distinct vertices takes an array
+        // lookup, not a set, which a district's meshes made a level start wait on.
+        var countedBy = new int[ushort.MaxValue + 1];
         var triangles = groups.GroupOfTriangle;
         for (var mask = 0; mask < combinations; mask++)
         {
             _offsets[mask] = all.Count;
-            used.Clear();
+            var shaded = 0;
             for (var t = 0; t < triangles.Length; t++)
             {
                 if (triangles[t] >= 0 && (mask & (1 << triangles[t])) == 0)
@@ -32,13 +34,18 @@ internal sealed class FacingIndexTable
 
                 for (var k = 0; k < 3; k++)
                 {
-                    all.Add(indices[(t * 3) + k]);
-                    used.Add(indices[(t * 3) + k]);
+                    var index = indices[(t * 3) + k];
+                    all.Add(index);
+                    if (countedBy[index] != mask + 1)
+                    {
+                        countedBy[index] = mask + 1;
+                        shaded++;
+                    }
                 }
             }
 
             _counts[mask] = all.Count - _offsets[mask];
-            _shaded[mask] = used.Count;
+            _shaded[mask] = shaded;
         }
 
         Indices = [.. all];

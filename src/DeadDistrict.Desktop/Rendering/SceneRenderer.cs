@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WorldShader[] _shaders;
     private readonly Log _log;
     private readonly MeshCache _meshes = new();
+    private readonly MeshPreloader _preloader;
     private readonly List<InstanceBatch>[] _queues;
     private Camera? _camera;
     private LimitShader? _limitShader;
@@ -38,6 +39,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(Log log)
     {
         _log = log;
+        _preloader = new MeshPreloader(_meshes);
         var buckets = Enum.GetValues<RenderBucket>();
         _shaders = new WorldShader[buckets.Length];
         _queues = new List<InstanceBatch>[buckets.Length];
@@ -162,6 +164,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
     }
+
+    /// <summary>
+    /// Uploads a share of the meshes of templates not drawn yet. Called once a frame has been presented, so the
+    /// work never holds back the frame on screen (nor the very first one).
+    /// </summary>
+    public void PreloadMeshes(Scene scene) => _preloader.Step(scene.Templates);
 
     public void Dispose()
     {

@@ -5,6 +5,9 @@ public sealed class Log
 {
     private readonly List<ILogSink> _sinks = [];
 
+    // A launch writes from two threads at once: the window's opening and the scene's building.
+    private readonly Lock _gate = new();
+
     public Log(params ILogSink[] sinks) => _sinks.AddRange(sinks);
 
     public int WarningCount { get; private set; }
@@ -25,6 +28,14 @@ public sealed class Log
     public void Exception(string where, Exception ex) => Write(LogLevel.Error, $"{where}: {ex.GetType().Name}: {ex.Message}{Environment.NewLine}{ex.StackTrace}");
 
     public void Write(LogLevel level, string message)
+    {
+        lock (_gate)
+        {
+            WriteLine(level, message);
+        }
+    }
+
+    private void WriteLine(LogLevel level, string message)
     {
         switch (level)
         {

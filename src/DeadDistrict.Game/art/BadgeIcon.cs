@@ -18,6 +18,9 @@ public static class BadgeIcon
     private const float Rim = 0.045f;
     private static readonly Rgba RimColor = Rgba.FromBytes(150, 96, 16);
 
+    // The directions of the star's ten corners (tips at the even ones), worked out once rather than per sample.
+    private static readonly Vector2[] CornerDirections = Directions(2 * Points, 180f / Points);
+
     /// <summary>Row-major RGBA bytes of a <paramref name="size"/> × <paramref name="size"/> picture, top row first.</summary>
     public static byte[] Draw(int size)
     {
@@ -94,15 +97,20 @@ public static class BadgeIcon
         return inside;
     }
 
-    private static Vector2 Corner(int i, float outer, float inner) =>
-        Point(i % 2 == 0 ? outer : inner, -90f + (i * 180f / Points));
+    private static Vector2 Corner(int i, float outer, float inner) => Center + (CornerDirections[i] * (i % 2 == 0 ? outer : inner));
 
-    private static Vector2 Tip(int k, float radius) => Point(radius, -90f + (k * 360f / Points));
+    private static Vector2 Tip(int k, float radius) => Center + (CornerDirections[2 * k] * radius);
 
-    private static Vector2 Point(float radius, float degrees)
+    private static Vector2[] Directions(int count, float stepDegrees)
     {
-        var r = degrees * MathF.PI / 180f;
-        return Center + (new Vector2(MathF.Cos(r), MathF.Sin(r)) * radius);
+        var directions = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var r = (-90f + (i * stepDegrees)) * MathF.PI / 180f;
+            directions[i] = new Vector2(MathF.Cos(r), MathF.Sin(r));
+        }
+
+        return directions;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);

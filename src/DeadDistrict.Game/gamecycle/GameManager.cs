@@ -63,15 +63,20 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             return false;
         }
 
-        if (!_isFirstLevelPrepared)
+        if (_isFirstLevelPrepared)
         {
-            // In a frame of its own once the pools are full: building the district is the largest single piece.
-            _isFirstLevelPrepared = true;
-            TeskGameController.Instance?.PrepareNextLevel();
+            return true;
+        }
+
+        // Once the pools are full: the district is the largest piece, built a few milliseconds a frame.
+        if (TeskGameController.Instance?.PrepareNextLevel(TeskGameController.LevelBuildBudgetPerFrame) == false)
+        {
             return false;
         }
 
-        return true;
+        _isFirstLevelPrepared = true;
+        TeskGameController.CollectBuildGarbage();
+        return false;
     }
 
     // Raised only by hosts that report real loading progress; kept so the loading screen can listen.

@@ -18,6 +18,13 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
     private const float _endGameSuccessWaitTime = 1.0f;
     private const float _endGameLoseWaitTime = 1.0f;
 
+    /// <summary>
+    /// Wall time a frame spends building a district while a screen covers play, a building or a few props at a
+    /// time: a district is ready well within the second the level-cleared panel shows before a quick player
+    /// continues, and a frame stays within its 60 Hz slot.
+    /// </summary>
+    public static readonly TimeSpan LevelBuildBudgetPerFrame = TimeSpan.FromMilliseconds(4);
+
     [SceneData]
     private List<string> _levelList = [];
 
@@ -90,16 +97,12 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
     }
 
     /// <summary>
-    /// Builds the template of the level that <see cref="LoadAndInitializeNextLevel"/> will load, once, so that
-    /// the level start itself only clones it. Called while a screen covers play.
+    /// Builds a share of the template of the level that <see cref="LoadAndInitializeNextLevel"/> will load, so
+    /// that the level start itself only clones it; true once it is built. Called each frame while a screen covers
+    /// play; the load finishes whatever is left.
     /// </summary>
-    public void PrepareNextLevel()
-    {
-        if (_levelList.Count > 0)
-        {
-            GetLevelToLoad(NextLevelName());
-        }
-    }
+    public bool PrepareNextLevel(TimeSpan budget) =>
+        _levelList.Count == 0 || Scene.Templates.BuildSome(LevelsPathPrefix + NextLevelName(), budget);
 
     public void StartLevel()
     {
@@ -191,11 +194,23 @@ public sealed class TeskGameController : SingletonBehaviour<TeskGameController>
         StartRoutine(PrepareNextLevelRoutine());
     }
 
-    // A frame after the win, while the level-cleared panel shows, not in the frame of the win itself.
+    /// <summary>
+    /// Building a district (and filling the pools) leaves young garbage behind: collected in a frame of its own
+    /// while a screen covers play, instead of by whichever allocation tips it over in the frame a level starts.
+    /// </summary>
+    internal static void CollectBuildGarbage() => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+
+    // From the frame after the win on, a share a frame while the level-cleared panel shows.
     private IEnumerator PrepareNextLevelRoutine()
     {
+        do
+        {
+            yield return null;
+        }
+        while (!PrepareNextLevel(LevelBuildBudgetPerFrame));
+
         yield return null;
-        PrepareNextLevel();
+        CollectBuildGarbage();
     }
 
     private void EndGame(bool isSuccess) => StartRoutine(EndGameRoutine(isSuccess));

@@ -30,12 +30,15 @@ public static class MainSceneBuilder
     /// <exception cref="Engine.Content.DataException">The authored data does not parse or validate.</exception>
     public static Scene Build(SceneOptions options) => Build(options, GameContent.DefaultDirectory);
 
+    /// <summary>Builds from the data files in a folder, all read and checked before a scene exists, so bad data never leaves a half-built game behind.</summary>
     /// <exception cref="Engine.Content.DataException">The authored data does not parse or validate.</exception>
-    public static Scene Build(SceneOptions options, string contentDirectory)
+    public static Scene Build(SceneOptions options, string contentDirectory) => Build(options, MainSceneContent.Load(contentDirectory));
+
+    /// <summary>Builds from data already read and checked; it may run on another thread than the one that runs the scene.</summary>
+    public static Scene Build(SceneOptions options, MainSceneContent content)
     {
-        // All data is checked before a scene exists, so bad data never leaves a half-built game behind.
-        var data = GameDataLoader.Load(contentDirectory);
-        var levels = LevelFileReader.LoadAll(contentDirectory, data.Levels);
+        ArgumentNullException.ThrowIfNull(content);
+        var (data, levels) = content;
         var scene = new Scene(options);
 
         ActorTemplates.Register(scene, data.Pickups);

@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace DeadDistrict.Desktop.Rendering.UI;
 
 /// <summary>
-/// Rasterizes a TrueType font at one size and bakes each glyph's signed distance field into one texture:
+/// Rasterizes a TrueType font at one size and bakes each glyph's signed distance field into one picture:
 /// a byte per pixel, the edge at half, <c>spread</c> pixels inside reading white and as far outside black.
-/// Glyphs are independent, so they are baked in parallel.
+/// Glyphs are independent, so they are baked in parallel. Baking needs no graphics context (it may run before
+/// the window opens, off the main thread); only <see cref="BakedFont.Upload"/> does.
 /// </summary>
 internal static unsafe class FontBaker
 {
@@ -15,7 +16,7 @@ internal static unsafe class FontBaker
     private const int Gap = 1;
 
     /// <summary>The font at <paramref name="size"/> pixels; none if the file does not load.</summary>
-    public static FontAtlas? Bake(string path, int size, int spread)
+    public static BakedFont? Bake(string path, int size, int spread)
     {
         byte[] file;
         try
@@ -55,7 +56,7 @@ internal static unsafe class FontBaker
         }
     }
 
-    private static FontAtlas Bake(ReadOnlySpan<GlyphInfo> glyphs, int size, int spread)
+    private static BakedFont Bake(ReadOnlySpan<GlyphInfo> glyphs, int size, int spread)
     {
         var cells = new Rectangle[glyphs.Length];
         var (width, height) = Pack(glyphs, spread, cells);
@@ -79,24 +80,15 @@ internal static unsafe class FontBaker
             return baker;
         }, _ => { });
 
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var atlas = new FontAtlas(size, texture, spread);
+        var baked = new BakedGlyph[glyphs.Length];
         for (var i = 0; i < glyphs.Length; i++)
         {
             ref readonly var glyph = ref glyphs[i];
             var source = bitmaps[i].Pixels != IntPtr.Zero ? cells[i] : default;
-            atlas.SetGlyph(glyph.Value, glyph.AdvanceX, new Vector2(glyph.OffsetX - spread, glyph.OffsetY - spread), source);
+            baked[i] = new BakedGlyph(glyph.Value, glyph.AdvanceX, new Vector2(glyph.OffsetX - spread, glyph.OffsetY - spread), source);
         }
 
-        return atlas;
+        return new BakedFont(size, spread, width, height, pixels, baked);
     }
 
     // Shelves left to right, top to bottom, in a power-of-two width about square to the total area.

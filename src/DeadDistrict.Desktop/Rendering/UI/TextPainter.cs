@@ -17,10 +17,6 @@ internal sealed class TextPainter : IDisposable
     // The shadow's edge is blended across this many screen pixels, the text's across one.
     private const float ShadowBlend = 2.5f;
 
-    // A distance field scales well: the small size serves body text, the large one keeps the corners of big
-    // captions sharp.
-    private static readonly int[] Sizes = [48, 96];
-
     // Unit directions for the stamped outlines of the bitmap font.
     private static readonly Vector2[] Ring4 = Directions(4);
     private static readonly Vector2[] Ring8 = Directions(8);
@@ -37,10 +33,10 @@ internal sealed class TextPainter : IDisposable
         _regular = _bold = [];
         if (_shader.IsValid)
         {
-            var started = Stopwatch.GetTimestamp();
-            _bold = LoadSet(FontLocator.Find(bold: true), log);
-            _regular = LoadSet(FontLocator.Find(bold: false), log);
-            log.Info($"Fonts baked in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms.");
+            var fonts = BakedFontSet.Early.Take();
+            _bold = Upload(fonts.BoldPath, fonts.Bold, log);
+            _regular = Upload(fonts.RegularPath, fonts.Regular, log);
+            log.Info($"Fonts baked in {fonts.BakeMilliseconds:F0} ms.");
         }
 
         if (_bold.Length == 0 && _regular.Length > 0)
@@ -274,29 +270,20 @@ internal sealed class TextPainter : IDisposable
         return set[^1];
     }
 
-    private static FontAtlas[] LoadSet(string? path, Log log)
+    private static FontAtlas[] Upload(string? path, BakedFont[] fonts, Log log)
     {
-        if (path is null)
-        {
-            return [];
-        }
-
-        var atlases = new List<FontAtlas>(Sizes.Length);
-        foreach (var size in Sizes)
-        {
-            // Room for the thickest outline at the smallest size the atlas is shrunk to.
-            if (FontBaker.Bake(path, size, spread: size / 5) is { } atlas)
-            {
-                atlases.Add(atlas);
-            }
-        }
-
-        if (atlases.Count == 0)
+        if (path is not null && fonts.Length == 0)
         {
             log.Warning($"Could not load the font {path}.");
         }
 
-        return [.. atlases];
+        var atlases = new FontAtlas[fonts.Length];
+        for (var i = 0; i < fonts.Length; i++)
+        {
+            atlases[i] = fonts[i].Upload();
+        }
+
+        return atlases;
     }
 
     private static Vector2[] Directions(int count)

@@ -34,7 +34,7 @@ public sealed class SoundLibrary
     /// <summary>The music tracks, in playlist order.</summary>
     public IReadOnlyList<AudioClip> Music { get; private set; } = [];
 
-    /// <summary>Builds every clip; the clips are independent, so they are rendered side by side.</summary>
+    /// <summary>Starts building every clip; the clips are independent, so they are rendered side by side.</summary>
     public static SoundLibrary Create()
     {
         var recipes = new List<Recipe>();
@@ -54,7 +54,8 @@ public sealed class SoundLibrary
         Add(recipes, SoundNames.RoadBlocked, SoundEffects.RoadBlocked, SoundGroups.Warning, -21f);
         Add(recipes, SoundNames.DistrictCleared, SoundEffects.DistrictCleared, SoundGroups.Warning, -17f);
 
-        // The music renders in the background: it is first needed when a level starts, after the first screens.
+        // Every clip renders in the background, side by side: the first sound plays once a level has started,
+        // well after the first screens, and a clip asked for sooner waits for its own samples only.
         var music = new List<AudioClip>();
         foreach (var track in Tracks)
         {
@@ -62,14 +63,11 @@ public sealed class SoundLibrary
             music.Add(new AudioClip(track.Name, rendering, SampleRate) { Group = SoundGroups.Music });
         }
 
-        var samples = new float[recipes.Count][];
-        Parallel.For(0, recipes.Count, i => samples[i] = recipes[i].Build().NormalizedToLoudness(recipes[i].Loudness));
-
         var library = new SoundLibrary();
-        for (var i = 0; i < recipes.Count; i++)
+        foreach (var recipe in recipes)
         {
-            var recipe = recipes[i];
-            var clip = new AudioClip(recipe.Name, samples[i], SampleRate) { Group = recipe.Group };
+            var rendering = Task.Run(() => recipe.Build().NormalizedToLoudness(recipe.Loudness));
+            var clip = new AudioClip(recipe.Name, rendering, SampleRate) { Group = recipe.Group };
             library._clips.Add(recipe.Name, clip);
             library._names.Add(recipe.Name);
             if (recipe.Family is { } family)
@@ -77,7 +75,6 @@ public sealed class SoundLibrary
                 ref var list = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(library._families, family, out _);
                 list = [.. list ?? [], clip];
             }
-
         }
 
         foreach (var clip in music)

@@ -34,8 +34,26 @@ public static class LevelTemplateBuilder
     private const float SidewalkMargin = 2f;
     private const float SidewalkTop = 0.15f;
 
+    // Props are small: this many make about as much work as one building.
+    private const int PropsPerStep = 8;
+
     /// <summary>Builds a detached level template; <paramref name="sheriffTemplate"/> is the player to place.</summary>
     public static SceneObject Build(LevelDefinition level, SceneObject sheriffTemplate)
+    {
+        SceneObject? template = null;
+        foreach (var step in BuildInSteps(level, sheriffTemplate))
+        {
+            template = step;
+        }
+
+        return template!;
+    }
+
+    /// <summary>
+    /// The same build a piece at a time (the ground and streets, each building, a few props at a time, the rest):
+    /// none after each piece, the template last.
+    /// </summary>
+    public static IEnumerable<SceneObject?> BuildInSteps(LevelDefinition level, SceneObject sheriffTemplate)
     {
         var root = new SceneObject(level.Name);
         root.AddComponent(new DistrictSky { Sky = level.Sky });
@@ -48,10 +66,13 @@ public static class LevelTemplateBuilder
             Max = level.Area.Max,
             ObstacleLayerMask = (1 << Layers.Default) | (1 << ActorLayers.EnvironmentProp),
         });
+        yield return null;
+
         var buildings = Child(district, "Buildings");
         for (var i = 0; i < level.Buildings.Count; i++)
         {
             BuildBuilding(buildings, level.Buildings[i], i);
+            yield return null;
         }
 
         var props = Child(district, "Props");
@@ -59,6 +80,10 @@ public static class LevelTemplateBuilder
         {
             var prop = level.Props[i];
             Place(LevelProps.Build(prop.Kind, i), props, prop.Position, prop.Rotation);
+            if ((i + 1) % PropsPerStep == 0)
+            {
+                yield return null;
+            }
         }
 
         var barriersRoot = Child(district, "Barriers");
@@ -68,6 +93,13 @@ public static class LevelTemplateBuilder
             barriers[barrier.Id] = BuildBarrier(barriersRoot, barrier);
         }
 
+        yield return null;
+        yield return Finish(level, root, district, barriers, sheriffTemplate);
+    }
+
+    /// <summary>The player, the collectible spots, the stages and the survival level on the root.</summary>
+    private static SceneObject Finish(LevelDefinition level, SceneObject root, SceneObject district, Dictionary<string, StageBlockerBehaviour> barriers, SceneObject sheriffTemplate)
+    {
         var player = SceneCloner.Clone(sheriffTemplate);
         Place(player, root, level.PlayerStart.Position, level.PlayerStart.Rotation);
         var playerBehaviour = player.GetComponent<PlayerBehaviour>()

@@ -31,13 +31,14 @@ public static class LevelTemplates
         return definitions;
     }
 
+    /// <summary>Registers the level's builder, which makes the district a building at a time when asked to.</summary>
     public static void Register(TemplateRegistry registry, LevelDefinition definition) =>
-        registry.Register(PathPrefix + definition.Name, () => Build(registry, definition));
+        registry.RegisterInSteps(PathPrefix + definition.Name, () => Build(registry, definition));
 
-    private static SceneObject Build(TemplateRegistry registry, LevelDefinition definition)
+    private static IEnumerable<SceneObject?> Build(TemplateRegistry registry, LevelDefinition definition)
     {
         var sheriff = registry.Load(SheriffTemplatePath)
             ?? throw new InvalidOperationException($"No sheriff template at '{SheriffTemplatePath}' to place in level '{definition.Name}'.");
-        return LevelTemplateBuilder.Build(definition, sheriff);
+        return LevelTemplateBuilder.BuildInSteps(definition, sheriff);
     }
 }

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using DeadDistrict.Engine.Rendering;
+using DeadDistrict.Engine.Scenes;
+using DeadDistrict.Engine.Templates;
+
+namespace DeadDistrict.Desktop.Rendering;
+
+/// <summary>
+/// Uploads the meshes of every template as soon as the template exists, a share each frame, so that the first
+/// frame of a district (or of a zombie kind) draws what is already on the GPU instead of stopping to upload it.
+/// Frames with nothing new to upload only compare a version number.
+/// </summary>
+internal sealed class MeshPreloader(MeshCache meshes)
+{
+    // Wall time a frame spends making meshes ready for the GPU (one mesh at least): what a mesh costs depends on
+    // its size and on how much the renderer works it out ahead, so the share is measured, not counted.
+    private static readonly TimeSpan BudgetPerFrame = TimeSpan.FromMilliseconds(4);
+
+    private readonly Queue<Mesh> _pending = new();
+    private readonly HashSet<Mesh> _queued = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _renderers = [];
+    private int _templatesVersion = -1;
+
+    /// <summary>Meshes found in templates and not uploaded yet.</summary>
+    public int Pending => _pending.Count;
+
+    /// <summary>Looks for new templates and uploads the next share of their meshes.</summary>
+    public void Step(TemplateRegistry templates)
+    {
+        if (templates.Version != _templatesVersion)
+        {
+            _templatesVersion = templates.Version;
+            Collect(templates.Built);
+        }
+
+        var started = Stopwatch.GetTimestamp();
+        while (_pending.TryDequeue(out var mesh))
+        {
+            meshes.Get(mesh);
+            if (Stopwatch.GetElapsedTime(started) >= BudgetPerFrame)
+            {
+                return;
+            }
+        }
+    }
+
+    private void Collect(IReadOnlyCollection<SceneObject> templates)
+    {
+        foreach (var template in templates)
+        {
+            _renderers.Clear();
+            template.GetComponentsInChildren(_renderers, includeInactive: true);
+            foreach (var renderer in _renderers)
+            {
+                if (renderer.Mesh is { } mesh && _queued.Add(mesh))
+                {
+                    _pending.Enqueue(mesh);
+                }
+            }
+        }
+
+        _renderers.Clear();
+    }
+}
