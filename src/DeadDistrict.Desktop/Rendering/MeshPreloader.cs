@@ -6,14 +6,15 @@ using DeadDistrict.Engine.Templates;
 namespace DeadDistrict.Desktop.Rendering;
 
 /// <summary>
-/// Uploads the meshes of every template as soon as the template exists, a share each frame, so that the first
-/// frame of a district (or of a zombie kind) draws what is already on the GPU instead of stopping to upload it.
-/// Frames with nothing new to upload only compare a version number.
+/// Uploads the meshes of every template as soon as the template exists, so that the first frame of a district
+/// (or of a zombie kind) draws what is already on the GPU instead of stopping to upload it. The meshes are
+/// prepared in the background in the order found and uploaded a share a frame as they come ready. Frames with
+/// nothing new to upload only compare a version number.
 /// </summary>
 internal sealed class MeshPreloader(MeshCache meshes)
 {
-    // Wall time a frame spends making meshes ready for the GPU (one mesh at least): what a mesh costs depends on
-    // its size and on how much the renderer works it out ahead, so the share is measured, not counted.
+    // Wall time a frame spends uploading prepared meshes (one mesh at least): what a mesh costs depends on its
+    // size and on how much the driver works it out ahead, so the share is measured, not counted.
     private static readonly TimeSpan BudgetPerFrame = TimeSpan.FromMilliseconds(4);
 
     private readonly Queue<Mesh> _pending = new();
@@ -21,10 +22,10 @@ internal sealed class MeshPreloader(MeshCache meshes)
     private readonly List<MeshRenderer> _renderers = [];
     private int _templatesVersion = -1;
 
-    /// <summary>Meshes found in templates and not uploaded yet.</summary>
+    /// <summary>Meshes found in templates and not uploaded yet (prepared or not).</summary>
     public int Pending => _pending.Count;
 
-    /// <summary>Looks for new templates and uploads the next share of their meshes.</summary>
+    /// <summary>Looks for new templates and uploads the next share of their meshes that are prepared.</summary>
     public void Step(TemplateRegistry templates)
     {
         if (templates.Version != _templatesVersion)
@@ -34,8 +35,9 @@ internal sealed class MeshPreloader(MeshCache meshes)
         }
 
         var started = Stopwatch.GetTimestamp();
-        while (_pending.TryDequeue(out var mesh))
+        while (_pending.TryPeek(out var mesh) && meshes.IsPrepared(mesh))
         {
+            _pending.Dequeue();
             meshes.Get(mesh);
             if (Stopwatch.GetElapsedTime(started) >= BudgetPerFrame)
             {
@@ -54,6 +56,7 @@ internal sealed class MeshPreloader(MeshCache meshes)
             {
                 if (renderer.Mesh is { } mesh && _queued.Add(mesh))
                 {
+                    meshes.PrepareAhead(mesh);
                     _pending.Enqueue(mesh);
                 }
             }
