@@ -14,9 +14,19 @@ public static class BackgroundPrecompiler
     private const BindingFlags AllDeclared =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    private static int _running;
+
+    /// <summary>
+    /// Whether a compiling thread is still at work. Work that would compile much of its own on the main thread
+    /// waits for it: the two take turns on the compiler's locks, and a frame doing that stalls for tens of
+    /// milliseconds.
+    /// </summary>
+    public static bool IsCompiling => Volatile.Read(ref _running) > 0;
+
     /// <summary>Starts compiling every method of the given assemblies at the lowest priority; returns at once.</summary>
     public static Thread Start(params Assembly[] assemblies)
     {
+        Interlocked.Increment(ref _running);
         var thread = new Thread(() => CompileAll(assemblies))
         {
             IsBackground = true,
@@ -29,12 +39,19 @@ public static class BackgroundPrecompiler
 
     private static void CompileAll(Assembly[] assemblies)
     {
-        foreach (var assembly in assemblies)
+        try
         {
-            foreach (var type in TypesOf(assembly))
+            foreach (var assembly in assemblies)
             {
-                Compile(type);
+                foreach (var type in TypesOf(assembly))
+                {
+                    Compile(type);
+                }
             }
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _running);
         }
     }
 

@@ -34,7 +34,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<InstanceBatch>[] _queues;
     private Camera? _camera;
     private LimitShader? _limitShader;
+    private readonly bool[] _warmed;
     private int _verticesSinceKick;
+    private int _framesRendered;
 
     public SceneRenderer(Log log)
     {
@@ -43,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
         var buckets = Enum.GetValues<RenderBucket>();
         _shaders = new WorldShader[buckets.Length];
         _queues = new List<InstanceBatch>[buckets.Length];
+        _warmed = new bool[buckets.Length];
         foreach (var bucket in buckets)
         {
             _shaders[(int)bucket] = new WorldShader(log, bucket);
@@ -62,6 +65,12 @@ internal sealed class SceneRenderer : IDisposable
     /// against.
     /// </summary>
     public bool AtLimit { get; set; }
+
+    /// <summary>
+    /// Whether passes not drawn yet are drawn once ahead with nothing in them (<see cref="WarmUp"/>); off for the
+    /// render benchmark, whose timed frames should hold nothing but its scene.
+    /// </summary>
+    public bool WarmsUpPasses { get; init; } = true;
 
     /// <summary>What the last frame's world pass drew (shaded vertices count corners shared within a mesh once).</summary>
     public RenderCounts Counts { get; private set; }
@@ -113,6 +122,7 @@ internal sealed class SceneRenderer : IDisposable
         // Front faces wind clockwise in the left-handed world; the projection keeps screen orientation, so GL
         // sees them as clockwise too and must cull the other side.
         Rlgl.SetCullFace(CullFront);
+        var warmedThisFrame = false;
         for (var bucket = RenderBucket.Ground; bucket <= RenderBucket.Dithered; bucket++)
         {
             if (bucket == RenderBucket.Unfogged && _verticesSinceKick > 0 && KickVertices > 0)
@@ -121,48 +131,87 @@ internal sealed class SceneRenderer : IDisposable
                 Kick();
             }
 
-            if (_queues[(int)bucket].Count == 0)
+            var queue = _queues[(int)bucket];
+            // A pass that has not drawn yet is warmed up, one a frame, from the second frame on (the first goes
+            // on screen as soon as it can) and once the background compiler is done.
+            var warm = WarmsUpPasses && queue.Count == 0 && !_warmed[(int)bucket] && !warmedThisFrame && _framesRendered > 0 && !BackgroundPrecompiler.IsCompiling;
+            if (queue.Count == 0 && !warm)
             {
                 continue;
             }
 
-            if (bucket == RenderBucket.Shadow)
+            BeginPass(bucket, viewProjection, eye, sky);
+            if (warm)
             {
-                Rlgl.DisableDepthTest();
-                Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(BlendMode.Alpha);
-            }
-            else if (bucket == RenderBucket.Dithered)
-            {
-                // See-through scenery and fading effects (a shield) leave no depth: the numbers and the bar
-                // standing behind them show through, as the scene behind them does.
-                Rlgl.DisableDepthMask();
-            }
-
-            if (AtLimit)
-            {
-                _limitShader!.Begin(viewProjection);
+                WarmUp(bucket);
+                warmedThisFrame = true;
             }
             else
             {
-                _shaders[(int)bucket].Begin(viewProjection, eye, sky);
+                Flush(bucket);
             }
 
-            Flush(bucket);
-            if (bucket == RenderBucket.Shadow)
-            {
-                Rlgl.EnableDepthTest();
-            }
-            else if (bucket == RenderBucket.Dithered)
-            {
-                Rlgl.EnableDepthMask();
-            }
+            _warmed[(int)bucket] = true;
+            EndPass(bucket);
         }
 
+        _framesRendered++;
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Sets the blending, depth and shader state of <paramref name="bucket"/>'s pass.</summary>
+    private void BeginPass(RenderBucket bucket, in Matrix4x4 viewProjection, Vector3 eye, Sky sky)
+    {
+        if (bucket == RenderBucket.Shadow)
+        {
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        else if (bucket == RenderBucket.Dithered)
+        {
+            // See-through scenery and fading effects (a shield) leave no depth: the numbers and the bar
+            // standing behind them show through, as the scene behind them does.
+            Rlgl.DisableDepthMask();
+        }
+
+        if (AtLimit)
+        {
+            _limitShader!.Begin(viewProjection);
+        }
+        else
+        {
+            _shaders[(int)bucket].Begin(viewProjection, eye, sky);
+        }
+    }
+
+    private static void EndPass(RenderBucket bucket)
+    {
+        if (bucket == RenderBucket.Shadow)
+        {
+            Rlgl.EnableDepthTest();
+        }
+        else if (bucket == RenderBucket.Dithered)
+        {
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    /// <summary>
+    /// Draws one instance squashed to nothing in <paramref name="bucket"/>'s pass. A software renderer compiles
+    /// each shader and state it meets on its first draw, for several milliseconds: this way that happens while
+    /// the loading screen shows, not in the frame play begins. Nothing reaches the screen.
+    /// </summary>
+    private void WarmUp(RenderBucket bucket)
+    {
+        var gpu = _meshes.Get(bucket == RenderBucket.Shadow ? ShadowQuad : StandardMeshes.Cube);
+        var batch = gpu.Batch(bucket);
+        var nowhere = default(Matrix4x4);
+        batch.AddInstance(nowhere, gpu.Facing(nowhere, Vector3.Zero), Rgba.White, 1f, Rgba.Black, unlit: false);
+        batch.Draw();
     }
 
     /// <summary>
