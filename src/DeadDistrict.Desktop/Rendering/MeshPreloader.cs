@@ -11,7 +11,8 @@ namespace DeadDistrict.Desktop.Rendering;
 /// prepared in the background in the order found and uploaded a share a frame as they come ready. Frames with
 /// nothing new to upload only compare a version number.
 /// </summary>
-internal sealed class MeshPreloader(MeshCache meshes)
+/// <param name="alsoUpload">Meshes of no template to make ready first, once the first frame is on screen.</param>
+internal sealed class MeshPreloader(MeshCache meshes, params Mesh[] alsoUpload)
 {
     // Wall time a frame spends uploading prepared meshes (one mesh at least): what a mesh costs depends on its
     // size and on how much the driver works it out ahead, so the share is measured, not counted.
@@ -30,6 +31,14 @@ internal sealed class MeshPreloader(MeshCache meshes)
     {
         if (templates.Version != _templatesVersion)
         {
+            if (_templatesVersion < 0)
+            {
+                foreach (var mesh in alsoUpload)
+                {
+                    Enqueue(mesh);
+                }
+            }
+
             _templatesVersion = templates.Version;
             Collect(templates.Built);
         }
@@ -54,14 +63,22 @@ internal sealed class MeshPreloader(MeshCache meshes)
             template.GetComponentsInChildren(_renderers, includeInactive: true);
             foreach (var renderer in _renderers)
             {
-                if (renderer.Mesh is { } mesh && _queued.Add(mesh))
+                if (renderer.Mesh is { } mesh)
                 {
-                    meshes.PrepareAhead(mesh);
-                    _pending.Enqueue(mesh);
+                    Enqueue(mesh);
                 }
             }
         }
 
         _renderers.Clear();
+    }
+
+    private void Enqueue(Mesh mesh)
+    {
+        if (_queued.Add(mesh))
+        {
+            meshes.PrepareAhead(mesh);
+            _pending.Enqueue(mesh);
+        }
     }
 }

@@ -41,7 +41,9 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(Log log)
     {
         _log = log;
-        _preloader = new MeshPreloader(_meshes);
+        // Besides the templates' meshes, the renderer's own: the particles' cube and the shadows' quad, which the
+        // passes' warm-up draws too.
+        _preloader = new MeshPreloader(_meshes, StandardMeshes.Cube, ShadowQuad);
         var buckets = Enum.GetValues<RenderBucket>();
         _shaders = new WorldShader[buckets.Length];
         _queues = new List<InstanceBatch>[buckets.Length];
