@@ -19,6 +19,10 @@ namespace DeadDistrict.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
+
+    // Half a second into the loading screen: a pass's first draw in the first frames costs several times what
+    // it does a little later, as everything else starts up at once.
+    private const int WarmUpFromFrame = 30;
     private const int CullBack = 1;
 
     // A slab this many times wider than it is tall counts as ground.
@@ -134,9 +138,9 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var queue = _queues[(int)bucket];
-            // A pass that has not drawn yet is warmed up, one a frame, from the second frame on (the first goes
-            // on screen as soon as it can) and once the background compiler is done.
-            var warm = WarmsUpPasses && queue.Count == 0 && !_warmed[(int)bucket] && !warmedThisFrame && _framesRendered > 0 && !BackgroundPrecompiler.IsCompiling;
+            // A pass that has not drawn yet is warmed up, one a frame, once the background compiler is done and
+            // the start-up work of the first frames (the window, the meshes' first preparation) is behind.
+            var warm = WarmsUpPasses && queue.Count == 0 && !_warmed[(int)bucket] && !warmedThisFrame && _framesRendered >= WarmUpFromFrame && !BackgroundPrecompiler.IsCompiling;
             if (queue.Count == 0 && !warm)
             {
                 continue;
