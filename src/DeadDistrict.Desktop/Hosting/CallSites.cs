@@ -68,6 +68,7 @@ internal static class CallSites
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A token is resolved in the module whose IL holds it, which trimming rewrites together; a member trimmed away is never called, and fails to resolve.")]
     private static MethodBase? Resolve(Module module, int token, Type[]? typeArguments, Type[]? methodArguments)
     {
         try
