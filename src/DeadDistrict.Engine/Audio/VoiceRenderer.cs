@@ -161,7 +161,8 @@ internal static class VoiceRenderer
         const int Lanes = 4;
         const int Window = 8;
         var f = 0;
-        var windowEnd = (double)(samples.Length - Window);
+        // The eight samples from the first frame's stay inside the clip while its position is below this.
+        var windowEnd = (double)(samples.Length - Window + 1);
         if (step <= 2.0 && start < windowEnd)
         {
             var windowed = ExactPositions.Below(windowEnd, start, step, output.Length);
