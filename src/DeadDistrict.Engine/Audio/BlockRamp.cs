@@ -15,6 +15,9 @@ internal readonly struct BlockRamp(float from, float to, int frames, float scale
     private readonly float _scale = scale;
     private readonly float _scaleStep = scaleStep;
 
+    /// <summary>Whether every frame gets the same gain, <see cref="At(int)"/> of frame 0.</summary>
+    public bool IsConstant => _change == 0f && _scaleStep == 0f;
+
     public float At(int frame) => (_from + (_change * frame / _frames)) * (_scale - (_scaleStep * frame));
 
     /// <summary>The gains of consecutive frames, one per lane; the lanes hold the frame numbers as floats.</summary>

@@ -31,13 +31,26 @@ internal static class BusKernels
             var rightVectors = MemoryMarshal.Cast<float, Vector<float>>(right);
             var toLeft = new Vector<float>(panLeft);
             var toRight = new Vector<float>(panRight);
-            var frame = Lanes;
-            for (var i = 0; i < sampleVectors.Length; i++)
+            if (gain.IsConstant)
             {
-                var s = sampleVectors[i] * gain.At(frame);
-                leftVectors[i] += s * toLeft;
-                rightVectors[i] += s * toRight;
-                frame += LaneCount;
+                var constant = new Vector<float>(gain.At(0));
+                for (var i = 0; i < sampleVectors.Length; i++)
+                {
+                    var s = sampleVectors[i] * constant;
+                    leftVectors[i] += s * toLeft;
+                    rightVectors[i] += s * toRight;
+                }
+            }
+            else
+            {
+                var frame = Lanes;
+                for (var i = 0; i < sampleVectors.Length; i++)
+                {
+                    var s = sampleVectors[i] * gain.At(frame);
+                    leftVectors[i] += s * toLeft;
+                    rightVectors[i] += s * toRight;
+                    frame += LaneCount;
+                }
             }
 
             f = sampleVectors.Length * Vector<float>.Count;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
@@ -171,17 +172,20 @@ internal static class VoiceRenderer
             var startVector = Vector256.Create(start);
             var stepVector = Vector256.Create(step);
             var next = Vector256<int>.One;
+            // Both ends were checked above: the window below the clip's end, the frames inside the output.
+            ref var clip = ref MemoryMarshal.GetReference(samples);
+            ref var to = ref MemoryMarshal.GetReference(output);
             for (; f + Lanes <= output.Length && f < windowed; f += Lanes)
             {
                 var p = startVector + (frame * stepVector);
                 var index = Avx.ConvertToVector128Int32WithTruncation(p);
                 var frac = Avx.ConvertToVector128Single(p - Avx.ConvertToVector256Double(index));
                 var first = index.ToScalar();
-                var window = Vector256.Create(samples.Slice(first, Window));
+                var window = Vector256.LoadUnsafe(ref clip, (nuint)first);
                 var offset = (index - Vector128.Create(first)).ToVector256Unsafe();
                 var a = Avx2.PermuteVar8x32(window, offset).GetLower();
                 var b = Avx2.PermuteVar8x32(window, offset + next).GetLower();
-                (a + ((b - a) * frac)).CopyTo(output[f..]);
+                (a + ((b - a) * frac)).StoreUnsafe(ref to, (nuint)f);
                 frame += lanes;
             }
         }

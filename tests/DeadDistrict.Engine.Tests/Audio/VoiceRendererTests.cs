@@ -40,26 +40,31 @@ public sealed class VoiceRendererTests
             Step = (double)clipRate / Rate * pitch,
             Gain = 0.8f,
             SourceVolume = 0.9f,
-            AppliedGain = 0.3f,
             PanLeft = 0.6f,
             PanRight = 0.8f,
             Loop = loop,
             FadeLeft = fadeLeft,
             FadeTotal = fadeLeft == 0 ? 0 : 308,
         };
-        var expected = voice;
-        var (expectedLeft, expectedRight) = (Bus(frames), Bus(frames));
-        FrameByFrame(ref expected, expectedLeft, expectedRight, frames);
 
-        var (left, right) = (Bus(frames), Bus(frames));
-        VoiceRenderer.Render(ref voice, left, right, new float[frames], frames);
+        // A level moving across the block, and one held.
+        foreach (var appliedGain in new[] { 0.3f, voice.TargetGain })
+        {
+            var expected = voice with { AppliedGain = appliedGain };
+            var actual = expected;
+            var (expectedLeft, expectedRight) = (Bus(frames), Bus(frames));
+            FrameByFrame(ref expected, expectedLeft, expectedRight, frames);
 
-        Assert.Equal(expectedLeft, left);
-        Assert.Equal(expectedRight, right);
-        Assert.Equal(expected.Id, voice.Id);
-        Assert.Equal(expected.Position, voice.Position);
-        Assert.Equal(expected.AppliedGain, voice.AppliedGain);
-        Assert.Equal(expected.FadeLeft, voice.FadeLeft);
+            var (left, right) = (Bus(frames), Bus(frames));
+            VoiceRenderer.Render(ref actual, left, right, new float[frames], frames);
+
+            Assert.Equal(expectedLeft, left);
+            Assert.Equal(expectedRight, right);
+            Assert.Equal(expected.Id, actual.Id);
+            Assert.Equal(expected.Position, actual.Position);
+            Assert.Equal(expected.AppliedGain, actual.AppliedGain);
+            Assert.Equal(expected.FadeLeft, actual.FadeLeft);
+        }
     }
 
     [Fact]
