@@ -106,7 +106,7 @@ internal static class VoiceRenderer
             var next = index + 1 < length ? index + 1 : v.Loop ? 0 : index;
             var frac = (float)(position - index);
             var a = samples[index * channels];
-            output[f] = a + ((samples[next * channels] - a) * frac);
+            output[f] = Between(a, samples[next * channels], frac);
             position += step;
             f++;
         }
@@ -141,7 +141,7 @@ internal static class VoiceRenderer
         {
             var index = (int)p;
             var a = samples[index];
-            output[f] = a + ((samples[index + 1] - a) * (float)(p - index));
+            output[f] = Between(a, samples[index + 1], (float)(p - index));
             p += step;
         }
 
@@ -195,7 +195,7 @@ internal static class VoiceRenderer
             var p = start + (f * step);
             var index = (int)p;
             var a = samples[index];
-            output[f] = a + ((samples[index + 1] - a) * (float)(p - index));
+            output[f] = Between(a, samples[index + 1], (float)(p - index));
         }
     }
 
@@ -206,11 +206,14 @@ internal static class VoiceRenderer
         {
             var index = (int)p;
             var a = samples[index * channels];
-            output[f] = a + ((samples[(index + 1) * channels] - a) * (float)(p - index));
+            output[f] = Between(a, samples[(index + 1) * channels], (float)(p - index));
             p += step;
         }
 
         position = p;
         return f;
     }
+
+    /// <summary>The linear interpolation every read uses, so all of them round alike.</summary>
+    private static float Between(float a, float b, float frac) => a + ((b - a) * frac);
 }
