@@ -83,7 +83,7 @@ public sealed class PhysicsWorld : SceneSystem
     internal ControllerMotor Motor { get; }
 
     /// <summary>The obstacles near the ragdoll being simulated; shared, so a first fall grows no list of its own.</summary>
-    internal List<Collider> RagdollObstacles { get; } = [];
+    internal RagdollObstacleSet RagdollObstacles { get; } = new();
 
     public void SetLayerCollision(int a, int b, bool collide)
     {
@@ -230,7 +230,7 @@ public sealed class PhysicsWorld : SceneSystem
         _found.EnsureCapacity(n);
         _hits.EnsureCapacity(n);
         _pendingCollisions.EnsureCapacity(n);
-        RagdollObstacles.EnsureCapacity(n);
+        RagdollObstacles.Reserve(n);
         Broad.Reserve(n, _reservedCells);
         _triggerTracker.Reserve(n);
         Motor.Reserve(n);

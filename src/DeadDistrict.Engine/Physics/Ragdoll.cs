@@ -416,7 +416,7 @@ public sealed class Ragdoll : Component
 
             for (var k = 0; k < obstacles.Count; k++)
             {
-                if (ShapeMath.CapsuleContact(p, p, r, obstacles[k].Shape, out var n, out var depth, out _))
+                if (obstacles.MayTouch(k, p, r) && ShapeMath.CapsuleContact(p, p, r, obstacles.Shape(k), out var n, out var depth, out _))
                 {
                     p += n * depth;
                     normal = n;

@@ -173,7 +173,7 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
             return;
         }
 
-        _musicLoopRoutine = StartRoutine(MusicLoop(MusicClips[_musicLoopItearatorIndex]));
+        _musicLoopRoutine = StartRoutine(MusicLoop());
     }
 
     public void PlayShotgunFiringSound(Vector3? at = null) => PlaySoundEffect(ShotgunFiringSound, at);
@@ -262,31 +262,36 @@ public sealed class SoundController : SingletonBehaviour<SoundController>
         return Math.Clamp((viewport.X * 2f) - 1f, -1f, 1f) * _panWidth;
     }
 
-    private IEnumerator MusicLoop(AudioClip clip)
+    /// <summary>Plays the clips one after another for as long as music stays on: one routine for the whole playlist.</summary>
+    private IEnumerator MusicLoop()
     {
-        if (MusicAudioSource is not null)
+        while (MusicEnabled && _musicListLength > 0)
         {
-            MusicAudioSource.Clip = clip;
-            MusicAudioSource.Loop = false;
-            MusicAudioSource.Play();
-        }
-
-        // The source plays on real time, paused game or not: the next clip follows when this one has ended.
-        if (MusicAudioSource is { IsPlaying: true })
-        {
-            while (MusicAudioSource.IsPlaying)
+            var clip = MusicClips[_musicLoopItearatorIndex];
+            if (MusicAudioSource is not null)
             {
-                yield return null;
+                MusicAudioSource.Clip = clip;
+                MusicAudioSource.Loop = false;
+                MusicAudioSource.Play();
             }
-        }
-        else
-        {
-            yield return new WaitForSecondsRealtime(clip.Length);
+
+            // The source plays on real time, paused game or not: the next clip follows when this one has ended.
+            if (MusicAudioSource is { IsPlaying: true })
+            {
+                while (MusicAudioSource.IsPlaying)
+                {
+                    yield return null;
+                }
+            }
+            else
+            {
+                yield return new WaitForSecondsRealtime(clip.Length);
+            }
+
+            _musicLoopItearatorIndex = (_musicLoopItearatorIndex + 1) % _musicListLength;
         }
 
-        _musicLoopItearatorIndex = (_musicLoopItearatorIndex + 1) % _musicListLength;
         _musicLoopRoutine = null;
-        PlayNextMusicClip();
     }
 
     // Always from the end value, so a switch is heard over the whole second. Real time, so the switch also

@@ -71,5 +71,11 @@ public sealed class SoundControllerTests
 
         test.Host.RunSeconds(1f);
         Assert.Same(first, music.Clip);
+
+        // Once warm, a turn of the playlist costs no garbage: one routine plays every track.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        test.Host.RunSeconds(1f);
+        Assert.Same(second, music.Clip);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -1,0 +1,48 @@
+namespace DeadDistrict.Engine.Physics;
+
+/// <summary>
+/// The solid shapes near the ragdoll being simulated, copied side by side with their bounds: a part tests a few
+/// bounds in a row and runs the exact contact only where they meet. Shared by all ragdolls, sized with the world.
+/// </summary>
+internal sealed class RagdollObstacleSet
+{
+    // Wider than any rounding in the contact test, so a rejection by bounds never skips a real contact.
+    private const float Margin = 1e-3f;
+
+    private WorldShape[] _shapes = [];
+    private Aabb[] _bounds = [];
+
+    public int Count { get; private set; }
+
+    public void Reserve(int colliders)
+    {
+        if (colliders > _shapes.Length)
+        {
+            var size = Math.Max(colliders, _shapes.Length * 2);
+            Array.Resize(ref _shapes, size);
+            Array.Resize(ref _bounds, size);
+        }
+    }
+
+    public void Clear() => Count = 0;
+
+    public void Add(Collider c)
+    {
+        Reserve(Count + 1);
+        _shapes[Count] = c.Shape;
+        _bounds[Count] = c.Bounds;
+        Count++;
+    }
+
+    public ref readonly WorldShape Shape(int index) => ref _shapes[index];
+
+    /// <summary>Whether a ball of <paramref name="radius"/> at <paramref name="center"/> can touch obstacle <paramref name="index"/>.</summary>
+    public bool MayTouch(int index, System.Numerics.Vector3 center, float radius)
+    {
+        ref readonly var b = ref _bounds[index];
+        var reach = radius + Margin;
+        return center.X + reach >= b.Min.X && center.X - reach <= b.Max.X
+            && center.Y + reach >= b.Min.Y && center.Y - reach <= b.Max.Y
+            && center.Z + reach >= b.Min.Z && center.Z - reach <= b.Max.Z;
+    }
+}
