@@ -19,10 +19,6 @@ namespace DeadDistrict.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
-
-    // Half a second into the loading screen: a pass's first draw in the first frames costs several times what
-    // it does a little later, as everything else starts up at once.
-    private const int WarmUpFromFrame = 30;
     private const int CullBack = 1;
 
     // A slab this many times wider than it is tall counts as ground.
@@ -38,9 +34,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<InstanceBatch>[] _queues;
     private Camera? _camera;
     private LimitShader? _limitShader;
-    private readonly bool[] _warmed;
+    private readonly PassWarmUp _warmUp;
     private int _verticesSinceKick;
-    private int _framesRendered;
 
     public SceneRenderer(Log log)
     {
@@ -51,7 +46,7 @@ internal sealed class SceneRenderer : IDisposable
         var buckets = Enum.GetValues<RenderBucket>();
         _shaders = new WorldShader[buckets.Length];
         _queues = new List<InstanceBatch>[buckets.Length];
-        _warmed = new bool[buckets.Length];
+        _warmUp = new PassWarmUp(buckets.Length);
         foreach (var bucket in buckets)
         {
             _shaders[(int)bucket] = new WorldShader(log, bucket);
@@ -73,10 +68,14 @@ internal sealed class SceneRenderer : IDisposable
     public bool AtLimit { get; set; }
 
     /// <summary>
-    /// Whether passes not drawn yet are drawn once ahead with nothing in them (<see cref="WarmUp"/>); off for the
-    /// render benchmark, whose timed frames should hold nothing but its scene.
+    /// Whether passes not drawn yet are drawn once ahead with nothing in them (<see cref="PassWarmUp"/>); off for
+    /// the render benchmark, whose timed frames should hold nothing but its scene.
     /// </summary>
-    public bool WarmsUpPasses { get; init; } = true;
+    public bool WarmsUpPasses
+    {
+        get => _warmUp.Enabled;
+        init => _warmUp.Enabled = value;
+    }
 
     /// <summary>What the last frame's world pass drew (shaded vertices count corners shared within a mesh once).</summary>
     public RenderCounts Counts { get; private set; }
@@ -128,7 +127,6 @@ internal sealed class SceneRenderer : IDisposable
         // Front faces wind clockwise in the left-handed world; the projection keeps screen orientation, so GL
         // sees them as clockwise too and must cull the other side.
         Rlgl.SetCullFace(CullFront);
-        var warmedThisFrame = false;
         for (var bucket = RenderBucket.Ground; bucket <= RenderBucket.Dithered; bucket++)
         {
             if (bucket == RenderBucket.Unfogged && _verticesSinceKick > 0 && KickVertices > 0)
@@ -138,9 +136,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var queue = _queues[(int)bucket];
-            // A pass that has not drawn yet is warmed up, one a frame, once the background compiler is done and
-            // the start-up work of the first frames (the window, the meshes' first preparation) is behind.
-            var warm = WarmsUpPasses && queue.Count == 0 && !_warmed[(int)bucket] && !warmedThisFrame && _framesRendered >= WarmUpFromFrame && !BackgroundPrecompiler.IsCompiling;
+            var warm = queue.Count == 0 && _warmUp.ShouldWarm((int)bucket);
             if (queue.Count == 0 && !warm)
             {
                 continue;
@@ -150,18 +146,17 @@ internal sealed class SceneRenderer : IDisposable
             if (warm)
             {
                 WarmUp(bucket);
-                warmedThisFrame = true;
             }
             else
             {
                 Flush(bucket);
             }
 
-            _warmed[(int)bucket] = true;
+            _warmUp.Drawn((int)bucket, warm);
             EndPass(bucket);
         }
 
-        _framesRendered++;
+        _warmUp.FrameDone();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
@@ -206,11 +201,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Draws one instance squashed to nothing in <paramref name="bucket"/>'s pass. A software renderer compiles
-    /// each shader and state it meets on its first draw, for several milliseconds: this way that happens while
-    /// the loading screen shows, not in the frame play begins. Nothing reaches the screen.
-    /// </summary>
+    /// <summary>Draws one instance squashed to nothing in <paramref name="bucket"/>'s pass (<see cref="PassWarmUp"/>): nothing reaches the screen.</summary>
     private void WarmUp(RenderBucket bucket)
     {
         var gpu = _meshes.Get(bucket == RenderBucket.Shadow ? ShadowQuad : StandardMeshes.Cube);
