@@ -1,20 +1,30 @@
 using DeadDistrict.Engine.Cameras;
+using DeadDistrict.Engine.Jobs;
 using DeadDistrict.Engine.Scenes;
 
 namespace DeadDistrict.Engine.Animation;
 
 /// <summary>
 /// Advances every enabled animator after the tweens, by game time; those that cull their pose off screen are
-/// posed only while their object stands in or near the main camera's view.
+/// posed only while their object stands in or near the main camera's view. The state machines and events run in
+/// order on the main thread; then the poses of a large crowd are written on several threads at once.
 /// </summary>
-public sealed class AnimationSystem : SceneSystem
+public sealed class AnimationSystem : SceneSystem, IRangeJob
 {
+    // Below this many poses a crowd is quicker to pose on one thread than to wake others for.
+    private const int ParallelFrom = 512;
+
     private readonly List<Animator?> _animators = new(128);
+    private Animator[] _posing = new Animator[128];
+    private int _posingCount;
     private readonly ViewVolume _view = new();
     private bool _hasHoles;
     private int _existing;
 
     public override FrameStages Stages => FrameStages.Animation;
+
+    /// <summary>The threads that write a large crowd's poses.</summary>
+    internal WorkerPool Workers { get; set; } = WorkerPool.Shared;
 
     public int AnimatorCount => _animators.Count - (_hasHoles ? CountHoles() : 0);
 
@@ -27,22 +37,67 @@ public sealed class AnimationSystem : SceneSystem
         var count = _animators.Count;
         _view.Refresh(Scene);
         var posed = 0;
+        if (_posing.Length < count)
+        {
+            _posing = new Animator[Math.Max(count, _posing.Length * 2)];
+        }
+
+        _posingCount = 0;
         for (var i = 0; i < count; i++)
         {
             if (_animators[i] is { } animator)
             {
                 var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
-                animator.Evaluate(deltaTime, visible);
+                Advance(animator, deltaTime, visible);
                 posed += visible ? 1 : 0;
             }
         }
 
         PosedCount = posed;
 
+        // An event later in the pass may have disabled an animator whose pose was owed: that wrote it already.
+        Workers.Run(this, _posingCount, ParallelFrom);
+        Array.Clear(_posing, 0, _posingCount);
+
         if (_hasHoles)
         {
             Compact();
         }
+    }
+
+    void IRangeJob.Execute(int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            _posing[i].WriteStalePose();
+        }
+    }
+
+    private void Advance(Animator animator, float deltaTime, bool visible)
+    {
+        if (!visible || !PosesAlone(animator))
+        {
+            animator.Evaluate(deltaTime, visible);
+        }
+        else if (animator.AdvanceLeavingPose(deltaTime))
+        {
+            _posing[_posingCount++] = animator;
+        }
+    }
+
+    // A pose marks its parts' subtrees moved: two animators may pose at once only if neither lies under the other's
+    // object, which holds for any two that have no animator above them.
+    private static bool PosesAlone(Animator animator)
+    {
+        for (var t = animator.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Animator>() is not null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.Jobs;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
 
@@ -123,6 +124,10 @@ public sealed class NavigationSystem : SceneSystem
         }
 
         _crowdReach = (2f * widest * MathF.Sqrt(settled + 1f)) + widest;
+
+        // The pushes read only the snapshot, so they are worked out together first; steering stays in order on
+        // this thread, since the flow fields it asks for are a shared cache and moves reach the physics.
+        _neighbours.SeparateAll(WorkerPool.Shared);
         for (var i = 0; i < _agents.Count; i++)
         {
             Steer(_agents[i], i, deltaTime);
@@ -151,7 +156,7 @@ public sealed class NavigationSystem : SceneSystem
         var target = Waypoint(agent, position, out var remaining);
         agent.RemainingDistance = remaining;
 
-        var apart = _neighbours.Separation(index, out var blocked);
+        var apart = _neighbours.PushOf(index, out var blocked);
         if (remaining <= agent.StoppingDistance + ArrivalSlack || (blocked && remaining < _crowdReach))
         {
             // Those held back by the ones already there stop too, instead of pressing in; the crowd's reach grows

@@ -3,6 +3,7 @@ using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
+using DeadDistrict.Engine.Jobs;
 using DeadDistrict.Engine.Scenes;
 
 namespace DeadDistrict.Engine.Tests.Animation;
@@ -217,6 +218,54 @@ public sealed class AnimatorTests : IDisposable
 
     private static float Pitch(Quaternion q) => 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
 
+    // A crowd large enough to be posed on several threads ends every frame in the pose one thread gives it, also with
+    // an animator under another's object, and with one switched off by another's event before its pose was written.
+    [Fact]
+    public void A_crowd_posed_on_several_threads_takes_the_pose_one_thread_gives_it()
+    {
+        using var workers = new WorkerPool(3);
+        using var alone = new WorkerPool(0);
+        using var other = new HeadlessHost();
+        var parallel = PoseCrowd(_host, workers);
+        var serial = PoseCrowd(other, alone);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            _host.Step();
+            other.Step();
+            for (var i = 0; i < parallel.Count; i++)
+            {
+                Assert.Equal(serial[i].LocalRotation, parallel[i].LocalRotation);
+                Assert.Equal(serial[i].LocalPosition, parallel[i].LocalPosition);
+            }
+        }
+    }
+
+    private static List<Transform> PoseCrowd(HeadlessHost host, WorkerPool workers)
+    {
+        host.Scene.GetSystem<AnimationSystem>().Workers = workers;
+        var clip = new AnimationClip("walk", 1f, true)
+            .Rotate("Leg", (0f, Vector3.Zero), (0.5f, new Vector3(50f, 0f, 0f)), (1f, Vector3.Zero))
+            .Event(0.3f, nameof(Switcher.SwitchOff));
+        var controller = new AnimatorController("crowd");
+        controller.AddFloat("TestSpeed", 1f);
+        controller.AddLayer("Base").AddState("Walk", clip).SpeedParameterId = Speed;
+        var legs = new List<Transform>();
+        Animator? previous = null;
+        for (var i = 0; i < 700; i++)
+        {
+            var root = host.Scene.CreateObject("walker", i % 100 == 1 ? previous!.Transform : null);
+            legs.Add(host.Scene.CreateObject("Leg", root.Transform).Transform);
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = controller;
+            animator.SetFloat(Speed, 0.5f + (i % 13 * 0.1f));
+            var switcher = root.AddComponent<Switcher>();
+            switcher.Target = i % 50 == 7 ? previous : null;
+            previous = animator;
+        }
+
+        return legs;
+    }
+
     private (Animator Animator, Receiver Receiver) Spawn(AnimatorController controller)
     {
         var root = _host.Scene.CreateObject("figure");
@@ -226,6 +275,19 @@ public sealed class AnimatorTests : IDisposable
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
         return (animator, receiver);
+    }
+
+    private sealed class Switcher : Component
+    {
+        public Animator? Target { get; set; }
+
+        public void SwitchOff()
+        {
+            if (Target is not null)
+            {
+                Target.Enabled = false;
+            }
+        }
     }
 
     private sealed class Receiver : Component
