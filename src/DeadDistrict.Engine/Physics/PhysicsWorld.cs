@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.Jobs;
 using DeadDistrict.Engine.Scenes;
 
 namespace DeadDistrict.Engine.Physics;
@@ -33,6 +34,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly TriggerTracker _triggerTracker = new();
     private readonly Reports _reports = new();
     private readonly BodySolver _bodySolver;
+    private readonly ShapeRefresh _shapeRefresh = new();
     private int _colliderHoles;
     private int _syncedAtChange = -1;
     private int _existingColliders;
@@ -56,6 +58,9 @@ public sealed class PhysicsWorld : SceneSystem
     public override FrameStages Stages => FrameStages.Input | FrameStages.FixedStep;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>The threads that read a large world's shapes.</summary>
+    internal WorkerPool Workers { get; set; } = WorkerPool.Shared;
 
     /// <summary>An endless ground plane that dynamic bodies, ragdolls and controllers stand on (queries do not see it).</summary>
     public bool GroundEnabled { get; set; }
@@ -117,11 +122,12 @@ public sealed class PhysicsWorld : SceneSystem
         }
 
         _syncedAtChange = change;
+        _shapeRefresh.Run(_colliders, Workers);
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i]!;
-            if (c.RefreshShape())
+            if (_shapeRefresh.Moved(i))
             {
+                var c = _colliders[i]!;
                 Broad.Update(c.Slot, c.Bounds, c.Layer);
             }
         }
@@ -222,6 +228,7 @@ public sealed class PhysicsWorld : SceneSystem
 
         var n = _existingColliders;
         _colliders.EnsureCapacity(n);
+        _shapeRefresh.EnsureCapacity(n);
         _slots.EnsureCapacity(n);
         _freeSlots.EnsureCapacity(n);
         _triggers.EnsureCapacity(n);

@@ -342,9 +342,12 @@ public sealed class Transform
         return m;
     }
 
+    // Colliders' shapes are read on several threads at once, and transforms share parents: two threads may work out
+    // one placement together. Both write the same values, and the flag is lowered only after them, so a reader
+    // that finds it lowered reads finished values.
     private void Refresh()
     {
-        if (!_dirty)
+        if (!Volatile.Read(ref _dirty))
         {
             return;
         }
@@ -361,6 +364,6 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
 
-        _dirty = false;
+        Volatile.Write(ref _dirty, false);
     }
 }
