@@ -15,11 +15,16 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
     private const int ParallelFrom = 512;
 
     private readonly List<Animator?> _animators = new(128);
+    private readonly EvaluationJob _evaluation;
     private Animator[] _posing = new Animator[128];
+    private bool[] _posed = new bool[128];
     private int _posingCount;
+    private float _deltaTime;
     private readonly ViewVolume _view = new();
     private bool _hasHoles;
     private int _existing;
+
+    public AnimationSystem() => _evaluation = new EvaluationJob(this);
 
     public override FrameStages Stages => FrameStages.Animation;
 
@@ -36,28 +41,8 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         // Animators enabled by events during the pass start next frame.
         var count = _animators.Count;
         _view.Refresh(Scene);
-        var posed = 0;
-        if (_posing.Length < count)
-        {
-            _posing = new Animator[Math.Max(count, _posing.Length * 2)];
-        }
-
-        _posingCount = 0;
-        for (var i = 0; i < count; i++)
-        {
-            if (_animators[i] is { } animator)
-            {
-                var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
-                Advance(animator, deltaTime, visible);
-                posed += visible ? 1 : 0;
-            }
-        }
-
-        PosedCount = posed;
-
-        // An event later in the pass may have disabled an animator whose pose was owed: that wrote it already.
-        Workers.Run(this, _posingCount, ParallelFrom);
-        Array.Clear(_posing, 0, _posingCount);
+        EnsureRoom(count);
+        PosedCount = CanEvaluateTogether(count) ? EvaluateTogether(count, deltaTime) : EvaluateInOrder(count, deltaTime);
 
         if (_hasHoles)
         {
@@ -70,6 +55,87 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         for (var i = start; i < end; i++)
         {
             _posing[i].WriteStalePose();
+        }
+    }
+
+    private void EnsureRoom(int animators)
+    {
+        if (_posing.Length < animators)
+        {
+            _posing = new Animator[Math.Max(animators, _posing.Length * 2)];
+            _posed = new bool[_posing.Length];
+        }
+    }
+
+    // The state machines and events in order; then the poses, on several threads for a large crowd.
+    private int EvaluateInOrder(int count, float deltaTime)
+    {
+        var posed = 0;
+        _posingCount = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (_animators[i] is { } animator)
+            {
+                var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
+                Advance(animator, deltaTime, visible);
+                posed += visible ? 1 : 0;
+            }
+        }
+
+        // An event later in the pass may have disabled an animator whose pose was owed: that wrote it already.
+        Workers.Run(this, _posingCount, ParallelFrom);
+        Array.Clear(_posing, 0, _posingCount);
+        return posed;
+    }
+
+    private int EvaluateTogether(int count, float deltaTime)
+    {
+        _deltaTime = deltaTime;
+        Workers.Run(_evaluation, count, ParallelFrom);
+        var posed = 0;
+        for (var i = 0; i < count; i++)
+        {
+            posed += _posed[i] ? 1 : 0;
+        }
+
+        return posed;
+    }
+
+    /// <summary>
+    /// Whether the whole pass may run on several threads: when no animator calls anything outside itself (no clip
+    /// event reaches game code, nothing is set up on first use) the order of the animators does not matter.
+    /// </summary>
+    private bool CanEvaluateTogether(int count)
+    {
+        if (count < ParallelFrom || Workers.ThreadCount == 1)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (_animators[i] is { } animator && (!animator.EvaluatesAlone || !PosesAlone(animator)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void EvaluateShare(int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            if (_animators[i] is not { } animator)
+            {
+                _posed[i] = false;
+                continue;
+            }
+
+            var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
+            animator.Evaluate(_deltaTime, visible);
+            _posed[i] = visible;
         }
     }
 
@@ -110,6 +176,7 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         if (animators > 0)
         {
             _animators.EnsureCapacity(2 * _existing);
+            EnsureRoom(2 * _existing);
         }
     }
 
@@ -164,5 +231,10 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
 
         _animators.RemoveRange(write, _animators.Count - write);
         _hasHoles = false;
+    }
+
+    private sealed class EvaluationJob(AnimationSystem animation) : IRangeJob
+    {
+        public void Execute(int start, int end) => animation.EvaluateShare(start, end);
     }
 }

@@ -189,6 +189,13 @@ public sealed class Animator : Component
     }
 
     /// <summary>
+    /// Whether a whole evaluation calls nothing outside this animator: it is set up for its object as it stands,
+    /// and no clip of its controller calls an operation.
+    /// </summary>
+    internal bool EvaluatesAlone =>
+        _initialized && _partsBound && _controller is { EventNames.Length: 0 } && SceneObject.ComponentCount == _boundComponentCount;
+
+    /// <summary>
     /// Advances the state machines and fires passed events, leaving the pose to be written later, by
     /// <see cref="WriteStalePose"/> or when the animator is disabled. False when the animator stopped on the way.
     /// </summary>

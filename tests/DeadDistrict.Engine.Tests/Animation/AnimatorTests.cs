@@ -218,34 +218,48 @@ public sealed class AnimatorTests : IDisposable
 
     private static float Pitch(Quaternion q) => 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
 
-    // A crowd large enough to be posed on several threads ends every frame in the pose one thread gives it, also with
-    // an animator under another's object, and with one switched off by another's event before its pose was written.
-    [Fact]
-    public void A_crowd_posed_on_several_threads_takes_the_pose_one_thread_gives_it()
+    // name, whether a clip's event switches a neighbour off, whether a few animators stand under another's object
+    public static TheoryData<string, bool, bool> Crowds => new()
+    {
+        { "states and poses all on several threads", false, false },
+        { "events in order, poses on several threads", true, false },
+        { "events in order, some animators under others", true, true },
+        { "some animators under others", false, true },
+    };
+
+    // A crowd large enough to be worked on several threads ends every frame in the pose one thread gives it, also
+    // with animators under another's object, and with one switched off by another's event before its pose was written.
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void A_crowd_animated_on_several_threads_takes_the_pose_one_thread_gives_it(string name, bool events, bool nested)
     {
         using var workers = new WorkerPool(3);
         using var alone = new WorkerPool(0);
         using var other = new HeadlessHost();
-        var parallel = PoseCrowd(_host, workers);
-        var serial = PoseCrowd(other, alone);
+        var parallel = Crowd(_host, workers, events, nested);
+        var serial = Crowd(other, alone, events, nested);
         for (var frame = 0; frame < 40; frame++)
         {
             _host.Step();
             other.Step();
             for (var i = 0; i < parallel.Count; i++)
             {
-                Assert.Equal(serial[i].LocalRotation, parallel[i].LocalRotation);
+                Assert.True(serial[i].LocalRotation == parallel[i].LocalRotation, $"{name}: leg {i} at frame {frame}");
                 Assert.Equal(serial[i].LocalPosition, parallel[i].LocalPosition);
             }
         }
     }
 
-    private static List<Transform> PoseCrowd(HeadlessHost host, WorkerPool workers)
+    private static List<Transform> Crowd(HeadlessHost host, WorkerPool workers, bool events, bool nested)
     {
         host.Scene.GetSystem<AnimationSystem>().Workers = workers;
         var clip = new AnimationClip("walk", 1f, true)
-            .Rotate("Leg", (0f, Vector3.Zero), (0.5f, new Vector3(50f, 0f, 0f)), (1f, Vector3.Zero))
-            .Event(0.3f, nameof(Switcher.SwitchOff));
+            .Rotate("Leg", (0f, Vector3.Zero), (0.5f, new Vector3(50f, 0f, 0f)), (1f, Vector3.Zero));
+        if (events)
+        {
+            clip.Event(0.3f, nameof(Switcher.SwitchOff));
+        }
+
         var controller = new AnimatorController("crowd");
         controller.AddFloat("TestSpeed", 1f);
         controller.AddLayer("Base").AddState("Walk", clip).SpeedParameterId = Speed;
@@ -253,7 +267,7 @@ public sealed class AnimatorTests : IDisposable
         Animator? previous = null;
         for (var i = 0; i < 700; i++)
         {
-            var root = host.Scene.CreateObject("walker", i % 100 == 1 ? previous!.Transform : null);
+            var root = host.Scene.CreateObject("walker", nested && i % 100 == 1 ? previous!.Transform : null);
             legs.Add(host.Scene.CreateObject("Leg", root.Transform).Transform);
             var animator = root.AddComponent<Animator>();
             animator.Controller = controller;
