@@ -6,29 +6,25 @@ namespace DeadDistrict.Engine.Animation;
 
 /// <summary>
 /// Advances every enabled animator after the tweens, by game time; those that cull their pose off screen are
-/// posed only while their object stands in or near the main camera's view. The state machines and events run in
-/// order on the main thread; then the poses of a large crowd are written on several threads at once.
+/// posed only while their object stands in or near the main camera's view. Animators go in order; a long run of them
+/// that call nothing outside themselves is worked on several threads at once.
 /// </summary>
 public sealed class AnimationSystem : SceneSystem, IRangeJob
 {
-    // Below this many poses a crowd is quicker to pose on one thread than to wake others for.
+    // Below this many animators a run is quicker to work on one thread than to wake others for.
     private const int ParallelFrom = 512;
 
     private readonly List<Animator?> _animators = new(128);
-    private readonly EvaluationJob _evaluation;
-    private Animator[] _posing = new Animator[128];
     private bool[] _posed = new bool[128];
-    private int _posingCount;
+    private int _runStart;
     private float _deltaTime;
     private readonly ViewVolume _view = new();
     private bool _hasHoles;
     private int _existing;
 
-    public AnimationSystem() => _evaluation = new EvaluationJob(this);
-
     public override FrameStages Stages => FrameStages.Animation;
 
-    /// <summary>The threads that write a large crowd's poses.</summary>
+    /// <summary>The threads that animate a large crowd.</summary>
     internal WorkerPool Workers { get; set; } = WorkerPool.Shared;
 
     public int AnimatorCount => _animators.Count - (_hasHoles ? CountHoles() : 0);
@@ -42,8 +38,30 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         var count = _animators.Count;
         _view.Refresh(Scene);
         EnsureRoom(count);
-        PosedCount = CanEvaluateTogether(count) ? EvaluateTogether(count, deltaTime) : EvaluateInOrder(count, deltaTime);
+        _deltaTime = deltaTime;
 
+        // In order, as ever; but a run of animators that call nothing outside themselves may as well go at once.
+        // One that may (its clips call game code, or it is set up on first use) waits for those before it, and
+        // those after it wait for it.
+        var runStart = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (_animators[i] is { } animator && !(animator.EvaluatesAlone && PosesAlone(animator)))
+            {
+                EvaluateRun(runStart, i);
+                EvaluateOne(i);
+                runStart = i + 1;
+            }
+        }
+
+        EvaluateRun(runStart, count);
+        var posed = 0;
+        for (var i = 0; i < count; i++)
+        {
+            posed += _posed[i] ? 1 : 0;
+        }
+
+        PosedCount = posed;
         if (_hasHoles)
         {
             Compact();
@@ -52,103 +70,38 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
 
     void IRangeJob.Execute(int start, int end)
     {
-        for (var i = start; i < end; i++)
+        for (var i = _runStart + start; i < _runStart + end; i++)
         {
-            _posing[i].WriteStalePose();
+            EvaluateOne(i);
         }
     }
 
     private void EnsureRoom(int animators)
     {
-        if (_posing.Length < animators)
+        if (_posed.Length < animators)
         {
-            _posing = new Animator[Math.Max(animators, _posing.Length * 2)];
-            _posed = new bool[_posing.Length];
+            _posed = new bool[Math.Max(animators, _posed.Length * 2)];
         }
     }
 
-    // The state machines and events in order; then the poses, on several threads for a large crowd.
-    private int EvaluateInOrder(int count, float deltaTime)
+    private void EvaluateRun(int start, int end)
     {
-        var posed = 0;
-        _posingCount = 0;
-        for (var i = 0; i < count; i++)
-        {
-            if (_animators[i] is { } animator)
-            {
-                var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
-                Advance(animator, deltaTime, visible);
-                posed += visible ? 1 : 0;
-            }
-        }
-
-        // An event later in the pass may have disabled an animator whose pose was owed: that wrote it already.
-        Workers.Run(this, _posingCount, ParallelFrom);
-        Array.Clear(_posing, 0, _posingCount);
-        return posed;
+        _runStart = start;
+        Workers.Run(this, end - start, ParallelFrom);
     }
 
-    private int EvaluateTogether(int count, float deltaTime)
+    private void EvaluateOne(int index)
     {
-        _deltaTime = deltaTime;
-        Workers.Run(_evaluation, count, ParallelFrom);
-        var posed = 0;
-        for (var i = 0; i < count; i++)
+        // An event earlier in the pass may have switched this one off.
+        if (_animators[index] is not { } animator)
         {
-            posed += _posed[i] ? 1 : 0;
+            _posed[index] = false;
+            return;
         }
 
-        return posed;
-    }
-
-    /// <summary>
-    /// Whether the whole pass may run on several threads: when no animator calls anything outside itself (no clip
-    /// event reaches game code, nothing is set up on first use) the order of the animators does not matter.
-    /// </summary>
-    private bool CanEvaluateTogether(int count)
-    {
-        if (count < ParallelFrom || Workers.ThreadCount == 1)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            if (_animators[i] is { } animator && (!animator.EvaluatesAlone || !PosesAlone(animator)))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private void EvaluateShare(int start, int end)
-    {
-        for (var i = start; i < end; i++)
-        {
-            if (_animators[i] is not { } animator)
-            {
-                _posed[i] = false;
-                continue;
-            }
-
-            var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
-            animator.Evaluate(_deltaTime, visible);
-            _posed[i] = visible;
-        }
-    }
-
-    private void Advance(Animator animator, float deltaTime, bool visible)
-    {
-        if (!visible || !PosesAlone(animator))
-        {
-            animator.Evaluate(deltaTime, visible);
-        }
-        else if (animator.AdvanceLeavingPose(deltaTime))
-        {
-            _posing[_posingCount++] = animator;
-        }
+        var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
+        animator.Evaluate(_deltaTime, visible);
+        _posed[index] = visible;
     }
 
     // A pose marks its parts' subtrees moved: two animators may pose at once only if neither lies under the other's
@@ -231,10 +184,5 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
 
         _animators.RemoveRange(write, _animators.Count - write);
         _hasHoles = false;
-    }
-
-    private sealed class EvaluationJob(AnimationSystem animation) : IRangeJob
-    {
-        public void Execute(int start, int end) => animation.EvaluateShare(start, end);
     }
 }

@@ -218,17 +218,17 @@ public sealed class AnimatorTests : IDisposable
 
     private static float Pitch(Quaternion q) => 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
 
-    // name, whether a clip's event switches a neighbour off, whether a few animators stand under another's object
+    // name, whether a few animators' clips switch a neighbour off by an event, whether a few stand under another's object
     public static TheoryData<string, bool, bool> Crowds => new()
     {
-        { "states and poses all on several threads", false, false },
-        { "events in order, poses on several threads", true, false },
-        { "events in order, some animators under others", true, true },
-        { "some animators under others", false, true },
+        { "a crowd that calls nothing", false, false },
+        { "a few calling game code between long runs", true, false },
+        { "a few under others", false, true },
+        { "both", true, true },
     };
 
-    // A crowd large enough to be worked on several threads ends every frame in the pose one thread gives it, also
-    // with animators under another's object, and with one switched off by another's event before its pose was written.
+    // A crowd large enough to be animated on several threads ends every frame in the pose one thread gives it, also
+    // with animators under another's object, and with some switched off by an event in the middle of the pass.
     [Theory]
     [MemberData(nameof(Crowds))]
     public void A_crowd_animated_on_several_threads_takes_the_pose_one_thread_gives_it(string name, bool events, bool nested)
@@ -253,31 +253,43 @@ public sealed class AnimatorTests : IDisposable
     private static List<Transform> Crowd(HeadlessHost host, WorkerPool workers, bool events, bool nested)
     {
         host.Scene.GetSystem<AnimationSystem>().Workers = workers;
+        var walking = Walking(calls: false);
+        var calling = Walking(calls: true);
+        var legs = new List<Transform>();
+        var animators = new List<Animator>();
+        for (var i = 0; i < 1500; i++)
+        {
+            var root = host.Scene.CreateObject("walker", nested && i % 100 == 1 ? animators[^1].Transform : null);
+            legs.Add(host.Scene.CreateObject("Leg", root.Transform).Transform);
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = events && i % 375 == 374 ? calling : walking;
+            animator.SetFloat(Speed, 0.5f + (i % 13 * 0.1f));
+            animators.Add(animator);
+        }
+
+        // Each caller switches off the one before it and one just after it: with the crowd split four ways, the
+        // callers close a share and those after them open the next, which another thread would reach first.
+        for (var i = 374; events && i < animators.Count; i += 375)
+        {
+            animators[i].SceneObject.AddComponent<Switcher>().Targets = [animators[i - 1], animators[(i + 2) % animators.Count]];
+        }
+
+        return legs;
+    }
+
+    private static AnimatorController Walking(bool calls)
+    {
         var clip = new AnimationClip("walk", 1f, true)
             .Rotate("Leg", (0f, Vector3.Zero), (0.5f, new Vector3(50f, 0f, 0f)), (1f, Vector3.Zero));
-        if (events)
+        if (calls)
         {
             clip.Event(0.3f, nameof(Switcher.SwitchOff));
         }
 
-        var controller = new AnimatorController("crowd");
+        var controller = new AnimatorController(calls ? "calling" : "walking");
         controller.AddFloat("TestSpeed", 1f);
         controller.AddLayer("Base").AddState("Walk", clip).SpeedParameterId = Speed;
-        var legs = new List<Transform>();
-        Animator? previous = null;
-        for (var i = 0; i < 700; i++)
-        {
-            var root = host.Scene.CreateObject("walker", nested && i % 100 == 1 ? previous!.Transform : null);
-            legs.Add(host.Scene.CreateObject("Leg", root.Transform).Transform);
-            var animator = root.AddComponent<Animator>();
-            animator.Controller = controller;
-            animator.SetFloat(Speed, 0.5f + (i % 13 * 0.1f));
-            var switcher = root.AddComponent<Switcher>();
-            switcher.Target = i % 50 == 7 ? previous : null;
-            previous = animator;
-        }
-
-        return legs;
+        return controller;
     }
 
     private (Animator Animator, Receiver Receiver) Spawn(AnimatorController controller)
@@ -293,13 +305,13 @@ public sealed class AnimatorTests : IDisposable
 
     private sealed class Switcher : Component
     {
-        public Animator? Target { get; set; }
+        public Animator[] Targets { get; set; } = [];
 
         public void SwitchOff()
         {
-            if (Target is not null)
+            foreach (var target in Targets)
             {
-                Target.Enabled = false;
+                target.Enabled = false;
             }
         }
     }
