@@ -7,7 +7,8 @@ namespace DeadDistrict.Engine.Animation;
 /// <summary>
 /// Advances every enabled animator after the tweens, by game time; those that cull their pose off screen are
 /// posed only while their object stands in or near the main camera's view. Animators go in order; a long run of them
-/// that call nothing outside themselves is worked on several threads at once.
+/// that call nothing outside themselves is worked on several threads at once, and the poses of those that do are
+/// written together at the end of the pass (what they call sees their parts as the last pass left them).
 /// </summary>
 public sealed class AnimationSystem : SceneSystem, IRangeJob
 {
@@ -15,12 +16,17 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
     private const int ParallelFrom = 512;
 
     private readonly List<Animator?> _animators = new(128);
+    private readonly PoseJob _poses;
     private bool[] _posed = new bool[128];
+    private Animator[] _posing = new Animator[128];
+    private int _posingCount;
     private int _runStart;
     private float _deltaTime;
     private readonly ViewVolume _view = new();
     private bool _hasHoles;
     private int _existing;
+
+    public AnimationSystem() => _poses = new PoseJob(this);
 
     public override FrameStages Stages => FrameStages.Animation;
 
@@ -42,19 +48,24 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
 
         // In order, as ever; but a run of animators that call nothing outside themselves may as well go at once.
         // One that may (its clips call game code, or it is set up on first use) waits for those before it, and
-        // those after it wait for it.
+        // those after it wait for it; its pose, which nothing it calls can change, is left for the end.
         var runStart = 0;
+        _posingCount = 0;
         for (var i = 0; i < count; i++)
         {
             if (_animators[i] is { } animator && !(animator.EvaluatesAlone && PosesAlone(animator)))
             {
                 EvaluateRun(runStart, i);
-                EvaluateOne(i);
+                AdvanceInTurn(i, animator);
                 runStart = i + 1;
             }
         }
 
         EvaluateRun(runStart, count);
+
+        // An event later in the pass may have switched off an animator whose pose was owed: that wrote it already.
+        Workers.Run(_poses, _posingCount, ParallelFrom);
+        Array.Clear(_posing, 0, _posingCount);
         var posed = 0;
         for (var i = 0; i < count; i++)
         {
@@ -81,6 +92,7 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         if (_posed.Length < animators)
         {
             _posed = new bool[Math.Max(animators, _posed.Length * 2)];
+            _posing = new Animator[_posed.Length];
         }
     }
 
@@ -88,6 +100,28 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
     {
         _runStart = start;
         Workers.Run(this, end - start, ParallelFrom);
+    }
+
+    private void AdvanceInTurn(int index, Animator animator)
+    {
+        var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
+        _posed[index] = visible;
+        if (!visible || !PosesAlone(animator))
+        {
+            animator.Evaluate(_deltaTime, visible);
+        }
+        else if (animator.AdvanceLeavingPose(_deltaTime))
+        {
+            _posing[_posingCount++] = animator;
+        }
+    }
+
+    private void WritePoses(int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            _posing[i].WriteStalePose();
+        }
     }
 
     private void EvaluateOne(int index)
@@ -184,5 +218,10 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
 
         _animators.RemoveRange(write, _animators.Count - write);
         _hasHoles = false;
+    }
+
+    private sealed class PoseJob(AnimationSystem animation) : IRangeJob
+    {
+        public void Execute(int start, int end) => animation.WritePoses(start, end);
     }
 }

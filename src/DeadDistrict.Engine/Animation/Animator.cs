@@ -196,6 +196,33 @@ public sealed class Animator : Component
     internal bool EvaluatesAlone =>
         _initialized && _partsBound && _controller is { EventNames.Length: 0 } && SceneObject.ComponentCount == _boundComponentCount;
 
+    /// <summary>
+    /// Advances the state machines and fires passed events, leaving the pose to be written later, by
+    /// <see cref="WriteStalePose"/> or when the animator is disabled. False when the animator stopped on the way.
+    /// </summary>
+    internal bool AdvanceLeavingPose(float deltaTime)
+    {
+        if (!AdvanceLayers(deltaTime))
+        {
+            return false;
+        }
+
+        _poseIsStale = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the pose if it is owed. It reads only this animator's playback and writes only its own parts, so
+    /// animators none of which lies under another's object may write theirs at the same time.
+    /// </summary>
+    internal void WriteStalePose()
+    {
+        if (_poseIsStale)
+        {
+            WritePose();
+        }
+    }
+
     private bool AdvanceLayers(float deltaTime)
     {
         if (_controller is null || !EnsureParameters())

@@ -218,26 +218,27 @@ public sealed class AnimatorTests : IDisposable
 
     private static float Pitch(Quaternion q) => 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
 
-    // name, whether a few animators' clips switch a neighbour off by an event, whether a few stand under another's object
-    public static TheoryData<string, bool, bool> Crowds => new()
+    // name, every how many animators one's clips call game code (0: none), whether a few stand under another's object
+    public static TheoryData<string, int, bool> Crowds => new()
     {
-        { "a crowd that calls nothing", false, false },
-        { "a few calling game code between long runs", true, false },
-        { "a few under others", false, true },
-        { "both", true, true },
+        { "a crowd that calls nothing", 0, false },
+        { "a few calling game code between long runs", 375, false },
+        { "every one calling game code", 1, false },
+        { "a few under others", 0, true },
+        { "callers and a few under others", 375, true },
     };
 
     // A crowd large enough to be animated on several threads ends every frame in the pose one thread gives it, also
     // with animators under another's object, and with some switched off by an event in the middle of the pass.
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void A_crowd_animated_on_several_threads_takes_the_pose_one_thread_gives_it(string name, bool events, bool nested)
+    public void A_crowd_animated_on_several_threads_takes_the_pose_one_thread_gives_it(string name, int callerEvery, bool nested)
     {
         using var workers = new WorkerPool(3);
         using var alone = new WorkerPool(0);
         using var other = new HeadlessHost();
-        var parallel = Crowd(_host, workers, events, nested);
-        var serial = Crowd(other, alone, events, nested);
+        var parallel = Crowd(_host, workers, callerEvery, nested);
+        var serial = Crowd(other, alone, callerEvery, nested);
         for (var frame = 0; frame < 40; frame++)
         {
             _host.Step();
@@ -250,7 +251,7 @@ public sealed class AnimatorTests : IDisposable
         }
     }
 
-    private static List<Transform> Crowd(HeadlessHost host, WorkerPool workers, bool events, bool nested)
+    private static List<Transform> Crowd(HeadlessHost host, WorkerPool workers, int callerEvery, bool nested)
     {
         host.Scene.GetSystem<AnimationSystem>().Workers = workers;
         var walking = Walking(calls: false);
@@ -262,14 +263,14 @@ public sealed class AnimatorTests : IDisposable
             var root = host.Scene.CreateObject("walker", nested && i % 100 == 1 ? animators[^1].Transform : null);
             legs.Add(host.Scene.CreateObject("Leg", root.Transform).Transform);
             var animator = root.AddComponent<Animator>();
-            animator.Controller = events && i % 375 == 374 ? calling : walking;
+            animator.Controller = callerEvery > 0 && i % callerEvery == callerEvery - 1 ? calling : walking;
             animator.SetFloat(Speed, 0.5f + (i % 13 * 0.1f));
             animators.Add(animator);
         }
 
         // Each caller switches off the one before it and one just after it: with the crowd split four ways, the
         // callers close a share and those after them open the next, which another thread would reach first.
-        for (var i = 374; events && i < animators.Count; i += 375)
+        for (var i = 374; callerEvery > 0 && i < animators.Count; i += 375)
         {
             animators[i].SceneObject.AddComponent<Switcher>().Targets = [animators[i - 1], animators[(i + 2) % animators.Count]];
         }
