@@ -1,42 +1,22 @@
 namespace DeadDistrict.Engine.Jobs;
 
 /// <summary>
-/// A flag one thread raises and another waits for and lowers: a short spin first, since the pool's jobs are short,
-/// then a sleep on a lock made up front, so waiting never allocates (an event's lock would be made on the first
-/// wait that sleeps, in the middle of play).
+/// A flag one thread raises and another waits for and lowers. A short spin first, since the pool's jobs are short,
+/// then a sleep. The event's lock is made here rather than on the first wait that sleeps, in the middle of play.
 /// </summary>
 internal sealed class Signal
 {
-    private const int SpinsBeforeSleeping = 50;
+    private const int SpinsBeforeSleeping = 100;
 
-    private readonly object _gate = new();
-    private bool _raised;
+    private readonly ManualResetEventSlim _event = new(false, SpinsBeforeSleeping);
 
-    public void Raise()
-    {
-        lock (_gate)
-        {
-            _raised = true;
-            Monitor.PulseAll(_gate);
-        }
-    }
+    public Signal() => _event.Wait(1);
+
+    public void Raise() => _event.Set();
 
     public void WaitAndLower()
     {
-        var spinner = default(SpinWait);
-        for (var i = 0; i < SpinsBeforeSleeping && !Volatile.Read(ref _raised); i++)
-        {
-            spinner.SpinOnce(sleep1Threshold: -1);
-        }
-
-        lock (_gate)
-        {
-            while (!_raised)
-            {
-                Monitor.Wait(_gate);
-            }
-
-            _raised = false;
-        }
+        _event.Wait();
+        _event.Reset();
     }
 }

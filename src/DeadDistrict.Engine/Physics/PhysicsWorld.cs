@@ -11,6 +11,8 @@ namespace DeadDistrict.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : SceneSystem
 {
+    private const int WideContactMemories = 8;
+
     private readonly int[] _layerMasks = new int[Layers.Count];
     // In joining order, which the broad phase's buckets follow; a collider that leaves leaves a hole until the next
     // synchronisation squeezes them out, so leaving costs no search through a crowd's colliders.
@@ -24,6 +26,10 @@ public sealed class PhysicsWorld : SceneSystem
     // The contact memories of bodies that stopped moving, lent to the next that starts: once a memory has grown
     // round a crowd it stays grown, so bodies thrown into a crowd stop growing lists of their own.
     private readonly Stack<ContactMemory> _spareContacts = new();
+
+    // Bodies thrown into a packed crowd touch more than a plain memory holds: the first few at a time trade theirs
+    // for one of these, which hold every collider there is, instead of growing it.
+    private readonly Stack<ContactMemory> _wideContacts = new(WideContactMemories);
     private readonly List<CharacterController> _controllers = [];
     private readonly List<Ragdoll> _ragdolls = [];
     private readonly List<PendingCollision> _pendingCollisions = [];
@@ -47,6 +53,11 @@ public sealed class PhysicsWorld : SceneSystem
     {
         Array.Fill(_layerMasks, ~0);
         _bodySolver = new BodySolver(this);
+        for (var i = 0; i < WideContactMemories; i++)
+        {
+            _wideContacts.Push(ContactMemory.Wide());
+        }
+
         Motor = new ControllerMotor(this);
     }
 
@@ -245,6 +256,23 @@ public sealed class PhysicsWorld : SceneSystem
         {
             _controllers[i].Contacts.Reserve(n);
         }
+
+        foreach (var wide in _wideContacts)
+        {
+            wide.Reserve(n);
+        }
+    }
+
+    /// <summary>Trades a body's full contact memory for a wide one, while one is free.</summary>
+    internal void WidenContacts(Rigidbody body)
+    {
+        if (!body.Contacts.IsWide && _wideContacts.TryPop(out var wide))
+        {
+            var plain = body.Contacts;
+            plain.MoveTo(wide);
+            _spareContacts.Push(plain);
+            body.Contacts = wide;
+        }
     }
 
     /// <summary>Room for every ragdoll there is to fall at once: a volley that fells a crowd grows nothing.</summary>
@@ -383,7 +411,7 @@ public sealed class PhysicsWorld : SceneSystem
         {
             _movingBodies.RemoveAt(index);
             body.Contacts.Clear();
-            _spareContacts.Push(body.Contacts);
+            (body.Contacts.IsWide ? _wideContacts : _spareContacts).Push(body.Contacts);
             body.Contacts = ContactMemory.Idle;
         }
     }

@@ -61,16 +61,33 @@ public sealed class WorkerPoolTests : IDisposable
     {
         var probe = new AllocationProbe(_pool.ThreadCount);
         _pool.Run(probe, probe.Shares, 1);
+
+        // The first times a thread sleeps on a wait it sets itself up for waiting, once: a slow job makes it sleep.
+        _pool.Run(new SlowJob(), 4, 1);
+        _pool.Run(probe, probe.Shares, 1);
         var first = (long[])probe.Allocated.Clone();
-        var caller = GC.GetAllocatedBytesForCurrentThread();
 
-        for (var i = 0; i < 200; i++)
+        var caller = AllocationMeter.BytesAllocatedBy(() =>
         {
-            _pool.Run(probe, probe.Shares, 1);
-        }
+            for (var i = 0; i < 200; i++)
+            {
+                _pool.Run(probe, probe.Shares, 1);
+            }
+        });
 
-        Assert.Equal(caller, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, caller);
         Assert.Equal(first[1..], probe.Allocated[1..]);
+    }
+
+    private sealed class SlowJob : IRangeJob
+    {
+        public void Execute(int start, int end)
+        {
+            if (start > 0)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     private sealed class AllocationProbe(int shares) : IRangeJob
