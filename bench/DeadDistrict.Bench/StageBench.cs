@@ -76,21 +76,26 @@ public sealed class StageBench : IBenchCommand
         }
 
         // The whole crowd comes on at once, then the field settles for ten seconds before the measurement. Then
-        // the frames alternate between the mixer only moving voices along (as headless) and mixing every frame's
-        // samples (as a window or --audio-out does), so both see the same crowd.
+        // the frames take turns between the mixer only moving voices along (as headless) and mixing every frame's
+        // samples (as a window or --audio-out does), so both see the same crowd. The turns run off, on, on, off:
+        // each side gets as many even frames as odd ones, so work the game does every other frame (fixed steps
+        // against the frame rate) cannot pass for the mixer's. The output's own update is timed apart as well.
         spawner.FillField();
         const int warmup = 600;
         var stepped = 0;
         var mixer = host.Scene.GetSystem<AudioSystem>().Mixer;
         var mostVoices = 0;
-        IAudioOutput silent = new ClockedAudioOutput();
-        IAudioOutput mixing = new ClockedAudioOutput(new DiscardSink());
+        var silent = new TimedAudioOutput(new ClockedAudioOutput());
+        var mixing = new TimedAudioOutput(new ClockedAudioOutput(new DiscardSink()));
         var silentTimes = new double[frames / 2];
         var mixingTimes = new double[frames / 2];
+        var skipUpdateTimes = new double[frames / 2];
+        var mixUpdateTimes = new double[frames / 2];
         void Measured()
         {
-            var withSound = (stepped & 1) == 1;
-            host.Scene.SetService(withSound ? mixing : silent);
+            var withSound = ((stepped ^ (stepped >> 1)) & 1) == 1;
+            var output = withSound ? mixing : silent;
+            host.Scene.SetService<IAudioOutput>(output);
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
             Step();
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -102,6 +107,7 @@ public sealed class StageBench : IBenchCommand
                 if (index < silentTimes.Length)
                 {
                     (withSound ? mixingTimes : silentTimes)[index] = ms;
+                    (withSound ? mixUpdateTimes : skipUpdateTimes)[index] = output.LastMilliseconds;
                 }
             }
         }
@@ -118,7 +124,7 @@ public sealed class StageBench : IBenchCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level={levelName} seed={seed} kills={survival.KilledZombiesCount} lowest_field={lowestField} sheriff_deaths={deaths} errors={host.Scene.Log.ErrorCount} posed={animation.PosedCount}/{animation.AnimatorCount}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"sound: without_median_ms={withoutSound:F4} with_median_ms={withSound:F4} mixing_ms={withSound - withoutSound:F4} most_voices={mostVoices} output_peak_dbfs={ClipMeasure.Decibels(mixer.OutputPeak):F2}"));
+            $"sound: without_median_ms={withoutSound:F4} with_median_ms={withSound:F4} mixing_ms={withSound - withoutSound:F4} mix_update_ms={Median(mixUpdateTimes):F4} skip_update_ms={Median(skipUpdateTimes):F4} most_voices={mostVoices} output_peak_dbfs={ClipMeasure.Decibels(mixer.OutputPeak):F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} p99_ms={figures.P99Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1}"));
         return 0;
@@ -174,6 +180,19 @@ public sealed class StageBench : IBenchCommand
     {
         Array.Sort(times);
         return times[times.Length / 2];
+    }
+
+    /// <summary>An audio output passed through, with the time its last update took.</summary>
+    private sealed class TimedAudioOutput(IAudioOutput inner) : IAudioOutput
+    {
+        public double LastMilliseconds { get; private set; }
+
+        public void Update(AudioMixer mixer, float realSeconds)
+        {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            inner.Update(mixer, realSeconds);
+            LastMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
     }
 
     /// <summary>Takes the mix and throws it away: the cost of mixing without that of a device.</summary>

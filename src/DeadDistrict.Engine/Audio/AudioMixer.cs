@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace DeadDistrict.Engine.Audio;
 
 /// <summary>
@@ -27,8 +25,12 @@ public sealed class AudioMixer
     private const float DuckAttackSeconds = 0.01f;
 
     private readonly MixerVoice[] _voices;
-    private readonly float[] _effects = new float[BlockFrames * 2];
-    private readonly float[] _music = new float[BlockFrames * 2];
+    // The buses hold one channel each, so a voice adds into them many frames at a time.
+    private readonly float[] _effectsLeft = new float[BlockFrames];
+    private readonly float[] _effectsRight = new float[BlockFrames];
+    private readonly float[] _musicLeft = new float[BlockFrames];
+    private readonly float[] _musicRight = new float[BlockFrames];
+    private readonly float[] _voiceSamples = new float[BlockFrames];
     private readonly int _fadeFrames;
     private int _nextId = 1;
     private long _order;
@@ -242,31 +244,31 @@ public sealed class AudioMixer
         _duckHoldLeft = Math.Max(0, _duckHoldLeft - frames);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MixBlock(Span<float> block)
     {
         var frames = block.Length / 2;
-        var effects = _effects.AsSpan(0, block.Length);
-        var music = _music.AsSpan(0, block.Length);
-        effects.Clear();
-        music.Clear();
+        var effectsLeft = _effectsLeft.AsSpan(0, frames);
+        var effectsRight = _effectsRight.AsSpan(0, frames);
+        var musicLeft = _musicLeft.AsSpan(0, frames);
+        var musicRight = _musicRight.AsSpan(0, frames);
+        effectsLeft.Clear();
+        effectsRight.Clear();
+        musicLeft.Clear();
+        musicRight.Clear();
         for (var slot = 0; slot < _voices.Length; slot++)
         {
-            if (_voices[slot].IsActive)
+            ref var v = ref _voices[slot];
+            if (v.IsActive)
             {
-                Render(ref _voices[slot], _voices[slot].Group.Bus == AudioBus.Music ? music : effects, frames);
+                var music = v.Group.Bus == AudioBus.Music;
+                VoiceRenderer.Render(ref v, music ? musicLeft : effectsLeft, music ? musicRight : effectsRight, _voiceSamples, frames);
             }
         }
 
         var duckFrom = _duck;
         var duckTo = NextDuck(frames);
-        for (var f = 0; f < frames; f++)
-        {
-            var musicGain = MusicGain * (duckFrom + ((duckTo - duckFrom) * f / frames));
-            var i = f * 2;
-            block[i] = (effects[i] * EffectsGain) + (music[i] * musicGain);
-            block[i + 1] = (effects[i + 1] * EffectsGain) + (music[i + 1] * musicGain);
-        }
+        var musicGain = new BlockRamp(duckFrom, duckTo, frames, MusicGain);
+        BusKernels.MixMaster(effectsLeft, effectsRight, musicLeft, musicRight, EffectsGain, musicGain, block);
 
         Limiter.Process(block);
         Blocks++;
@@ -275,10 +277,7 @@ public sealed class AudioMixer
             BlocksLimitedOver6Db++;
         }
 
-        foreach (var s in block)
-        {
-            OutputPeak = MathF.Max(OutputPeak, MathF.Abs(s));
-        }
+        OutputPeak = MathF.Max(OutputPeak, BusKernels.Peak(block));
     }
 
     private float NextDuck(int frames)
@@ -295,59 +294,6 @@ public sealed class AudioMixer
         }
 
         return _duck;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Render(ref MixerVoice v, Span<float> bus, int frames)
-    {
-        var samples = v.Clip.Samples;
-        var channels = v.Clip.Channels;
-        var length = v.Clip.FrameCount;
-        var from = v.AppliedGain;
-        var to = v.TargetGain;
-        var fadeStart = v.IsFading ? (float)v.FadeLeft / v.FadeTotal : 1f;
-        var fadeStep = v.IsFading ? 1f / v.FadeTotal : 0f;
-        for (var f = 0; f < frames; f++)
-        {
-            var index = (int)v.Position;
-            if (index >= length)
-            {
-                if (!v.Loop)
-                {
-                    v = default;
-                    return;
-                }
-
-                v.Position -= length;
-                index = (int)v.Position;
-            }
-
-            var next = index + 1 < length ? index + 1 : v.Loop ? 0 : index;
-            var frac = (float)(v.Position - index);
-            var a = samples[index * channels];
-            var sample = a + ((samples[next * channels] - a) * frac);
-            var fade = fadeStart - (fadeStep * f);
-            if (fade <= 0f)
-            {
-                v = default;
-                return;
-            }
-
-            var gain = (from + ((to - from) * f / frames)) * fade;
-            bus[f * 2] += sample * gain * v.PanLeft;
-            bus[(f * 2) + 1] += sample * gain * v.PanRight;
-            v.Position += v.Step;
-        }
-
-        v.AppliedGain = to;
-        if (v.IsFading)
-        {
-            v.FadeLeft -= frames;
-            if (v.FadeLeft <= 0)
-            {
-                v = default;
-            }
-        }
     }
 
     private int MergeIntoThisFrame(SoundGroup group, float gain)

@@ -186,4 +186,35 @@ public sealed class AudioMixerTests
         limiter.Process(loud);
         Assert.InRange(Peak(loud), 0.5f, limiter.Ceiling + 1e-5f);
     }
+
+    [Fact]
+    public void The_limiter_gives_the_same_samples_block_by_block_as_frame_by_frame()
+    {
+        // Quiet, then a burst it must hold down, then quiet again once it has settled: blocks of 256 frames
+        // take the shortcut for blocks with nothing to limit; single frames never do.
+        var input = new float[2 * 2 * Rate];
+        for (var f = 0; f < 2 * Rate; f++)
+        {
+            var level = f is > 10000 and < 14000 ? 2.5f : 0.4f;
+            input[2 * f] = level * MathF.Sin(f * 0.02f);
+            input[(2 * f) + 1] = level * MathF.Cos(f * 0.031f);
+        }
+
+        var blocks = (float[])input.Clone();
+        var byBlock = new LookAheadLimiter(Rate);
+        for (var i = 0; i < blocks.Length; i += 512)
+        {
+            byBlock.Process(blocks.AsSpan(i, Math.Min(512, blocks.Length - i)));
+        }
+
+        var frames = (float[])input.Clone();
+        var byFrame = new LookAheadLimiter(Rate);
+        for (var i = 0; i < frames.Length; i += 2)
+        {
+            byFrame.Process(frames.AsSpan(i, 2));
+        }
+
+        Assert.Equal(frames, blocks);
+        Assert.InRange(Peak(blocks), 0.5f, byBlock.Ceiling + 1e-5f);
+    }
 }
