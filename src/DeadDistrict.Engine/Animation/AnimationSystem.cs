@@ -13,7 +13,7 @@ namespace DeadDistrict.Engine.Animation;
 public sealed class AnimationSystem : SceneSystem, IRangeJob
 {
     // Below this many animators a run is quicker to work on one thread than to wake others for.
-    private const int ParallelFrom = 512;
+    private const int ParallelFrom = 2048;
 
     private readonly List<Animator?> _animators = new(128);
     private readonly PoseJob _poses;

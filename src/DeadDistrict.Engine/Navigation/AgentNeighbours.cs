@@ -15,7 +15,7 @@ namespace DeadDistrict.Engine.Navigation;
 internal sealed class AgentNeighbours : IRangeJob
 {
     // Below this many agents a crowd is quicker to part on one thread than to wake others for.
-    private const int ParallelFrom = 512;
+    private const int ParallelFrom = 2048;
 
     // Beyond this many cells per agent a spread-out crowd coarsens the grid rather than grow it without bound.
     private const int CellsPerAgent = 8;

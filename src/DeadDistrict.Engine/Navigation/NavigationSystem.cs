@@ -18,7 +18,7 @@ public sealed class NavigationSystem : SceneSystem
     private const float ArrivalSlack = 0.05f;
 
     // Below this many agents a crowd is quicker to steer on one thread than to wake others for.
-    private const int ParallelFrom = 512;
+    private const int ParallelFrom = 2048;
 
     private readonly List<NavAgent> _agents = [];
     private readonly Dictionary<Collider, int[]> _obstacles = [];

@@ -10,7 +10,7 @@ namespace DeadDistrict.Engine.Physics;
 internal sealed class ShapeRefresh : IRangeJob
 {
     // Below this many colliders a world is quicker to read on one thread than to wake others for.
-    private const int ParallelFrom = 512;
+    private const int ParallelFrom = 8192;
 
     private List<Collider?> _colliders = [];
     private bool[] _moved = new bool[128];

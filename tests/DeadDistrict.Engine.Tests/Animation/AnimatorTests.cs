@@ -222,10 +222,10 @@ public sealed class AnimatorTests : IDisposable
     public static TheoryData<string, int, bool> Crowds => new()
     {
         { "a crowd that calls nothing", 0, false },
-        { "a few calling game code between long runs", 375, false },
+        { "a few calling game code between long runs", 600, false },
         { "every one calling game code", 1, false },
         { "a few under others", 0, true },
-        { "callers and a few under others", 375, true },
+        { "callers and a few under others", 600, true },
     };
 
     // A crowd large enough to be animated on several threads ends every frame in the pose one thread gives it, also
@@ -258,7 +258,7 @@ public sealed class AnimatorTests : IDisposable
         var calling = Walking(calls: true);
         var legs = new List<Transform>();
         var animators = new List<Animator>();
-        for (var i = 0; i < 1500; i++)
+        for (var i = 0; i < 2400; i++)
         {
             var root = host.Scene.CreateObject("walker", nested && i % 100 == 1 ? animators[^1].Transform : null);
             legs.Add(host.Scene.CreateObject("Leg", root.Transform).Transform);
@@ -270,7 +270,7 @@ public sealed class AnimatorTests : IDisposable
 
         // Each caller switches off the one before it and one just after it: with the crowd split four ways, the
         // callers close a share and those after them open the next, which another thread would reach first.
-        for (var i = 374; callerEvery > 0 && i < animators.Count; i += 375)
+        for (var i = 599; callerEvery > 0 && i < animators.Count; i += 600)
         {
             animators[i].SceneObject.AddComponent<Switcher>().Targets = [animators[i - 1], animators[(i + 2) % animators.Count]];
         }

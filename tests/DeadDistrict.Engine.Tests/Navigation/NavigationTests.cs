@@ -79,9 +79,9 @@ public sealed class NavigationTests
         var street = host.Scene.CreateObject("street");
         street.Transform.Position = new Vector3(0.5f, 0f, 0.25f);
         var agents = new List<NavAgent>();
-        for (var i = 0; i < 700; i++)
+        for (var i = 0; i < 2100; i++)
         {
-            var agent = Agent(host, new Vector3(-9f + (i % 30 * 0.6f), 0f, -9f + (i / 30 * 0.35f)), speed: 2f + (i % 5 * 0.5f));
+            var agent = Agent(host, new Vector3(-9f + (i % 50 * 0.36f), 0f, -9f + (i / 50 * 0.4f)), speed: 2f + (i % 5 * 0.5f));
             agent.Transform.SetParent(nested && i == 600 ? agents[100].Transform : street.Transform);
             agent.SetDestination(new Vector3(-6f + (i % destinations * 2.5f), 0f, 6f));
             agents.Add(agent);

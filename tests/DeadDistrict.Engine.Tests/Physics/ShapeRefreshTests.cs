@@ -36,10 +36,10 @@ public sealed class ShapeRefreshTests
         world.Workers = workers;
         var street = host.Scene.CreateObject("street");
         var colliders = new List<Collider>();
-        for (var i = 0; i < 400; i++)
+        for (var i = 0; i < 4100; i++)
         {
             var body = host.Scene.CreateObject("body", street.Transform);
-            body.Transform.LocalPosition = new Vector3(i % 20, 0f, i / 20);
+            body.Transform.LocalPosition = new Vector3(i % 64, 0f, i / 64);
             body.Transform.LocalEulerAngles = new Vector3(0f, i * 7f, 0f);
             colliders.Add((Collider)body.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) }));
             var reach = host.Scene.CreateObject("reach", body.Transform);
