@@ -1,20 +1,37 @@
 using DeadDistrict.Engine.Cameras;
+using DeadDistrict.Engine.Jobs;
 using DeadDistrict.Engine.Scenes;
 
 namespace DeadDistrict.Engine.Animation;
 
 /// <summary>
 /// Advances every enabled animator after the tweens, by game time; those that cull their pose off screen are
-/// posed only while their object stands in or near the main camera's view.
+/// posed only while their object stands in or near the main camera's view. Animators go in order; a long run of them
+/// that call nothing outside themselves is worked on several threads at once, and the poses of those that do are
+/// written together at the end of the pass (what they call sees their parts as the last pass left them).
 /// </summary>
-public sealed class AnimationSystem : SceneSystem
+public sealed class AnimationSystem : SceneSystem, IRangeJob
 {
+    // Below this many animators a run is quicker to work on one thread than to wake others for.
+    private const int ParallelFrom = 2048;
+
     private readonly List<Animator?> _animators = new(128);
+    private readonly PoseJob _poses;
+    private bool[] _posed = new bool[128];
+    private Animator[] _posing = new Animator[128];
+    private int _posingCount;
+    private int _runStart;
+    private float _deltaTime;
     private readonly ViewVolume _view = new();
     private bool _hasHoles;
     private int _existing;
 
+    public AnimationSystem() => _poses = new PoseJob(this);
+
     public override FrameStages Stages => FrameStages.Animation;
+
+    /// <summary>The threads that animate a large crowd.</summary>
+    internal WorkerPool Workers { get; set; } = WorkerPool.Shared;
 
     public int AnimatorCount => _animators.Count - (_hasHoles ? CountHoles() : 0);
 
@@ -26,23 +43,114 @@ public sealed class AnimationSystem : SceneSystem
         // Animators enabled by events during the pass start next frame.
         var count = _animators.Count;
         _view.Refresh(Scene);
-        var posed = 0;
+        EnsureRoom(count);
+        _deltaTime = deltaTime;
+
+        // In order, as ever; but a run of animators that call nothing outside themselves may as well go at once.
+        // One that may (its clips call game code, or it is set up on first use) waits for those before it, and
+        // those after it wait for it; its pose, which nothing it calls can change, is left for the end.
+        var runStart = 0;
+        _posingCount = 0;
         for (var i = 0; i < count; i++)
         {
-            if (_animators[i] is { } animator)
+            if (_animators[i] is { } animator && !(animator.EvaluatesAlone && PosesAlone(animator)))
             {
-                var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
-                animator.Evaluate(deltaTime, visible);
-                posed += visible ? 1 : 0;
+                EvaluateRun(runStart, i);
+                AdvanceInTurn(i, animator);
+                runStart = i + 1;
             }
         }
 
-        PosedCount = posed;
+        EvaluateRun(runStart, count);
 
+        // An event later in the pass may have switched off an animator whose pose was owed: that wrote it already.
+        Workers.Run(_poses, _posingCount, ParallelFrom);
+        Array.Clear(_posing, 0, _posingCount);
+        var posed = 0;
+        for (var i = 0; i < count; i++)
+        {
+            posed += _posed[i] ? 1 : 0;
+        }
+
+        PosedCount = posed;
         if (_hasHoles)
         {
             Compact();
         }
+    }
+
+    void IRangeJob.Execute(int start, int end)
+    {
+        for (var i = _runStart + start; i < _runStart + end; i++)
+        {
+            EvaluateOne(i);
+        }
+    }
+
+    private void EnsureRoom(int animators)
+    {
+        if (_posed.Length < animators)
+        {
+            _posed = new bool[Math.Max(animators, _posed.Length * 2)];
+            _posing = new Animator[_posed.Length];
+        }
+    }
+
+    private void EvaluateRun(int start, int end)
+    {
+        _runStart = start;
+        Workers.Run(this, end - start, ParallelFrom);
+    }
+
+    private void AdvanceInTurn(int index, Animator animator)
+    {
+        var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
+        _posed[index] = visible;
+        if (!visible || !PosesAlone(animator))
+        {
+            animator.Evaluate(_deltaTime, visible);
+        }
+        else if (animator.AdvanceLeavingPose(_deltaTime))
+        {
+            _posing[_posingCount++] = animator;
+        }
+    }
+
+    private void WritePoses(int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            _posing[i].WriteStalePose();
+        }
+    }
+
+    private void EvaluateOne(int index)
+    {
+        // An event earlier in the pass may have switched this one off.
+        if (_animators[index] is not { } animator)
+        {
+            _posed[index] = false;
+            return;
+        }
+
+        var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
+        animator.Evaluate(_deltaTime, visible);
+        _posed[index] = visible;
+    }
+
+    // A pose marks its parts' subtrees moved: two animators may pose at once only if neither lies under the other's
+    // object, which holds for any two that have no animator above them.
+    private static bool PosesAlone(Animator animator)
+    {
+        for (var t = animator.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Animator>() is not null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>
@@ -55,6 +163,7 @@ public sealed class AnimationSystem : SceneSystem
         if (animators > 0)
         {
             _animators.EnsureCapacity(2 * _existing);
+            EnsureRoom(2 * _existing);
         }
     }
 
@@ -109,5 +218,10 @@ public sealed class AnimationSystem : SceneSystem
 
         _animators.RemoveRange(write, _animators.Count - write);
         _hasHoles = false;
+    }
+
+    private sealed class PoseJob(AnimationSystem animation) : IRangeJob
+    {
+        public void Execute(int start, int end) => animation.WritePoses(start, end);
     }
 }

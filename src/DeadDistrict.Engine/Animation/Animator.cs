@@ -173,9 +173,61 @@ public sealed class Animator : Component
     /// </summary>
     internal void Evaluate(float deltaTime, bool posed = true)
     {
-        if (_controller is null || !EnsureParameters())
+        if (!AdvanceLayers(deltaTime))
         {
             return;
+        }
+
+        if (posed)
+        {
+            WritePose();
+        }
+        else
+        {
+            _poseIsStale = true;
+        }
+    }
+
+    /// <summary>
+    /// Whether an evaluation calls nothing outside this animator: it is set up for its object as it stands, and no
+    /// clip of its controller calls an operation. It then reads only its own playback and writes only its own parts,
+    /// so animators none of which lies under another's object may be evaluated at the same time.
+    /// </summary>
+    internal bool EvaluatesAlone =>
+        _initialized && _partsBound && _controller is { EventNames.Length: 0 } && SceneObject.ComponentCount == _boundComponentCount;
+
+    /// <summary>
+    /// Advances the state machines and fires passed events, leaving the pose to be written later, by
+    /// <see cref="WriteStalePose"/> or when the animator is disabled. False when the animator stopped on the way.
+    /// </summary>
+    internal bool AdvanceLeavingPose(float deltaTime)
+    {
+        if (!AdvanceLayers(deltaTime))
+        {
+            return false;
+        }
+
+        _poseIsStale = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the pose if it is owed. It reads only this animator's playback and writes only its own parts, so
+    /// animators none of which lies under another's object may write theirs at the same time.
+    /// </summary>
+    internal void WriteStalePose()
+    {
+        if (_poseIsStale)
+        {
+            WritePose();
+        }
+    }
+
+    private bool AdvanceLayers(float deltaTime)
+    {
+        if (_controller is null || !EnsureParameters())
+        {
+            return false;
         }
 
         if (!_partsBound)
@@ -196,18 +248,11 @@ public sealed class Animator : Component
             Advance(playback, deltaTime);
             if (!IsActiveAndEnabled || _controller is null)
             {
-                return;
+                return false;
             }
         }
 
-        if (posed)
-        {
-            WritePose();
-        }
-        else
-        {
-            _poseIsStale = true;
-        }
+        return true;
     }
 
     // The pose is a function of the layers' playback alone, so writing it late gives the pose it would have had.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using DeadDistrict.Engine.Jobs;
 
 namespace DeadDistrict.Engine.Navigation;
 
@@ -8,10 +9,14 @@ namespace DeadDistrict.Engine.Navigation;
 /// The agents' positions at the start of the frame, sorted by the cell of a dense grid laid over the crowd, so that
 /// each agent finds the few others close enough to push it away by reading three short runs of memory (a row's
 /// three cells lie side by side) rather than chasing a list across the crowd. The grid keeps its layout while the
-/// crowd stays inside it.
+/// crowd stays inside it. Every agent's separation reads only that snapshot, so a large crowd works them out
+/// on several threads at once, each agent's sum still taken in the same order by one thread.
 /// </summary>
-internal sealed class AgentNeighbours
+internal sealed class AgentNeighbours : IRangeJob
 {
+    // Below this many agents a crowd is quicker to part on one thread than to wake others for.
+    private const int ParallelFrom = 2048;
+
     // Beyond this many cells per agent a spread-out crowd coarsens the grid rather than grow it without bound.
     private const int CellsPerAgent = 8;
     private const int MinCells = 1 << 16;
@@ -32,6 +37,8 @@ internal sealed class AgentNeighbours
     private float[] _radius = new float[128];
     private bool[] _settled = new bool[128];
     private float[] _remaining = new float[128];
+    private Vector3[] _push = new Vector3[128];
+    private bool[] _blocked = new bool[128];
     private int _count;
     private int _originX;
     private int _originZ;
@@ -79,6 +86,24 @@ internal sealed class AgentNeighbours
     }
 
     public Vector3 PositionOf(int index) => _position[index];
+
+    /// <summary>Works out every agent's <see cref="Separation"/> of this snapshot, for <see cref="PushOf"/> to read.</summary>
+    public void SeparateAll(WorkerPool pool) => pool.Run(this, _count, ParallelFrom);
+
+    /// <summary>An agent's separation as <see cref="SeparateAll"/> found it; whether it is blocked by a settled neighbour.</summary>
+    public Vector3 PushOf(int index, out bool blockedBySettled)
+    {
+        blockedBySettled = _blocked[index];
+        return _push[index];
+    }
+
+    void IRangeJob.Execute(int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            _push[i] = Separation(i, out _blocked[i]);
+        }
+    }
 
     /// <summary>
     /// The way out of the overlapping neighbours: for each, the direction away from it times the overlap depth.
@@ -275,5 +300,7 @@ internal sealed class AgentNeighbours
         Array.Resize(ref _radius, size);
         Array.Resize(ref _settled, size);
         Array.Resize(ref _remaining, size);
+        Array.Resize(ref _push, size);
+        Array.Resize(ref _blocked, size);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.Jobs;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
 
@@ -16,10 +17,17 @@ public sealed class NavigationSystem : SceneSystem
     private const float AgentHeight = 2f;
     private const float ArrivalSlack = 0.05f;
 
+    // Below this many agents a crowd is quicker to steer on one thread than to wake others for.
+    private const int ParallelFrom = 2048;
+
     private readonly List<NavAgent> _agents = [];
     private readonly Dictionary<Collider, int[]> _obstacles = [];
     private readonly FlowField?[] _fields = new FlowField?[FieldCount];
     private readonly AgentNeighbours _neighbours = new();
+    private readonly int[] _destinations = new int[FieldCount];
+    private readonly SteeringJob _steering;
+    private FlowField?[] _fieldOf = new FlowField?[128];
+    private float _deltaTime;
     private PhysicsWorld? _world;
     private int _obstacleMask;
     private float _margin;
@@ -27,6 +35,8 @@ public sealed class NavigationSystem : SceneSystem
     private int _frame;
     private float _crowdReach;
     private int _existingAgents;
+
+    public NavigationSystem() => _steering = new SteeringJob(this);
 
     public override FrameStages Stages => FrameStages.Tweens;
 
@@ -38,6 +48,9 @@ public sealed class NavigationSystem : SceneSystem
     public float SeparationStrength { get; set; } = 0.5f;
 
     public int AgentCount => _agents.Count;
+
+    /// <summary>The threads that part and steer a large crowd.</summary>
+    internal WorkerPool Workers { get; set; } = WorkerPool.Shared;
 
     /// <summary>
     /// Builds the grid over the bounds (their lowest Y is the floor) from every enabled static, solid collider on
@@ -123,9 +136,22 @@ public sealed class NavigationSystem : SceneSystem
         }
 
         _crowdReach = (2f * widest * MathF.Sqrt(settled + 1f)) + widest;
+
+        // The pushes read only the snapshot, so they are worked out together first.
+        _neighbours.SeparateAll(Workers);
+        _deltaTime = deltaTime;
+        if (CanSteerTogether())
+        {
+            // The flow fields are a shared cache: each walker is handed its field here, in order, as one by one.
+            ResolveFields();
+            Workers.Run(_steering, _agents.Count, ParallelFrom);
+            return;
+        }
+
         for (var i = 0; i < _agents.Count; i++)
         {
-            Steer(_agents[i], i, deltaTime);
+            var agent = _agents[i];
+            Steer(agent, i, Walks(agent) ? FieldOf(agent) : null);
         }
     }
 
@@ -138,20 +164,113 @@ public sealed class NavigationSystem : SceneSystem
         }
     }
 
-    private void Steer(NavAgent agent, int index, float dt)
+    private static bool Walks(NavAgent agent) => agent.HasPath && !agent.IsStopped;
+
+    /// <summary>
+    /// Whether the walkers may move at once: no walker lies under another agent's object (its move would depend on
+    /// whether that one moved first), and they head for no more destinations than there are fields, so that no
+    /// field one of them was handed is recomputed for another in the same frame.
+    /// </summary>
+    private bool CanSteerTogether()
     {
-        if (!agent.HasPath || agent.IsStopped)
+        if (_agents.Count < ParallelFrom || Workers.ThreadCount == 1)
+        {
+            return false;
+        }
+
+        var destinations = 0;
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            if (!Walks(agent))
+            {
+                continue;
+            }
+
+            for (var t = agent.Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<NavAgent>() is not null)
+                {
+                    return false;
+                }
+            }
+
+            if (Grid is not null && !Noted(Grid.ClampedCellOf(agent.Destination), ref destinations))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Adds a destination cell to this frame's few; false once there are more than there are fields.
+    private bool Noted(int cell, ref int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (_destinations[i] == cell)
+            {
+                return true;
+            }
+        }
+
+        if (count == FieldCount)
+        {
+            return false;
+        }
+
+        _destinations[count++] = cell;
+        return true;
+    }
+
+    private void ResolveFields()
+    {
+        if (_fieldOf.Length < _agents.Count)
+        {
+            _fieldOf = new FlowField?[Math.Max(_agents.Count, _fieldOf.Length * 2)];
+        }
+
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            var walks = Walks(agent);
+            _fieldOf[i] = walks ? FieldOf(agent) : null;
+
+            // Placing a walker reads its parent's world placement: read here, it is not worked out on two threads.
+            if (walks && agent.Transform.Parent is { } parent)
+            {
+                _ = parent.LocalToWorld;
+            }
+        }
+    }
+
+    private FlowField? FieldOf(NavAgent agent) => Grid is { } grid ? FieldFor(grid, grid.ClampedCellOf(agent.Destination)) : null;
+
+    private void SteerWithResolvedFields(int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            Steer(_agents[i], i, _fieldOf[i]);
+            _fieldOf[i] = null;
+        }
+    }
+
+    private void Steer(NavAgent agent, int index, FlowField? field)
+    {
+        if (!Walks(agent))
         {
             agent.Velocity = Vector3.Zero;
             return;
         }
 
+        var dt = _deltaTime;
         var transform = agent.Transform;
         var position = _neighbours.PositionOf(index);
-        var target = Waypoint(agent, position, out var remaining);
+        var target = Waypoint(agent, position, field, out var remaining);
         agent.RemainingDistance = remaining;
 
-        var apart = _neighbours.Separation(index, out var blocked);
+        var apart = _neighbours.PushOf(index, out var blocked);
         if (remaining <= agent.StoppingDistance + ArrivalSlack || (blocked && remaining < _crowdReach))
         {
             // Those held back by the ones already there stop too, instead of pressing in; the crowd's reach grows
@@ -193,17 +312,16 @@ public sealed class NavigationSystem : SceneSystem
     }
 
     /// <summary>The point to head for now: two cells down the flow field, or the destination itself on the last stretch.</summary>
-    private Vector3 Waypoint(NavAgent agent, Vector3 position, out float remaining)
+    private Vector3 Waypoint(NavAgent agent, Vector3 position, FlowField? field, out float remaining)
     {
         var destination = agent.Destination;
         var grid = Grid;
-        if (grid is null)
+        if (grid is null || field is null)
         {
             remaining = Flat(destination - position).Length();
             return destination;
         }
 
-        var field = FieldFor(grid, grid.ClampedCellOf(destination));
         if (field.Goal < 0)
         {
             remaining = 0f;
@@ -321,4 +439,9 @@ public sealed class NavigationSystem : SceneSystem
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private sealed class SteeringJob(NavigationSystem navigation) : IRangeJob
+    {
+        public void Execute(int start, int end) => navigation.SteerWithResolvedFields(start, end);
+    }
 }

@@ -90,6 +90,11 @@ internal sealed class BodySolver(PhysicsWorld world)
                 offset += normal * depth;
                 Respond(ref v, normal);
                 grounded |= normal.Y > GroundNormal;
+                if (body.Contacts.IsFull)
+                {
+                    world.WidenContacts(body);
+                }
+
                 if (body.Contacts.Touch(other))
                 {
                     world.QueueCollision(collider, other, point, normal);

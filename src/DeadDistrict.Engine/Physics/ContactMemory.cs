@@ -6,7 +6,7 @@ namespace DeadDistrict.Engine.Physics;
 /// </summary>
 internal sealed class ContactMemory
 {
-    // Sized for a mover thrown into a packed crowd up front, so new contacts in play do not grow the lists.
+    // Room for a mover among a crowd; one thrown into a packed crowd trades its memory for a wide one.
     private const int ExpectedContacts = 64;
 
     /// <summary>What a body that does not move holds: it is only ever cleared.</summary>
@@ -25,6 +25,26 @@ internal sealed class ContactMemory
     {
         _now = new(capacity);
         _before = new(capacity);
+    }
+
+    /// <summary>
+    /// A memory with room for every collider there is (see <see cref="Reserve"/>), for the few bodies at a time that
+    /// touch more than a plain memory holds.
+    /// </summary>
+    public static ContactMemory Wide() => new(0) { IsWide = true };
+
+    public bool IsWide { get; private init; }
+
+    /// <summary>True when one more new contact would make the memory grow.</summary>
+    public bool IsFull => _now.Count == _now.Capacity;
+
+    /// <summary>Hands everything remembered over to another memory and forgets it here.</summary>
+    public void MoveTo(ContactMemory other)
+    {
+        other._now.AddRange(_now);
+        other._before.AddRange(_before);
+        other._moved = _moved;
+        Clear();
     }
 
     /// <summary>Notes a touch; true when the contact is new.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadDistrict.Engine.Jobs;
 using DeadDistrict.Engine.Scenes;
 
 namespace DeadDistrict.Engine.Physics;
@@ -10,6 +11,8 @@ namespace DeadDistrict.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : SceneSystem
 {
+    private const int WideContactMemories = 8;
+
     private readonly int[] _layerMasks = new int[Layers.Count];
     // In joining order, which the broad phase's buckets follow; a collider that leaves leaves a hole until the next
     // synchronisation squeezes them out, so leaving costs no search through a crowd's colliders.
@@ -23,6 +26,10 @@ public sealed class PhysicsWorld : SceneSystem
     // The contact memories of bodies that stopped moving, lent to the next that starts: once a memory has grown
     // round a crowd it stays grown, so bodies thrown into a crowd stop growing lists of their own.
     private readonly Stack<ContactMemory> _spareContacts = new();
+
+    // Bodies thrown into a packed crowd touch more than a plain memory holds: the first few at a time trade theirs
+    // for one of these, which hold every collider there is, instead of growing it.
+    private readonly Stack<ContactMemory> _wideContacts = new(WideContactMemories);
     private readonly List<CharacterController> _controllers = [];
     private readonly List<Ragdoll> _ragdolls = [];
     private readonly List<PendingCollision> _pendingCollisions = [];
@@ -33,6 +40,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly TriggerTracker _triggerTracker = new();
     private readonly Reports _reports = new();
     private readonly BodySolver _bodySolver;
+    private readonly ShapeRefresh _shapeRefresh = new();
     private int _colliderHoles;
     private int _syncedAtChange = -1;
     private int _existingColliders;
@@ -45,6 +53,11 @@ public sealed class PhysicsWorld : SceneSystem
     {
         Array.Fill(_layerMasks, ~0);
         _bodySolver = new BodySolver(this);
+        for (var i = 0; i < WideContactMemories; i++)
+        {
+            _wideContacts.Push(ContactMemory.Wide());
+        }
+
         Motor = new ControllerMotor(this);
     }
 
@@ -56,6 +69,9 @@ public sealed class PhysicsWorld : SceneSystem
     public override FrameStages Stages => FrameStages.Input | FrameStages.FixedStep;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>The threads that read a large world's shapes.</summary>
+    internal WorkerPool Workers { get; set; } = WorkerPool.Shared;
 
     /// <summary>An endless ground plane that dynamic bodies, ragdolls and controllers stand on (queries do not see it).</summary>
     public bool GroundEnabled { get; set; }
@@ -117,11 +133,12 @@ public sealed class PhysicsWorld : SceneSystem
         }
 
         _syncedAtChange = change;
+        _shapeRefresh.Run(_colliders, Workers);
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i]!;
-            if (c.RefreshShape())
+            if (_shapeRefresh.Moved(i))
             {
+                var c = _colliders[i]!;
                 Broad.Update(c.Slot, c.Bounds, c.Layer);
             }
         }
@@ -222,6 +239,7 @@ public sealed class PhysicsWorld : SceneSystem
 
         var n = _existingColliders;
         _colliders.EnsureCapacity(n);
+        _shapeRefresh.EnsureCapacity(n);
         _slots.EnsureCapacity(n);
         _freeSlots.EnsureCapacity(n);
         _triggers.EnsureCapacity(n);
@@ -237,6 +255,23 @@ public sealed class PhysicsWorld : SceneSystem
         for (var i = 0; i < _controllers.Count; i++)
         {
             _controllers[i].Contacts.Reserve(n);
+        }
+
+        foreach (var wide in _wideContacts)
+        {
+            wide.Reserve(n);
+        }
+    }
+
+    /// <summary>Trades a body's full contact memory for a wide one, while one is free.</summary>
+    internal void WidenContacts(Rigidbody body)
+    {
+        if (!body.Contacts.IsWide && _wideContacts.TryPop(out var wide))
+        {
+            var plain = body.Contacts;
+            plain.MoveTo(wide);
+            _spareContacts.Push(plain);
+            body.Contacts = wide;
         }
     }
 
@@ -376,7 +411,7 @@ public sealed class PhysicsWorld : SceneSystem
         {
             _movingBodies.RemoveAt(index);
             body.Contacts.Clear();
-            _spareContacts.Push(body.Contacts);
+            (body.Contacts.IsWide ? _wideContacts : _spareContacts).Push(body.Contacts);
             body.Contacts = ContactMemory.Idle;
         }
     }

@@ -16,6 +16,9 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    // Counted atomically: poses are written on several threads at once, and parallel scenes share the count.
+    private static int s_shapeChanges;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     /// <summary>
@@ -23,12 +26,12 @@ public sealed class Transform
     /// layer, a shape's size), in any scene: a pass that finds it where it left it knows that no shape moved since.
     /// A shape's transform is clean after the shape was read, so a move of any parent reaches it.
     /// </summary>
-    internal static int ShapeChanges { get; private set; }
+    internal static int ShapeChanges => s_shapeChanges;
 
     /// <summary>How many registered shapes this transform places.</summary>
     internal int ShapeCount { get; set; }
 
-    internal static void NoteShapeChange() => ShapeChanges++;
+    internal static void NoteShapeChange() => Interlocked.Increment(ref s_shapeChanges);
 
     public SceneObject SceneObject { get; }
 
@@ -302,7 +305,7 @@ public sealed class Transform
         Version++;
         if (ShapeCount > 0)
         {
-            ShapeChanges++;
+            NoteShapeChange();
         }
 
         if (_dirty)
@@ -339,9 +342,12 @@ public sealed class Transform
         return m;
     }
 
+    // Colliders' shapes are read on several threads at once, and transforms share parents: two threads may work out
+    // one placement together. Both write the same values, and the flag is lowered only after them, so a reader
+    // that finds it lowered reads finished values.
     private void Refresh()
     {
-        if (!_dirty)
+        if (!Volatile.Read(ref _dirty))
         {
             return;
         }
@@ -358,6 +364,6 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
 
-        _dirty = false;
+        Volatile.Write(ref _dirty, false);
     }
 }

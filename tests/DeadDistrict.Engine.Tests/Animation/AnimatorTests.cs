@@ -3,6 +3,7 @@ using DeadDistrict.Engine.Animation;
 using DeadDistrict.Engine.Cameras;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Hosting;
+using DeadDistrict.Engine.Jobs;
 using DeadDistrict.Engine.Scenes;
 
 namespace DeadDistrict.Engine.Tests.Animation;
@@ -217,6 +218,81 @@ public sealed class AnimatorTests : IDisposable
 
     private static float Pitch(Quaternion q) => 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
 
+    // name, every how many animators one's clips call game code (0: none), whether a few stand under another's object
+    public static TheoryData<string, int, bool> Crowds => new()
+    {
+        { "a crowd that calls nothing", 0, false },
+        { "a few calling game code between long runs", 600, false },
+        { "every one calling game code", 1, false },
+        { "a few under others", 0, true },
+        { "callers and a few under others", 600, true },
+    };
+
+    // A crowd large enough to be animated on several threads ends every frame in the pose one thread gives it, also
+    // with animators under another's object, and with some switched off by an event in the middle of the pass.
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void A_crowd_animated_on_several_threads_takes_the_pose_one_thread_gives_it(string name, int callerEvery, bool nested)
+    {
+        using var workers = new WorkerPool(3);
+        using var alone = new WorkerPool(0);
+        using var other = new HeadlessHost();
+        var parallel = Crowd(_host, workers, callerEvery, nested);
+        var serial = Crowd(other, alone, callerEvery, nested);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            _host.Step();
+            other.Step();
+            for (var i = 0; i < parallel.Count; i++)
+            {
+                Assert.True(serial[i].LocalRotation == parallel[i].LocalRotation, $"{name}: leg {i} at frame {frame}");
+                Assert.Equal(serial[i].LocalPosition, parallel[i].LocalPosition);
+            }
+        }
+    }
+
+    private static List<Transform> Crowd(HeadlessHost host, WorkerPool workers, int callerEvery, bool nested)
+    {
+        host.Scene.GetSystem<AnimationSystem>().Workers = workers;
+        var walking = Walking(calls: false);
+        var calling = Walking(calls: true);
+        var legs = new List<Transform>();
+        var animators = new List<Animator>();
+        for (var i = 0; i < 2400; i++)
+        {
+            var root = host.Scene.CreateObject("walker", nested && i % 100 == 1 ? animators[^1].Transform : null);
+            legs.Add(host.Scene.CreateObject("Leg", root.Transform).Transform);
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = callerEvery > 0 && i % callerEvery == callerEvery - 1 ? calling : walking;
+            animator.SetFloat(Speed, 0.5f + (i % 13 * 0.1f));
+            animators.Add(animator);
+        }
+
+        // Each caller switches off the one before it and one just after it: with the crowd split four ways, the
+        // callers close a share and those after them open the next, which another thread would reach first.
+        for (var i = 599; callerEvery > 0 && i < animators.Count; i += 600)
+        {
+            animators[i].SceneObject.AddComponent<Switcher>().Targets = [animators[i - 1], animators[(i + 2) % animators.Count]];
+        }
+
+        return legs;
+    }
+
+    private static AnimatorController Walking(bool calls)
+    {
+        var clip = new AnimationClip("walk", 1f, true)
+            .Rotate("Leg", (0f, Vector3.Zero), (0.5f, new Vector3(50f, 0f, 0f)), (1f, Vector3.Zero));
+        if (calls)
+        {
+            clip.Event(0.3f, nameof(Switcher.SwitchOff));
+        }
+
+        var controller = new AnimatorController(calls ? "calling" : "walking");
+        controller.AddFloat("TestSpeed", 1f);
+        controller.AddLayer("Base").AddState("Walk", clip).SpeedParameterId = Speed;
+        return controller;
+    }
+
     private (Animator Animator, Receiver Receiver) Spawn(AnimatorController controller)
     {
         var root = _host.Scene.CreateObject("figure");
@@ -226,6 +302,19 @@ public sealed class AnimatorTests : IDisposable
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
         return (animator, receiver);
+    }
+
+    private sealed class Switcher : Component
+    {
+        public Animator[] Targets { get; set; } = [];
+
+        public void SwitchOff()
+        {
+            foreach (var target in Targets)
+            {
+                target.Enabled = false;
+            }
+        }
     }
 
     private sealed class Receiver : Component

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadDistrict.Engine.Hosting;
+using DeadDistrict.Engine.Jobs;
 using DeadDistrict.Engine.Navigation;
 
 namespace DeadDistrict.Engine.Tests.Navigation;
@@ -59,6 +60,42 @@ public sealed class AgentNeighboursTests
 
             var push = neighbours.Separation(i, out _);
             Assert.True(Vector3.Distance(expected, push) < 1e-3f, $"{name}: agent {i} pushed {push}, expected {expected}");
+        }
+    }
+
+    // Worked out on several threads, every push is the one a single thread finds, to the bit.
+    [Fact]
+    public void A_crowd_parted_on_several_threads_is_pushed_exactly_as_on_one()
+    {
+        using var host = new HeadlessHost();
+        using var workers = new WorkerPool(3);
+        using var alone = new WorkerPool(0);
+        var random = new Random(5);
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < 3000; i++)
+        {
+            var obj = host.Scene.CreateObject("agent" + i);
+            obj.Transform.Position = new Vector3((float)random.NextDouble() * 25f, 0f, (float)random.NextDouble() * 25f);
+            var agent = new NavAgent { Radius = i % 5 == 0 ? 0.6f : 0.4f };
+            obj.AddComponent(agent);
+            agents.Add(agent);
+        }
+
+        var neighbours = new AgentNeighbours();
+        neighbours.Build(agents);
+        neighbours.SeparateAll(alone);
+        var pushes = new Vector3[agents.Count];
+        var blocked = new bool[agents.Count];
+        for (var i = 0; i < agents.Count; i++)
+        {
+            pushes[i] = neighbours.PushOf(i, out blocked[i]);
+        }
+
+        neighbours.SeparateAll(workers);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            Assert.Equal(pushes[i], neighbours.PushOf(i, out var b));
+            Assert.Equal(blocked[i], b);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadDistrict.Engine.Hosting;
+using DeadDistrict.Engine.Jobs;
 using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
@@ -36,6 +37,57 @@ public sealed class NavigationTests
         var nav = host.Scene.GetSystem<NavigationSystem>();
         nav.Bake(new Vector3(-10f, 0f, -10f), new Vector3(10f, 3f, 10f), 1 << WallLayer);
         return nav;
+    }
+
+    // name, destinations the crowd heads for, whether one agent walks under another's object
+    public static TheoryData<string, int, bool> Crowds => new()
+    {
+        { "one destination", 1, false },
+        { "as many destinations as fields", 4, false },
+        { "more destinations than fields", 6, false },
+        { "an agent under another", 1, true },
+    };
+
+    // Steered on several threads, a crowd walks exactly as on one, frame after frame.
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void A_crowd_steered_on_several_threads_walks_exactly_as_on_one(string name, int destinations, bool nested)
+    {
+        using var workers = new WorkerPool(3);
+        using var alone = new WorkerPool(0);
+        using var parallelHost = new HeadlessHost();
+        using var serialHost = new HeadlessHost();
+        var parallel = Crowd(parallelHost, workers, destinations, nested);
+        var serial = Crowd(serialHost, alone, destinations, nested);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            parallelHost.Step();
+            serialHost.Step();
+            for (var i = 0; i < parallel.Count; i++)
+            {
+                Assert.True(serial[i].Transform.Position == parallel[i].Transform.Position, $"{name}: agent {i} at frame {frame}");
+                Assert.Equal(serial[i].Transform.Rotation, parallel[i].Transform.Rotation);
+                Assert.Equal(serial[i].Settled, parallel[i].Settled);
+            }
+        }
+    }
+
+    private static List<NavAgent> Crowd(HeadlessHost host, WorkerPool workers, int destinations, bool nested)
+    {
+        Wall(host, new Vector3(-1f, 1f, 0f), new Vector3(14f, 2f, 0.5f));
+        Bake(host).Workers = workers;
+        var street = host.Scene.CreateObject("street");
+        street.Transform.Position = new Vector3(0.5f, 0f, 0.25f);
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < 2100; i++)
+        {
+            var agent = Agent(host, new Vector3(-9f + (i % 50 * 0.36f), 0f, -9f + (i / 50 * 0.4f)), speed: 2f + (i % 5 * 0.5f));
+            agent.Transform.SetParent(nested && i == 600 ? agents[100].Transform : street.Transform);
+            agent.SetDestination(new Vector3(-6f + (i % destinations * 2.5f), 0f, 6f));
+            agents.Add(agent);
+        }
+
+        return agents;
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadDistrict.Engine.Hosting;
+using DeadDistrict.Engine.Jobs;
 using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Physics;
 using DeadDistrict.Engine.Scenes;
@@ -147,5 +148,57 @@ public sealed class SteadyStateAllocationTests
 
         host.RunFrames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // A body thrown into a crowd packed tighter than a plain contact memory holds touches more colliders in a step
+    // than that memory has room for: it takes a wide one instead of growing its own.
+    [Fact]
+    public void Bodies_thrown_into_a_packed_crowd_allocate_nothing()
+    {
+        using var host = new HeadlessHost();
+        using var alone = new WorkerPool(0);
+        var scene = host.Scene;
+        var world = scene.GetSystem<PhysicsWorld>();
+        world.GroundEnabled = true;
+
+        // On one thread: what a thread allocates the first times it sleeps on a wait is the pool's, not the crowd's.
+        world.Workers = alone;
+        for (var i = 0; i < 900; i++)
+        {
+            var standing = scene.CreateObject("standing");
+            standing.Transform.Position = new Vector3((i % 30) * 0.1f, 0f, (i / 30) * 0.1f);
+            standing.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+            standing.AddComponent(new Rigidbody { IsKinematic = true });
+        }
+
+        var thrown = new Rigidbody[5];
+        for (var i = 0; i < thrown.Length; i++)
+        {
+            var body = scene.CreateObject("thrown");
+            body.Transform.Position = new Vector3(-3f, 0f, 0.3f * i);
+            body.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+            thrown[i] = (Rigidbody)body.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        }
+
+        void Throw(params Rigidbody[] bodies)
+        {
+            foreach (var body in bodies)
+            {
+                body.Transform.Position = new Vector3(1.5f, 0f, 1.5f);
+                body.IsKinematic = false;
+                body.AddImpulse(new Vector3(2f, 0f, 0f));
+            }
+
+            host.RunFrames(10);
+            foreach (var body in bodies)
+            {
+                body.IsKinematic = true;
+            }
+        }
+
+        // Two warm the paths; then three at once, more than could take over the memories those two grew.
+        Throw(thrown[0], thrown[1]);
+        var next = thrown[2..];
+        Assert.Equal(0, AllocationMeter.BytesAllocatedBy(() => Throw(next)));
     }
 }
