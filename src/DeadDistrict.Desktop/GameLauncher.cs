@@ -29,8 +29,17 @@ public static class GameLauncher
     public const string DataFolderName = "dead-district";
     public const string LockFileName = "dead-district.lock";
 
+    // The data files of the main game, read and checked on another thread from the first moment of a windowed
+    // launch: nothing before the scene's building needs them.
+    private static readonly EarlyStart<MainSceneContent> Content = new(() => MainSceneContent.Load(GameContent.DefaultDirectory));
+
     public static int Run(CommandLine options)
     {
+        if (!options.Headless && options.ReplayPath is null)
+        {
+            StartEarlyWork(options);
+        }
+
         var dataDir = DataDirectory.Resolve(options.DataDir, DataFolderName);
         if (options.ScreenshotPath is { } shot)
         {
@@ -71,13 +80,20 @@ public static class GameLauncher
 
             var preferences = new PreferencesStore(automated ? null : Path.Combine(dataDir, PreferencesFileName), log, saves: folderLock is not null);
             var sceneOptions = new SceneOptions { Log = log, Preferences = preferences, Seed = options.Seed ?? (ulong)Environment.TickCount64 };
-            if (!options.BenchRender && !options.Showcase)
+            // The progress as this run found it, before the game changes anything; the replay's header keeps it.
+            var startingPreferences = options.BenchRender || options.Showcase ? null : preferences.ToJson();
+            RunRecorder? StartRecorder()
             {
-                var autopilot = !options.Bot ? ReplayAutopilot.None : options.Headless ? ReplayAutopilot.Taps : ReplayAutopilot.Presses;
-                recorder = RunRecorder.TryStart(dataDir, sceneOptions.Seed, autopilot, options.Monkey, preferences.ToJson(), options.WindowWidth, options.WindowHeight, log);
+                if (startingPreferences is not null)
+                {
+                    var autopilot = !options.Bot ? ReplayAutopilot.None : options.Headless ? ReplayAutopilot.Taps : ReplayAutopilot.Presses;
+                    recorder = RunRecorder.TryStart(dataDir, sceneOptions.Seed, autopilot, options.Monkey, startingPreferences, options.WindowWidth, options.WindowHeight, log);
+                }
+
+                return recorder;
             }
 
-            var code = options.Headless ? RunHeadless(options, sceneOptions, recorder) : RunWindowed(options, sceneOptions, dataDir, log, recorder);
+            var code = options.Headless ? RunHeadless(options, sceneOptions, StartRecorder()) : RunWindowed(options, sceneOptions, dataDir, log, StartRecorder);
             if (log.ErrorCount > 0 && recorder is not null)
             {
                 log.Warning($"This run logged {log.ErrorCount} error(s); its replay {recorder.Path} plays it again (--replay).");
@@ -118,16 +134,35 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWindowed(CommandLine options, SceneOptions sceneOptions, string dataDir, Log log, RunRecorder? recorder)
+    /// <summary>
+    /// Starts what a windowed launch needs and can make without the window, on other threads, before anything
+    /// else: it runs alongside the launch's set-up, the scene's building and the window's opening. The compiler
+    /// takes this program's own code first (the window, the renderers: the first frame's code), then the engine
+    /// and the game, and goes on behind the loading screen; the fonts and the icon are ready for the first frame.
+    /// </summary>
+    private static void StartEarlyWork(CommandLine options)
     {
-        // Started first, so they run alongside the scene's building and the window's opening: the compiler goes
-        // on behind the loading screen, the fonts and the icon are ready for its first frame.
-        BackgroundPrecompiler.Start(typeof(Scene).Assembly, typeof(MainSceneBuilder).Assembly, typeof(GameLauncher).Assembly);
+        if (!options.BenchRender && !options.Showcase)
+        {
+            Content.Start();
+            RunRecorder.ContentHashOfThisBuild.Start();
+        }
+
+        BackgroundPrecompiler.Start(typeof(GameLauncher).Assembly, typeof(Scene).Assembly, typeof(MainSceneBuilder).Assembly);
         BakedFontSet.Early.Start();
         WindowIcon.Early.Start();
+    }
+
+    /// <param name="startRecorder">
+    /// Starts the run's replay: called once the window is open, while the scene is still being built, as neither
+    /// needs anything of it.
+    /// </param>
+    private static int RunWindowed(CommandLine options, SceneOptions sceneOptions, string dataDir, Log log, Func<RunRecorder?> startRecorder)
+    {
         var clock = new SimulatedClock();
         var building = StartBuilding(options, sceneOptions with { Clock = clock });
         using var window = new WindowHost(options, dataDir, log) { Clock = clock, SlowFrames = options.LogSlowFrames ? new SlowFrameLog() : null };
+        var recorder = startRecorder();
         var scene = building.GetAwaiter().GetResult();
         // Built on another thread: from here on the scene is this thread's.
         scene.MakeCurrent();
@@ -146,9 +181,10 @@ public static class GameLauncher
     }
 
     /// <summary>
-    /// Reads and checks the data here, so bad data exits with code 2 and one message before a window flashes up,
-    /// then builds the main scene on another thread while this one opens the window: neither needs the other
-    /// before the first frame. The benchmark and showcase scenes are built here and now.
+    /// Takes the data read and checked since the launch began (so bad data exits with code 2 and one message
+    /// before a window flashes up), then builds the main scene on another thread while this one opens the
+    /// window: neither needs the other before the first frame. The benchmark and showcase scenes are built here
+    /// and now.
     /// </summary>
     private static Task<Scene> StartBuilding(CommandLine options, SceneOptions sceneOptions)
     {
@@ -157,7 +193,7 @@ public static class GameLauncher
             return Task.FromResult(options.BenchRender ? RenderBenchScene.Build(sceneOptions) : ShowcaseSceneBuilder.Build(sceneOptions));
         }
 
-        var content = MainSceneContent.Load(GameContent.DefaultDirectory);
+        var content = Content.Take();
         return Task.Factory.StartNew(() => MainSceneBuilder.Build(sceneOptions, content), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 

@@ -23,14 +23,14 @@ public sealed class SlowFrameLogTests
     }
 
     [Fact]
-    public void A_logged_frame_names_its_phases_collections_and_compiled_methods()
+    public void A_logged_frame_names_its_phases_collections_and_what_it_compiled()
     {
         var sink = new MemorySink();
         var log = new SlowFrameLog();
-        log.Add(new SlowFrame(305, 26.4, 13.2, 1.1, 2.0, 1.0, 1, 1, 0, 50));
+        log.Add(new SlowFrame(305, 26.4, 13.2, 1.1, 2.0, 1.0, 1, 1, 0, 50, 6.25));
 
         log.WriteTo(new Log(sink));
 
-        Assert.Contains(sink.Lines, line => line.Message.Contains("frame 305: 43.7 ms (update 26.4, world 13.2, interface 1.1, present 2.0, preload 1.0; collections 1/1/0; 50 methods compiled)", StringComparison.Ordinal));
+        Assert.Contains(sink.Lines, line => line.Message.Contains("frame 305: 43.7 ms (update 26.4, world 13.2, interface 1.1, present 2.0, preload 1.0; collections 1/1/0; 50 methods compiled in 6.2 ms)", StringComparison.Ordinal));
     }
 }

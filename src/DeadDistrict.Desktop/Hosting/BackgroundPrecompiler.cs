@@ -6,7 +6,9 @@ namespace DeadDistrict.Desktop.Hosting;
 
 /// <summary>
 /// Compiles the game's own methods on a background thread while the loading screen shows, so the first frames of
-/// play do not stop to compile the code of a level start, a first shot or a first kill. Compiling changes no
+/// play do not stop to compile the code of a level start, a first shot or a first kill; then the generic
+/// instantiations that code calls (a list of hits, a dictionary of stored values), and those they call in turn,
+/// which neither this pass nor the ahead-of-time compiler can know from the types alone. Compiling changes no
 /// result, so a run for a seed plays as before.
 /// </summary>
 public static class BackgroundPrecompiler
@@ -14,9 +16,23 @@ public static class BackgroundPrecompiler
     private const BindingFlags AllDeclared =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    // How far calls are followed from the game's code into generic code: far enough for a collection's inner
+    // workings, short of the whole library.
+    private const int InstantiationDepth = 4;
+
+    private static int _running;
+
+    /// <summary>
+    /// Whether a compiling thread is still at work. Work that would compile much of its own on the main thread
+    /// waits for it: the two take turns on the compiler's locks, and a frame doing that stalls for tens of
+    /// milliseconds.
+    /// </summary>
+    public static bool IsCompiling => Volatile.Read(ref _running) > 0;
+
     /// <summary>Starts compiling every method of the given assemblies at the lowest priority; returns at once.</summary>
     public static Thread Start(params Assembly[] assemblies)
     {
+        Interlocked.Increment(ref _running);
         var thread = new Thread(() => CompileAll(assemblies))
         {
             IsBackground = true,
@@ -29,12 +45,22 @@ public static class BackgroundPrecompiler
 
     private static void CompileAll(Assembly[] assemblies)
     {
-        foreach (var assembly in assemblies)
+        try
         {
-            foreach (var type in TypesOf(assembly))
+            var compiled = new List<MethodBase>();
+            foreach (var assembly in assemblies)
             {
-                Compile(type);
+                foreach (var type in TypesOf(assembly))
+                {
+                    Compile(type, compiled);
+                }
             }
+
+            CompileInstantiationsCalledBy(compiled);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _running);
         }
     }
 
@@ -53,7 +79,7 @@ public static class BackgroundPrecompiler
 
     // Open generic code is compiled per instantiation when it is first used; everything else can be done now.
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only the methods that are there are compiled; one trimmed away is not needed.")]
-    private static void Compile(Type type)
+    private static void Compile(Type type, List<MethodBase> compiled)
     {
         if (type.ContainsGenericParameters)
         {
@@ -64,21 +90,69 @@ public static class BackgroundPrecompiler
         {
             if (!method.IsAbstract && !method.ContainsGenericParameters)
             {
-                Prepare(method.MethodHandle);
+                Prepare(method);
+                compiled.Add(method);
             }
         }
 
         foreach (var constructor in type.GetConstructors(AllDeclared))
         {
-            Prepare(constructor.MethodHandle);
+            Prepare(constructor);
+            compiled.Add(constructor);
         }
     }
 
-    private static void Prepare(RuntimeMethodHandle handle)
+    /// <summary>Follows the calls of <paramref name="callers"/> into closed generic code, compiling each method met there once.</summary>
+    private static void CompileInstantiationsCalledBy(List<MethodBase> callers)
+    {
+        var seen = new HashSet<MethodBase>();
+        var callees = new List<MethodBase>();
+        var next = new List<MethodBase>();
+        for (var depth = 0; depth < InstantiationDepth && callers.Count > 0; depth++)
+        {
+            foreach (var caller in callers)
+            {
+                callees.Clear();
+                CallSites.Of(caller, callees);
+                foreach (var callee in callees)
+                {
+                    if (IsClosedInstantiation(callee) && seen.Add(callee))
+                    {
+                        Prepare(callee);
+                        next.Add(callee);
+                    }
+                }
+            }
+
+            (callers, next) = (next, callers);
+            next.Clear();
+        }
+    }
+
+    private static bool IsClosedInstantiation(MethodBase method) =>
+        !method.IsAbstract && !method.ContainsGenericParameters
+        && (method.IsGenericMethod || method.DeclaringType is { IsConstructedGenericType: true });
+
+    private static void Prepare(MethodBase method)
     {
         try
         {
-            RuntimeHelpers.PrepareMethod(handle);
+            var classArguments = method.DeclaringType is { IsConstructedGenericType: true } type ? type.GetGenericArguments() : [];
+            var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : [];
+            if (classArguments.Length + methodArguments.Length == 0)
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                return;
+            }
+
+            // The class's type arguments, then the method's: how the runtime is told which instantiation to compile.
+            var instantiation = new RuntimeTypeHandle[classArguments.Length + methodArguments.Length];
+            for (var i = 0; i < instantiation.Length; i++)
+            {
+                instantiation[i] = (i < classArguments.Length ? classArguments[i] : methodArguments[i - classArguments.Length]).TypeHandle;
+            }
+
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or TypeLoadException or BadImageFormatException or InvalidOperationException)
         {

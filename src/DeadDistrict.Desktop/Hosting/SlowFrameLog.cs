@@ -20,6 +20,7 @@ public sealed class SlowFrameLog(int keep = SlowFrameLog.DefaultKeep)
     private int _gen1;
     private int _gen2;
     private long _compiled;
+    private TimeSpan _compiling;
 
     /// <summary>The slowest frames so far, slowest first.</summary>
     public ReadOnlySpan<SlowFrame> Slowest => _slowest.AsSpan(0, _count);
@@ -32,6 +33,7 @@ public sealed class SlowFrameLog(int keep = SlowFrameLog.DefaultKeep)
         _gen1 = GC.CollectionCount(1);
         _gen2 = GC.CollectionCount(2);
         _compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+        _compiling = JitInfo.GetCompilationTime(currentThread: true);
     }
 
     /// <summary>Marks the end of a phase.</summary>
@@ -48,7 +50,8 @@ public sealed class SlowFrameLog(int keep = SlowFrameLog.DefaultKeep)
         GC.CollectionCount(0) - _gen0,
         GC.CollectionCount(1) - _gen1,
         GC.CollectionCount(2) - _gen2,
-        (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - _compiled)));
+        (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - _compiled),
+        (JitInfo.GetCompilationTime(currentThread: true) - _compiling).TotalMilliseconds));
 
     /// <summary>Keeps a frame if it is slower than the fastest of those kept, in order.</summary>
     public void Add(SlowFrame frame)

@@ -68,7 +68,7 @@ public sealed class WindowHost : IDisposable
         }
 
         _input.HookWindow(log);
-        _renderer = new SceneRenderer(log) { KickVertices = software ? KickVerticesOnSoftware : 0 };
+        _renderer = new SceneRenderer(log) { KickVertices = software ? KickVerticesOnSoftware : 0, WarmsUpPasses = !options.BenchRender };
         _ui = new UIRenderer(log);
 
         Console.CancelKeyPress += OnCancelKeyPress;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using DeadDistrict.Engine.Rendering;
 using Raylib_cs;
 using Mesh = DeadDistrict.Engine.Rendering.Mesh;
@@ -7,7 +6,7 @@ using Mesh = DeadDistrict.Engine.Rendering.Mesh;
 namespace DeadDistrict.Desktop.Rendering;
 
 /// <summary>
-/// One mesh on the GPU with an instance batch per bucket. Corners that agree in position, normal and colour are
+/// One mesh on the GPU, uploaded from its <see cref="MeshPreparation"/>, with an instance batch per bucket. Corners that agree in position, normal and colour are
 /// stored once and drawn through indices, so a flat-shaded box's face shades four vertices instead of six; the
 /// indices come once per combination of the mesh's <see cref="FacingGroups"/>, so an instance draws only the
 /// sides that can face the camera. A mesh with more distinct vertices than 16-bit indices reach is drawn whole,
@@ -15,7 +14,7 @@ namespace DeadDistrict.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private const int VertexStride = 28;
+    private const int VertexStride = MeshPreparation.Vertex.Stride;
 
     private readonly uint _vertexBuffer;
     private readonly FacingGroups? _facing;
@@ -23,45 +22,18 @@ internal sealed unsafe class GpuMesh : IDisposable
     private uint _indexBuffer;
     private readonly InstanceBatch[] _batches;
 
-    public GpuMesh(Mesh mesh)
+    public GpuMesh(Mesh mesh, MeshPreparation prepared)
     {
         Source = mesh;
-        Version = mesh.Version;
-        VertexCount = mesh.Indices.Length > 0 ? mesh.Indices.Length : mesh.Positions.Length;
-        var corners = new Vertex[VertexCount];
-        for (var i = 0; i < VertexCount; i++)
+        Version = prepared.Version;
+        VertexCount = prepared.VertexCount;
+        ShadedVertexCount = prepared.Vertices.Length;
+        HasTranslucentVertices = prepared.HasTranslucentVertices;
+        _facing = prepared.Facing;
+        _table = prepared.Table;
+        fixed (MeshPreparation.Vertex* data = prepared.Vertices)
         {
-            var v = mesh.Indices.Length > 0 ? mesh.Indices[i] : i;
-            var c = v < mesh.Colors.Length ? mesh.Colors[v] : Rgba.White;
-            corners[i] = new Vertex
-            {
-                Position = mesh.Positions[v],
-                Normal = v < mesh.Normals.Length ? mesh.Normals[v] : Vector3.UnitY,
-                R = ToByte(c.R),
-                G = ToByte(c.G),
-                B = ToByte(c.B),
-                A = ToByte(c.A),
-            };
-            HasTranslucentVertices |= corners[i].A < 255;
-        }
-
-        var vertices = VertexWelder.Weld(corners, out var indices);
-        ShadedVertexCount = vertices.Length;
-        if (indices is not null)
-        {
-            var positions = new Vector3[vertices.Length];
-            for (var i = 0; i < positions.Length; i++)
-            {
-                positions[i] = vertices[i].Position;
-            }
-
-            _facing = FacingGroups.Build(positions, indices);
-            _table = new FacingIndexTable(_facing, indices);
-        }
-
-        fixed (Vertex* data = vertices)
-        {
-            _vertexBuffer = Rlgl.LoadVertexBuffer(data, vertices.Length * VertexStride, false);
+            _vertexBuffer = Rlgl.LoadVertexBuffer(data, prepared.Vertices.Length * VertexStride, false);
         }
 
         _batches = new InstanceBatch[Enum.GetValues<RenderBucket>().Length];
@@ -70,11 +42,9 @@ internal sealed unsafe class GpuMesh : IDisposable
             _batches[i] = new InstanceBatch(this);
         }
 
-        var min = mesh.BoundsMin;
-        var max = mesh.BoundsMax;
-        BoundsCenter = (min + max) * 0.5f;
-        BoundsRadius = (max - min).Length() * 0.5f;
-        HalfExtents = (max - min) * 0.5f;
+        BoundsCenter = prepared.BoundsCenter;
+        BoundsRadius = prepared.BoundsRadius;
+        HalfExtents = prepared.HalfExtents;
     }
 
     public Mesh Source { get; }
@@ -160,25 +130,5 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         Rlgl.SetVertexAttribute(index, size, type, normalized, stride, offset);
         Rlgl.EnableVertexAttribute(index);
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    [StructLayout(LayoutKind.Sequential, Pack = 1)]
-    private struct Vertex : IEquatable<Vertex>
-    {
-        public Vector3 Position;
-        public Vector3 Normal;
-        public byte R;
-        public byte G;
-        public byte B;
-        public byte A;
-
-        public readonly bool Equals(Vertex other) =>
-            Position == other.Position && Normal == other.Normal && R == other.R && G == other.G && B == other.B && A == other.A;
-
-        public override readonly bool Equals(object? obj) => obj is Vertex other && Equals(other);
-
-        public override readonly int GetHashCode() => HashCode.Combine(Position, Normal, R, G, B, A);
     }
 }

@@ -34,15 +34,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<InstanceBatch>[] _queues;
     private Camera? _camera;
     private LimitShader? _limitShader;
+    private readonly PassWarmUp _warmUp;
     private int _verticesSinceKick;
 
     public SceneRenderer(Log log)
     {
         _log = log;
-        _preloader = new MeshPreloader(_meshes);
+        // Besides the templates' meshes, the renderer's own: the particles' cube and the shadows' quad, which the
+        // passes' warm-up draws too.
+        _preloader = new MeshPreloader(_meshes, StandardMeshes.Cube, ShadowQuad);
         var buckets = Enum.GetValues<RenderBucket>();
         _shaders = new WorldShader[buckets.Length];
         _queues = new List<InstanceBatch>[buckets.Length];
+        _warmUp = new PassWarmUp(buckets.Length);
         foreach (var bucket in buckets)
         {
             _shaders[(int)bucket] = new WorldShader(log, bucket);
@@ -62,6 +66,16 @@ internal sealed class SceneRenderer : IDisposable
     /// against.
     /// </summary>
     public bool AtLimit { get; set; }
+
+    /// <summary>
+    /// Whether passes not drawn yet are drawn once ahead with nothing in them (<see cref="PassWarmUp"/>); off for
+    /// the render benchmark, whose timed frames should hold nothing but its scene.
+    /// </summary>
+    public bool WarmsUpPasses
+    {
+        get => _warmUp.Enabled;
+        init => _warmUp.Enabled = value;
+    }
 
     /// <summary>What the last frame's world pass drew (shaded vertices count corners shared within a mesh once).</summary>
     public RenderCounts Counts { get; private set; }
@@ -121,48 +135,80 @@ internal sealed class SceneRenderer : IDisposable
                 Kick();
             }
 
-            if (_queues[(int)bucket].Count == 0)
+            var queue = _queues[(int)bucket];
+            var warm = queue.Count == 0 && _warmUp.ShouldWarm((int)bucket);
+            if (queue.Count == 0 && !warm)
             {
                 continue;
             }
 
-            if (bucket == RenderBucket.Shadow)
+            BeginPass(bucket, viewProjection, eye, sky);
+            if (warm)
             {
-                Rlgl.DisableDepthTest();
-                Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(BlendMode.Alpha);
-            }
-            else if (bucket == RenderBucket.Dithered)
-            {
-                // See-through scenery and fading effects (a shield) leave no depth: the numbers and the bar
-                // standing behind them show through, as the scene behind them does.
-                Rlgl.DisableDepthMask();
-            }
-
-            if (AtLimit)
-            {
-                _limitShader!.Begin(viewProjection);
+                WarmUp(bucket);
             }
             else
             {
-                _shaders[(int)bucket].Begin(viewProjection, eye, sky);
+                Flush(bucket);
             }
 
-            Flush(bucket);
-            if (bucket == RenderBucket.Shadow)
-            {
-                Rlgl.EnableDepthTest();
-            }
-            else if (bucket == RenderBucket.Dithered)
-            {
-                Rlgl.EnableDepthMask();
-            }
+            _warmUp.Drawn((int)bucket, warm);
+            EndPass(bucket);
         }
 
+        _warmUp.FrameDone();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Sets the blending, depth and shader state of <paramref name="bucket"/>'s pass.</summary>
+    private void BeginPass(RenderBucket bucket, in Matrix4x4 viewProjection, Vector3 eye, Sky sky)
+    {
+        if (bucket == RenderBucket.Shadow)
+        {
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        else if (bucket == RenderBucket.Dithered)
+        {
+            // See-through scenery and fading effects (a shield) leave no depth: the numbers and the bar
+            // standing behind them show through, as the scene behind them does.
+            Rlgl.DisableDepthMask();
+        }
+
+        if (AtLimit)
+        {
+            _limitShader!.Begin(viewProjection);
+        }
+        else
+        {
+            _shaders[(int)bucket].Begin(viewProjection, eye, sky);
+        }
+    }
+
+    private static void EndPass(RenderBucket bucket)
+    {
+        if (bucket == RenderBucket.Shadow)
+        {
+            Rlgl.EnableDepthTest();
+        }
+        else if (bucket == RenderBucket.Dithered)
+        {
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    /// <summary>Draws one instance squashed to nothing in <paramref name="bucket"/>'s pass (<see cref="PassWarmUp"/>): nothing reaches the screen.</summary>
+    private void WarmUp(RenderBucket bucket)
+    {
+        var gpu = _meshes.Get(bucket == RenderBucket.Shadow ? ShadowQuad : StandardMeshes.Cube);
+        var batch = gpu.Batch(bucket);
+        var nowhere = default(Matrix4x4);
+        batch.AddInstance(nowhere, gpu.Facing(nowhere, Vector3.Zero), Rgba.White, 1f, Rgba.Black, unlit: false);
+        batch.Draw();
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using DeadDistrict.Desktop.Hosting;
 using DeadDistrict.Engine.Diagnostics;
 using DeadDistrict.Engine.Input;
 using DeadDistrict.Engine.Replays;
@@ -18,6 +19,13 @@ public sealed class RunRecorder : IDisposable
 
     private RunRecorder(ReplayWriter writer) => _writer = writer;
 
+    /// <summary>
+    /// The hash of this build's content files, which every replay's header carries. A launch starts it first
+    /// thing on another thread: hashing reads every file and starts the system's cryptography library, which
+    /// would hold up the window by tens of milliseconds.
+    /// </summary>
+    internal static EarlyStart<string> ContentHashOfThisBuild { get; } = new(() => ContentHash.Of(GameContent.DefaultDirectory));
+
     public string Path => _writer.Path;
 
     /// <summary>Opens the replay file with the run's starting point; none (logged) when it cannot be written.</summary>
@@ -31,7 +39,7 @@ public sealed class RunRecorder : IDisposable
             var header = new ReplayHeader
             {
                 GameVersion = GameVersion.Text,
-                ContentHash = ContentHash.Of(GameContent.DefaultDirectory),
+                ContentHash = ContentHashOfThisBuild.Take(),
                 Seed = seed,
                 Autopilot = autopilot,
                 Monkey = monkey,
