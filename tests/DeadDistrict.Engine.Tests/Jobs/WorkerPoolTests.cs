@@ -62,8 +62,11 @@ public sealed class WorkerPoolTests : IDisposable
         var probe = new AllocationProbe(_pool.ThreadCount);
         _pool.Run(probe, probe.Shares, 1);
 
-        // The first times a thread sleeps on a wait it sets itself up for waiting, once: a slow job makes it sleep.
+        // The first time a thread sleeps on a wait it sets itself up for waiting, once. Idle for a while, the
+        // workers spin out and sleep on theirs; a slow job makes the caller sleep on its own.
+        Thread.Sleep(100);
         _pool.Run(new SlowJob(), 4, 1);
+        Thread.Sleep(100);
         _pool.Run(probe, probe.Shares, 1);
         var first = (long[])probe.Allocated.Clone();
 
