@@ -23,14 +23,16 @@ internal static class GameProcess
     public static bool CanClick => FindOnPath("xdotool") is not null;
 
     /// <summary>
-    /// Runs the game and, once its window is up and <paramref name="settleSeconds"/> have passed, clicks the left
-    /// button at each point in turn (press and release back to back, as a touchpad tap), a second apart.
+    /// Runs the game in a window and clicks the left button at each point in turn (press and release back to back, as
+    /// a touchpad tap), a second apart, once its log in <paramref name="dataFolder"/> says the start screen takes
+    /// input: a loaded machine can take far longer to get there than a quiet one.
     /// </summary>
-    public static (int ExitCode, string Output, string Errors) RunWithClicks(float settleSeconds, (int X, int Y)[] clicks, params string[] args)
+    public static (int ExitCode, string Output, string Errors) RunWithClicks(string dataFolder, (int X, int Y)[] clicks, params string[] args)
     {
+        var log = Path.Combine(dataFolder, "dead-district.log");
         var script = new System.Text.StringBuilder();
         script.Append("dotnet \"$0\" \"$@\" & game=$!; xdotool search --sync --name 'Dead District' >/dev/null; ");
-        script.Append(System.Globalization.CultureInfo.InvariantCulture, $"sleep {settleSeconds}; ");
+        script.Append(System.Globalization.CultureInfo.InvariantCulture, $"for i in $(seq 600); do grep -qs 'The start screen takes input' '{log}' && break; sleep 0.1; done; sleep 0.3; ");
         foreach (var (x, y) in clicks)
         {
             script.Append(System.Globalization.CultureInfo.InvariantCulture, $"xdotool mousemove {x} {y} click 1; sleep 1; ");

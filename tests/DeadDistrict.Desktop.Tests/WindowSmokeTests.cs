@@ -83,7 +83,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void A_click_shorter_than_a_frame_presses_the_control_under_it()
     {
         // The start screen's gear, then the music switch of the settings popup, at 1280 x 720.
-        var (exit, _, errors) = GameProcess.RunWithClicks(6.5f, [(1210, 70), (440, 373)], "--frames", "720", "--data-dir", _folder);
+        var (exit, _, errors) = GameProcess.RunWithClicks(_folder, [(1210, 70), (440, 373)], "--frames", "720", "--data-dir", _folder);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         var preferences = File.ReadAllText(Path.Combine(_folder, "preferences.json"));

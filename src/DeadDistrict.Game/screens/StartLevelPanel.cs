@@ -56,6 +56,7 @@ public sealed class StartLevelPanel : TeskPanelBase
         base.DoAfterOpening();
         SubscribeInput();
         PlaySwipeToPlayRoutine();
+        Scene.Log.Info("The start screen takes input.");
     }
 
     protected override void DoBeforeClosing()
