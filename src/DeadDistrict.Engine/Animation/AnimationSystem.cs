@@ -7,26 +7,36 @@ namespace DeadDistrict.Engine.Animation;
 /// <summary>
 /// Advances every enabled animator after the tweens, by game time; those that cull their pose off screen are
 /// posed only while their object stands in or near the main camera's view. Animators go in order; a long run of them
-/// that call nothing outside themselves is worked on several threads at once, and the poses of those that do are
-/// written together at the end of the pass (what they call sees their parts as the last pass left them).
+/// that call nothing outside themselves this frame is worked on several threads at once, and the poses of those whose
+/// clips may call game code are written together at the end of the pass (what an event calls sees their parts as the
+/// last pass left them).
 /// </summary>
 public sealed class AnimationSystem : SceneSystem, IRangeJob
 {
     // Below this many animators a run is quicker to work on one thread than to wake others for.
     private const int ParallelFrom = 2048;
 
+    // In a crowd that large the threads are awake already, and a run between two events is short.
+    private const int RunsParallelFrom = 128;
+
     private readonly List<Animator?> _animators = new(128);
+    private readonly PlanJob _plan;
     private readonly PoseJob _poses;
     private bool[] _posed = new bool[128];
-    private Animator[] _posing = new Animator[128];
-    private int _posingCount;
+    private bool[] _alone = new bool[128];
+    private bool[] _owesPose = new bool[128];
+    private int _passCount;
     private int _runStart;
     private float _deltaTime;
     private readonly ViewVolume _view = new();
     private bool _hasHoles;
     private int _existing;
 
-    public AnimationSystem() => _poses = new PoseJob(this);
+    public AnimationSystem()
+    {
+        _plan = new PlanJob(this);
+        _poses = new PoseJob(this);
+    }
 
     public override FrameStages Stages => FrameStages.Animation;
 
@@ -46,14 +56,16 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         EnsureRoom(count);
         _deltaTime = deltaTime;
 
-        // In order, as ever; but a run of animators that call nothing outside themselves may as well go at once.
-        // One that may (its clips call game code, or it is set up on first use) waits for those before it, and
-        // those after it wait for it; its pose, which nothing it calls can change, is left for the end.
+        // In order, as ever; but a run of animators that call nothing outside themselves this frame may as well go at
+        // once. First every animator tells, all at once, whether it would; one that would (an event of its clips
+        // passes, or it is set up on first use) waits for those before it, and those after it wait for it. What it
+        // calls may change another later on: that one then goes in turn too.
+        Workers.Run(_plan, count, ParallelFrom);
+        _passCount = count;
         var runStart = 0;
-        _posingCount = 0;
         for (var i = 0; i < count; i++)
         {
-            if (_animators[i] is { } animator && !(animator.EvaluatesAlone && PosesAlone(animator)))
+            if (!_alone[i] && _animators[i] is { } animator)
             {
                 EvaluateRun(runStart, i);
                 AdvanceInTurn(i, animator);
@@ -62,10 +74,10 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         }
 
         EvaluateRun(runStart, count);
+        _passCount = 0;
 
         // An event later in the pass may have switched off an animator whose pose was owed: that wrote it already.
-        Workers.Run(_poses, _posingCount, ParallelFrom);
-        Array.Clear(_posing, 0, _posingCount);
+        Workers.Run(_poses, count, ParallelFrom);
         var posed = 0;
         for (var i = 0; i < count; i++)
         {
@@ -83,7 +95,16 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
     {
         for (var i = _runStart + start; i < _runStart + end; i++)
         {
-            EvaluateOne(i);
+            AdvanceAlone(i);
+        }
+    }
+
+    /// <summary>Something changed how this animator advances while the pass runs: it goes in turn.</summary>
+    internal void MustAdvanceInTurn(int slot)
+    {
+        if (slot >= 0 && slot < _passCount)
+        {
+            _alone[slot] = false;
         }
     }
 
@@ -91,15 +112,28 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
     {
         if (_posed.Length < animators)
         {
-            _posed = new bool[Math.Max(animators, _posed.Length * 2)];
-            _posing = new Animator[_posed.Length];
+            var length = Math.Max(animators, _posed.Length * 2);
+            _posed = new bool[length];
+            _alone = new bool[length];
+            _owesPose = new bool[length];
         }
     }
 
     private void EvaluateRun(int start, int end)
     {
         _runStart = start;
-        Workers.Run(this, end - start, ParallelFrom);
+        Workers.Run(this, end - start, _animators.Count >= ParallelFrom ? RunsParallelFrom : ParallelFrom);
+    }
+
+    // Only a large crowd is worth predicting its events for: below, its runs would go on one thread anyway.
+    private void Plan(int start, int end)
+    {
+        var predicts = _animators.Count >= ParallelFrom;
+        for (var i = start; i < end; i++)
+        {
+            _alone[i] = _animators[i] is not { } animator ||
+                ((predicts ? animator.AdvancesAlone(_deltaTime) : animator.EvaluatesAlone) && PosesAlone(animator));
+        }
     }
 
     private void AdvanceInTurn(int index, Animator animator)
@@ -110,9 +144,9 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         {
             animator.Evaluate(_deltaTime, visible);
         }
-        else if (animator.AdvanceLeavingPose(_deltaTime))
+        else
         {
-            _posing[_posingCount++] = animator;
+            _owesPose[index] = animator.AdvanceLeavingPose(_deltaTime);
         }
     }
 
@@ -120,11 +154,15 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
     {
         for (var i = start; i < end; i++)
         {
-            _posing[i].WriteStalePose();
+            if (_owesPose[i])
+            {
+                _owesPose[i] = false;
+                _animators[i]?.WriteStalePose();
+            }
         }
     }
 
-    private void EvaluateOne(int index)
+    private void AdvanceAlone(int index)
     {
         // An event earlier in the pass may have switched this one off.
         if (_animators[index] is not { } animator)
@@ -134,7 +172,7 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         }
 
         var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
-        animator.Evaluate(_deltaTime, visible);
+        _owesPose[index] = animator.AdvanceAlone(_deltaTime, visible);
         _posed[index] = visible;
     }
 
@@ -175,6 +213,7 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         }
 
         animator.SystemSlot = _animators.Count;
+        animator.System = this;
         _animators.Add(animator);
     }
 
@@ -187,6 +226,7 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
 
         _animators[animator.SystemSlot] = null;
         animator.SystemSlot = -1;
+        animator.System = null;
         _hasHoles = true;
     }
 
@@ -218,6 +258,11 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
 
         _animators.RemoveRange(write, _animators.Count - write);
         _hasHoles = false;
+    }
+
+    private sealed class PlanJob(AnimationSystem animation) : IRangeJob
+    {
+        public void Execute(int start, int end) => animation.Plan(start, end);
     }
 
     private sealed class PoseJob(AnimationSystem animation) : IRangeJob

@@ -37,6 +37,9 @@ public sealed class Animator : Component
 
     internal int SystemSlot = -1;
 
+    /// <summary>The system this animator is registered with, told when something changes how it advances.</summary>
+    internal AnimationSystem? System;
+
     public AnimatorController? Controller
     {
         get => _controller;
@@ -46,6 +49,7 @@ public sealed class Animator : Component
             _initialized = false;
             _partsBound = false;
             _boundComponentCount = -1;
+            NoteChanged();
         }
     }
 
@@ -64,7 +68,11 @@ public sealed class Animator : Component
     public float Speed
     {
         get => _speed;
-        set => _speed = MathF.Max(0f, value);
+        set
+        {
+            _speed = MathF.Max(0f, value);
+            NoteChanged();
+        }
     }
 
     public void SetFloat(int id, float value)
@@ -72,6 +80,7 @@ public sealed class Animator : Component
         if (Slot(id, AnimatorParameterKind.Float) is var slot and >= 0)
         {
             _values[slot] = value;
+            NoteChanged();
         }
     }
 
@@ -80,6 +89,7 @@ public sealed class Animator : Component
         if (Slot(id, AnimatorParameterKind.Bool) is var slot and >= 0)
         {
             _values[slot] = value ? 1f : 0f;
+            NoteChanged();
         }
     }
 
@@ -89,14 +99,15 @@ public sealed class Animator : Component
         if (Slot(id, AnimatorParameterKind.Trigger) is var slot and >= 0)
         {
             _values[slot] = 1f;
+            NoteChanged();
         }
     }
 
     public void ResetTrigger(int id)
     {
-        if (Slot(id, AnimatorParameterKind.Trigger) is var slot and >= 0)
+        if (ClearTrigger(id))
         {
-            _values[slot] = 0f;
+            NoteChanged();
         }
     }
 
@@ -156,6 +167,8 @@ public sealed class Animator : Component
             return;
         }
 
+        NoteChanged();
+
         if (!_partsBound)
         {
             BindParts();
@@ -193,8 +206,83 @@ public sealed class Animator : Component
     /// clip of its controller calls an operation. It then reads only its own playback and writes only its own parts,
     /// so animators none of which lies under another's object may be evaluated at the same time.
     /// </summary>
-    internal bool EvaluatesAlone =>
-        _initialized && _partsBound && _controller is { EventNames.Length: 0 } && SceneObject.ComponentCount == _boundComponentCount;
+    internal bool EvaluatesAlone => IsSetUp && _controller!.EventNames.Length == 0;
+
+    /// <summary>
+    /// Whether advancing by <paramref name="deltaTime"/> now would call nothing outside this animator: it is set up
+    /// for its object as it stands and no layer would pass an event. Reads only; it follows the advance step for step.
+    /// </summary>
+    internal bool AdvancesAlone(float deltaTime)
+    {
+        if (!IsSetUp)
+        {
+            return false;
+        }
+
+        if (_controller!.EventNames.Length == 0)
+        {
+            return true;
+        }
+
+        var layers = _controller.Layers;
+        var last = _layers.Length - 1;
+        for (var l = 0; l <= last; l++)
+        {
+            var playback = _layers[l];
+            var state = playback.Current;
+            var from = playback.Normalized;
+            var fresh = playback.Fresh;
+            if (TransitionThatHolds(layers[l], playback) is { } transition)
+            {
+                // What a transition consumes could change what the layers after it see.
+                if (l < last)
+                {
+                    return false;
+                }
+
+                state = transition.Destination;
+                from = 0f;
+                fresh = true;
+            }
+
+            if (state is not null && state.Motion?.Dominant(this) is { Events.Count: > 0 } clip &&
+                PassEvents(clip, from, from + NormalizedStep(state, deltaTime), fresh, fire: false))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Advances an animator that <see cref="AdvancesAlone"/> said calls nothing outside itself, without the set-up
+    /// (an object that gained a component since is bound again the next time it advances in turn: no event passes
+    /// now). Writes the pose at once when its controller calls no operation; otherwise leaves it owed, true, so what a
+    /// later event calls sees its parts as the last pass left them. Reads and writes only this animator and its parts.
+    /// </summary>
+    internal bool AdvanceAlone(float deltaTime, bool posed)
+    {
+        if (!StepLayers(deltaTime))
+        {
+            return false;
+        }
+
+        if (posed && _controller!.EventNames.Length == 0)
+        {
+            WritePose();
+            return false;
+        }
+
+        _poseIsStale = true;
+        return posed;
+    }
+
+    private bool IsSetUp =>
+        _initialized && _partsBound && _controller is not null && SceneObject.ComponentCount == _boundComponentCount;
+
+    // A change made while the pass runs (an event calling into another character) reaches the pass's plan.
+    private void NoteChanged() => System?.MustAdvanceInTurn(SystemSlot);
 
     /// <summary>
     /// Advances the state machines and fires passed events, leaving the pose to be written later, by
@@ -240,7 +328,12 @@ public sealed class Animator : Component
             BindEvents();
         }
 
-        var layers = _controller.Layers;
+        return StepLayers(deltaTime);
+    }
+
+    private bool StepLayers(float deltaTime)
+    {
+        var layers = _controller!.Layers;
         for (var l = 0; l < _layers.Length; l++)
         {
             var playback = _layers[l];
@@ -430,6 +523,14 @@ public sealed class Animator : Component
 
     private void TryTransition(AnimatorLayer layer, LayerPlayback playback)
     {
+        if (TransitionThatHolds(layer, playback) is { } transition)
+        {
+            Take(transition, playback);
+        }
+    }
+
+    private AnimatorTransition? TransitionThatHolds(AnimatorLayer layer, LayerPlayback playback)
+    {
         var state = playback.Current;
         if (state is null || !state.IgnoresAnyState)
         {
@@ -439,15 +540,14 @@ public sealed class Animator : Component
                 var transition = anyState[i];
                 if ((transition.Destination != state || transition.CanTransitionToSelf) && Holds(transition, playback))
                 {
-                    Take(transition, playback);
-                    return;
+                    return transition;
                 }
             }
         }
 
         if (state is null)
         {
-            return;
+            return null;
         }
 
         // Indexed loops: enumerating the read-only lists would allocate every frame.
@@ -457,10 +557,11 @@ public sealed class Animator : Component
             var transition = transitions[i];
             if (Holds(transition, playback))
             {
-                Take(transition, playback);
-                return;
+                return transition;
             }
         }
+
+        return null;
     }
 
     private bool Holds(AnimatorTransition transition, LayerPlayback playback)
@@ -514,7 +615,7 @@ public sealed class Animator : Component
         var destination = transition.Destination;
         foreach (var id in destination.ResetsTriggersOnEnter)
         {
-            ResetTrigger(id);
+            ClearTrigger(id);
         }
 
         playback.Enter(destination, transition.FadeDuration);
@@ -538,22 +639,39 @@ public sealed class Animator : Component
         }
 
         var from = playback.Normalized;
-        var to = from + (deltaTime * StateSpeed(state) / (state.Motion?.LengthAt(this) ?? 1f));
+        var to = from + NormalizedStep(state, deltaTime);
         playback.Normalized = to;
         var fresh = playback.Fresh;
         playback.Fresh = false;
         if (state.Motion?.Dominant(this) is { Events.Count: > 0 } clip)
         {
-            FireEvents(clip, from, to, fresh);
+            PassEvents(clip, from, to, fresh, fire: true);
         }
     }
 
-    // Each event fires once per pass over its time, in time order, also when one frame spans several passes.
-    private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)
+    private float NormalizedStep(AnimatorState state, float deltaTime) =>
+        deltaTime * StateSpeed(state) / (state.Motion?.LengthAt(this) ?? 1f);
+
+    private bool ClearTrigger(int id)
+    {
+        if (Slot(id, AnimatorParameterKind.Trigger) is var slot and >= 0)
+        {
+            _values[slot] = 0f;
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether an event lies between <paramref name="from"/> and <paramref name="to"/>; when <paramref name="fire"/>,
+    /// fires each one once per pass over its time, in time order, also when one frame spans several passes.
+    /// </summary>
+    private bool PassEvents(AnimationClip clip, float from, float to, bool includeStart, bool fire)
     {
         if (to <= from && !includeStart)
         {
-            return;
+            return false;
         }
 
         var lastPass = clip.Loop ? (int)MathF.Floor(to) : 0;
@@ -570,13 +688,20 @@ public sealed class Animator : Component
                     continue;
                 }
 
+                if (!fire)
+                {
+                    return true;
+                }
+
                 Dispatch(events[i]);
                 if (!IsActiveAndEnabled || _controller is null)
                 {
-                    return;
+                    return true;
                 }
             }
         }
+
+        return false;
     }
 
     private void Dispatch(AnimationEvent e)

@@ -251,6 +251,70 @@ public sealed class AnimatorTests : IDisposable
         }
     }
 
+    // In a crowd animated on several threads, which animators call game code this frame is told before the pass; an
+    // event that sets a trigger on one further on, whose next state calls game code the moment it starts, must still
+    // have that call made on the main thread, in order, on the frame it would be made with the crowd on one thread.
+    [Fact]
+    public void A_crowd_calls_game_code_in_order_on_the_main_thread_also_when_an_event_sets_off_another()
+    {
+        using var workers = new WorkerPool(3);
+        using var alone = new WorkerPool(0);
+        using var other = new HeadlessHost();
+        var parallel = new List<(int Frame, int Animator, string Call, int Thread)>();
+        var serial = new List<(int Frame, int Animator, string Call, int Thread)>();
+        Provoking(_host, workers, parallel);
+        Provoking(other, alone, serial);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _host.Step();
+            other.Step();
+        }
+
+        Assert.Contains(serial, c => c.Call == nameof(Provoker.Struck));
+        Assert.All(parallel, c => Assert.Equal(Environment.CurrentManagedThreadId, c.Thread));
+        Assert.Equal(serial.Select(c => (c.Frame, c.Animator, c.Call)), parallel.Select(c => (c.Frame, c.Animator, c.Call)));
+    }
+
+    private static void Provoking(HeadlessHost host, WorkerPool workers, List<(int, int, string, int)> calls)
+    {
+        host.Scene.GetSystem<AnimationSystem>().Workers = workers;
+        var idle = new AnimationClip("idle", 1f, true)
+            .Rotate("Leg", (0f, Vector3.Zero), (1f, new Vector3(20f, 0f, 0f)))
+            .Event(0.3f, nameof(Provoker.Provoke));
+        var struck = new AnimationClip("struck", 0.5f, false)
+            .Rotate("Leg", (0f, Vector3.Zero), (1f, new Vector3(-20f, 0f, 0f)))
+            .Event(0f, nameof(Provoker.Struck));
+        var controller = new AnimatorController("provoking");
+        controller.AddFloat("TestSpeed", 1f);
+        controller.AddTrigger("TestHit");
+        var layer = controller.AddLayer("Base");
+        var standing = layer.AddState("Idle", idle);
+        standing.SpeedParameterId = Speed;
+        var reeling = layer.AddState("Struck", struck);
+        standing.AddTransition(reeling).If(Hit);
+        reeling.AddTransition(standing).AtExitTime(1f);
+
+        var animators = new List<Animator>();
+        for (var i = 0; i < 2400; i++)
+        {
+            var root = host.Scene.CreateObject("provoker");
+            host.Scene.CreateObject("Leg", root.Transform);
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = controller;
+            animator.SetFloat(Speed, i % 7 == 0 ? 1.3f + (i % 5 * 0.1f) : 0.01f);
+            animators.Add(animator);
+        }
+
+        // Each fast one strikes one a long way on, which is slow and so was told quiet before the pass.
+        for (var i = 0; i < animators.Count; i++)
+        {
+            var provoker = animators[i].SceneObject.AddComponent<Provoker>();
+            provoker.Index = i;
+            provoker.Calls = calls;
+            provoker.Target = animators[(i + 1001) % animators.Count];
+        }
+    }
+
     private static List<Transform> Crowd(HeadlessHost host, WorkerPool workers, int callerEvery, bool nested)
     {
         host.Scene.GetSystem<AnimationSystem>().Workers = workers;
@@ -302,6 +366,23 @@ public sealed class AnimatorTests : IDisposable
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
         return (animator, receiver);
+    }
+
+    private sealed class Provoker : Component
+    {
+        public int Index { get; set; }
+
+        public Animator? Target { get; set; }
+
+        public List<(int, int, string, int)> Calls { get; set; } = [];
+
+        public void Provoke()
+        {
+            Calls.Add((Scene.Time.FrameCount, Index, nameof(Provoke), Environment.CurrentManagedThreadId));
+            Target?.SetTrigger(Hit);
+        }
+
+        public void Struck() => Calls.Add((Scene.Time.FrameCount, Index, nameof(Struck), Environment.CurrentManagedThreadId));
     }
 
     private sealed class Switcher : Component
