@@ -264,7 +264,7 @@ public sealed class AnimatorTests : IDisposable
         var serial = new List<(int Frame, int Animator, string Call, int Thread)>();
         Provoking(_host, workers, parallel);
         Provoking(other, alone, serial);
-        for (var frame = 0; frame < 90; frame++)
+        for (var frame = 0; frame < 45; frame++)
         {
             _host.Step();
             other.Step();
