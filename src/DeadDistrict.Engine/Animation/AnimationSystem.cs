@@ -9,7 +9,9 @@ namespace DeadDistrict.Engine.Animation;
 /// posed only while their object stands in or near the main camera's view. Animators go in order; a long run of them
 /// that call nothing outside themselves this frame is worked on several threads at once, and the poses of those whose
 /// clips may call game code are written together at the end of the pass (what an event calls sees their parts as the
-/// last pass left them).
+/// last pass left them). In a large crowd, those whose clips may call game code but pass no event this frame advance
+/// on several threads before the others' turns, and go back and take theirs if an event reads or changes them first;
+/// their pose is culled by where they stood when the pass began.
 /// </summary>
 public sealed class AnimationSystem : SceneSystem, IRangeJob
 {
@@ -25,7 +27,9 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
     private bool[] _posed = new bool[128];
     private bool[] _alone = new bool[128];
     private bool[] _owesPose = new bool[128];
+    private bool[] _ahead = new bool[128];
     private int _passCount;
+    private int _turn;
     private int _runStart;
     private float _deltaTime;
     private readonly ViewVolume _view = new();
@@ -42,6 +46,9 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
 
     /// <summary>The threads that animate a large crowd.</summary>
     internal WorkerPool Workers { get; set; } = WorkerPool.Shared;
+
+    /// <summary>From how many animators on the pass tells beforehand which would call game code this frame.</summary>
+    internal int PredictsFrom { get; set; } = ParallelFrom;
 
     public int AnimatorCount => _animators.Count - (_hasHoles ? CountHoles() : 0);
 
@@ -62,18 +69,38 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         // calls may change another later on: that one then goes in turn too.
         Workers.Run(_plan, count, ParallelFrom);
         _passCount = count;
+        _turn = -1;
         var runStart = 0;
+        var runOwed = false;
         for (var i = 0; i < count; i++)
         {
-            if (!_alone[i] && _animators[i] is { } animator)
+            if (_ahead[i])
+            {
+                continue;
+            }
+
+            if (_alone[i] || _animators[i] is not { } animator)
+            {
+                runOwed = true;
+                continue;
+            }
+
+            if (runOwed)
             {
                 EvaluateRun(runStart, i);
-                AdvanceInTurn(i, animator);
-                runStart = i + 1;
             }
+
+            _turn = i;
+            AdvanceInTurn(i, animator);
+            runStart = i + 1;
+            runOwed = false;
         }
 
-        EvaluateRun(runStart, count);
+        if (runOwed)
+        {
+            EvaluateRun(runStart, count);
+        }
+
         _passCount = 0;
 
         // An event later in the pass may have switched off an animator whose pose was owed: that wrote it already.
@@ -99,13 +126,26 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         }
     }
 
-    /// <summary>Something changed how this animator advances while the pass runs: it goes in turn.</summary>
-    internal void MustAdvanceInTurn(int slot)
+    /// <summary>
+    /// Something outside reads or changes this animator while the pass runs: if its turn is still to come, it takes it
+    /// then, and an advance it took ahead of it is taken back.
+    /// </summary>
+    internal void MustAdvanceInTurn(Animator animator)
     {
-        if (slot >= 0 && slot < _passCount)
+        var slot = animator.SystemSlot;
+        if (slot <= _turn || slot >= _passCount)
         {
-            _alone[slot] = false;
+            return;
         }
+
+        if (_ahead[slot])
+        {
+            _ahead[slot] = false;
+            _owesPose[slot] = false;
+            animator.TakeBackAdvance();
+        }
+
+        _alone[slot] = false;
     }
 
     private void EnsureRoom(int animators)
@@ -116,24 +156,44 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
             _posed = new bool[length];
             _alone = new bool[length];
             _owesPose = new bool[length];
+            _ahead = new bool[length];
         }
     }
 
     private void EvaluateRun(int start, int end)
     {
         _runStart = start;
-        Workers.Run(this, end - start, _animators.Count >= ParallelFrom ? RunsParallelFrom : ParallelFrom);
+        Workers.Run(this, end - start, _animators.Count >= PredictsFrom ? RunsParallelFrom : ParallelFrom);
     }
 
     // Only a large crowd is worth predicting its events for: below, its runs would go on one thread anyway.
     private void Plan(int start, int end)
     {
-        var predicts = _animators.Count >= ParallelFrom;
+        var predicts = _animators.Count >= PredictsFrom;
         for (var i = start; i < end; i++)
         {
-            _alone[i] = _animators[i] is not { } animator ||
-                ((predicts ? animator.AdvancesAlone(_deltaTime) : animator.EvaluatesAlone) && PosesAlone(animator));
+            _ahead[i] = false;
+            if (_animators[i] is not { } animator)
+            {
+                _alone[i] = true;
+                continue;
+            }
+
+            _alone[i] = (predicts ? animator.AdvancesAlone(_deltaTime) : animator.EvaluatesAlone) && PosesAlone(animator);
+            if (predicts && _alone[i] && animator.CallsOperations)
+            {
+                AdvanceAhead(i, animator);
+            }
         }
+    }
+
+    // Its pose is owed to the end of the pass like that of any whose clips may call game code.
+    private void AdvanceAhead(int index, Animator animator)
+    {
+        var visible = !animator.CullsPoseOffScreen || _view.Contains(animator.Transform.Position);
+        _ahead[index] = true;
+        _posed[index] = visible;
+        _owesPose[index] = animator.AdvanceAhead(_deltaTime) && visible;
     }
 
     private void AdvanceInTurn(int index, Animator animator)
@@ -164,6 +224,11 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
 
     private void AdvanceAlone(int index)
     {
+        if (_ahead[index])
+        {
+            return;
+        }
+
         // An event earlier in the pass may have switched this one off.
         if (_animators[index] is not { } animator)
         {

@@ -22,6 +22,7 @@ public sealed class Animator : Component
     private bool _cullsPoseOffScreen;
 
     private float[] _values = [];
+    private float[] _savedValues = [];
     private LayerPlayback[] _layers = [];
     private PoseAccumulator[] _poses = [];
     private Transform?[] _parts = [];
@@ -34,6 +35,7 @@ public sealed class Animator : Component
     private bool _partsBound;
     private bool _wasDisabled;
     private bool _poseIsStale;
+    private bool _savedPoseIsStale;
 
     internal int SystemSlot = -1;
 
@@ -45,11 +47,11 @@ public sealed class Animator : Component
         get => _controller;
         set
         {
+            KeepToOrder();
             _controller = value;
             _initialized = false;
             _partsBound = false;
             _boundComponentCount = -1;
-            NoteChanged();
         }
     }
 
@@ -61,7 +63,11 @@ public sealed class Animator : Component
     public bool CullsPoseOffScreen
     {
         get => _cullsPoseOffScreen;
-        set => _cullsPoseOffScreen = value;
+        set
+        {
+            KeepToOrder();
+            _cullsPoseOffScreen = value;
+        }
     }
 
     /// <summary>Multiplies the speed of every state.</summary>
@@ -70,50 +76,56 @@ public sealed class Animator : Component
         get => _speed;
         set
         {
+            KeepToOrder();
             _speed = MathF.Max(0f, value);
-            NoteChanged();
         }
     }
 
     public void SetFloat(int id, float value)
     {
+        KeepToOrder();
         if (Slot(id, AnimatorParameterKind.Float) is var slot and >= 0)
         {
             _values[slot] = value;
-            NoteChanged();
         }
     }
 
     public void SetBool(int id, bool value)
     {
+        KeepToOrder();
         if (Slot(id, AnimatorParameterKind.Bool) is var slot and >= 0)
         {
             _values[slot] = value ? 1f : 0f;
-            NoteChanged();
         }
     }
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it is taken.</summary>
     public void SetTrigger(int id)
     {
+        KeepToOrder();
         if (Slot(id, AnimatorParameterKind.Trigger) is var slot and >= 0)
         {
             _values[slot] = 1f;
-            NoteChanged();
         }
     }
 
     public void ResetTrigger(int id)
     {
-        if (ClearTrigger(id))
-        {
-            NoteChanged();
-        }
+        KeepToOrder();
+        ClearTrigger(id);
     }
 
-    public float GetFloat(int id) => Slot(id, AnimatorParameterKind.Float) is var slot and >= 0 ? _values[slot] : 0f;
+    public float GetFloat(int id)
+    {
+        KeepToOrder();
+        return FloatValue(id);
+    }
 
-    public bool GetBool(int id) => Slot(id, null) is var slot and >= 0 && _values[slot] != 0f;
+    public bool GetBool(int id)
+    {
+        KeepToOrder();
+        return Slot(id, null) is var slot and >= 0 && _values[slot] != 0f;
+    }
 
     public void SetFloat(string name, float value) => SetFloat(AnimatorParameter.Id(name), value);
 
@@ -148,6 +160,7 @@ public sealed class Animator : Component
 
     protected override void OnDisable()
     {
+        KeepToOrder();
         Scene.GetSystem<AnimationSystem>().Unregister(this);
         _wasDisabled = true;
         if (_poseIsStale)
@@ -162,12 +175,11 @@ public sealed class Animator : Component
     /// </summary>
     public void Prepare()
     {
+        KeepToOrder();
         if (_controller is null || !EnsureParameters())
         {
             return;
         }
-
-        NoteChanged();
 
         if (!_partsBound)
         {
@@ -278,11 +290,53 @@ public sealed class Animator : Component
         return posed;
     }
 
+    /// <summary>Whether a clip of its controller calls an operation.</summary>
+    internal bool CallsOperations => _controller is { EventNames.Length: > 0 };
+
+    /// <summary>
+    /// Advances an animator that <see cref="AdvancesAlone"/> said calls nothing outside itself before its turn comes,
+    /// keeping where it was so that <see cref="TakeBackAdvance"/> can put it back there if anything reads or changes it
+    /// before its turn. The pose is left owed. Reads and writes only this animator.
+    /// </summary>
+    internal bool AdvanceAhead(float deltaTime)
+    {
+        for (var l = 0; l < _layers.Length; l++)
+        {
+            _layers[l].Save();
+        }
+
+        Array.Copy(_values, _savedValues, _values.Length);
+        _savedPoseIsStale = _poseIsStale;
+        if (!StepLayers(deltaTime))
+        {
+            return false;
+        }
+
+        _poseIsStale = true;
+        return true;
+    }
+
+    /// <summary>Puts the animator back where it was before <see cref="AdvanceAhead"/>.</summary>
+    internal void TakeBackAdvance()
+    {
+        for (var l = 0; l < _layers.Length; l++)
+        {
+            _layers[l].Restore();
+        }
+
+        Array.Copy(_savedValues, _values, _values.Length);
+        _poseIsStale = _savedPoseIsStale;
+    }
+
+    /// <summary>The value of a float parameter, for the motions and state speeds of this animator's own advance.</summary>
+    internal float FloatValue(int id) => Slot(id, AnimatorParameterKind.Float) is var slot and >= 0 ? _values[slot] : 0f;
+
     private bool IsSetUp =>
         _initialized && _partsBound && _controller is not null && SceneObject.ComponentCount == _boundComponentCount;
 
-    // A change made while the pass runs (an event calling into another character) reaches the pass's plan.
-    private void NoteChanged() => System?.MustAdvanceInTurn(SystemSlot);
+    // Something outside reads or changes this animator while the pass runs (an event calling into another character):
+    // it then advances in its turn, seeing the change, and an advance taken ahead of its turn is taken back first.
+    private void KeepToOrder() => System?.MustAdvanceInTurn(this);
 
     /// <summary>
     /// Advances the state machines and fires passed events, leaving the pose to be written later, by
@@ -373,7 +427,11 @@ public sealed class Animator : Component
         Compose();
     }
 
-    private LayerPlayback? Layer(int index) => EnsureParameters() && index >= 0 && index < _layers.Length ? _layers[index] : null;
+    private LayerPlayback? Layer(int index)
+    {
+        KeepToOrder();
+        return EnsureParameters() && index >= 0 && index < _layers.Length ? _layers[index] : null;
+    }
 
     private bool EnsureParameters()
     {
@@ -385,6 +443,7 @@ public sealed class Animator : Component
         _initialized = true;
         _controller.Freeze();
         _values = (float[])_controller.DefaultOfSlot.Clone();
+        _savedValues = new float[_values.Length];
         var layers = _controller.Layers;
         _layers = new LayerPlayback[layers.Count];
         _poses = new PoseAccumulator[layers.Count];
@@ -519,7 +578,7 @@ public sealed class Animator : Component
     }
 
     private float StateSpeed(AnimatorState state) =>
-        state.Speed * _speed * (state.SpeedParameterId >= 0 ? GetFloat(state.SpeedParameterId) : 1f);
+        state.Speed * _speed * (state.SpeedParameterId >= 0 ? FloatValue(state.SpeedParameterId) : 1f);
 
     private void TryTransition(AnimatorLayer layer, LayerPlayback playback)
     {
@@ -652,15 +711,12 @@ public sealed class Animator : Component
     private float NormalizedStep(AnimatorState state, float deltaTime) =>
         deltaTime * StateSpeed(state) / (state.Motion?.LengthAt(this) ?? 1f);
 
-    private bool ClearTrigger(int id)
+    private void ClearTrigger(int id)
     {
         if (Slot(id, AnimatorParameterKind.Trigger) is var slot and >= 0)
         {
             _values[slot] = 0f;
-            return true;
         }
-
-        return false;
     }
 
     /// <summary>

@@ -11,6 +11,15 @@ internal sealed class LayerPlayback
     internal float FadeElapsed;
     internal float FadeDuration;
 
+    // Where the layer was before an advance taken ahead of its turn, for taking it back.
+    private AnimatorState? _savedCurrent;
+    private float _savedNormalized;
+    private bool _savedFresh;
+    private AnimatorState? _savedPrevious;
+    private float _savedPreviousNormalized;
+    private float _savedFadeElapsed;
+    private float _savedFadeDuration;
+
     internal float FadeWeight => Previous is null || FadeDuration <= 0f ? 1f : Math.Clamp(FadeElapsed / FadeDuration, 0f, 1f);
 
     internal void Enter(AnimatorState? state, float fade)
@@ -30,5 +39,27 @@ internal sealed class LayerPlayback
         Current = state;
         Normalized = 0f;
         Fresh = true;
+    }
+
+    internal void Save()
+    {
+        _savedCurrent = Current;
+        _savedNormalized = Normalized;
+        _savedFresh = Fresh;
+        _savedPrevious = Previous;
+        _savedPreviousNormalized = PreviousNormalized;
+        _savedFadeElapsed = FadeElapsed;
+        _savedFadeDuration = FadeDuration;
+    }
+
+    internal void Restore()
+    {
+        Current = _savedCurrent;
+        Normalized = _savedNormalized;
+        Fresh = _savedFresh;
+        Previous = _savedPrevious;
+        PreviousNormalized = _savedPreviousNormalized;
+        FadeElapsed = _savedFadeElapsed;
+        FadeDuration = _savedFadeDuration;
     }
 }
