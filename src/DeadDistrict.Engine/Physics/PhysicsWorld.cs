@@ -34,7 +34,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Ragdoll> _ragdolls = [];
     private readonly List<PendingCollision> _pendingCollisions = [];
     private readonly List<int> _candidates = [];
-    private readonly List<Collider> _found = [];
+    private readonly LowestIds _lowestIds = new();
     private readonly List<RaycastHit> _hits = [];
     private readonly List<Collider> _attachScratch = [];
     private readonly TriggerTracker _triggerTracker = new();
@@ -148,25 +148,19 @@ public sealed class PhysicsWorld : SceneSystem
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = ~0, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         var bounds = Aabb.FromSegment(center, center, radius);
-        _found.Clear();
+        _lowestIds.Begin(results.Length);
         GatherCandidates(bounds, layerMask);
         for (var i = 0; i < _candidates.Count; i++)
         {
             var c = ColliderAt(_candidates[i]);
-            if (Visible(c, layerMask, triggers) && c.Bounds.Overlaps(bounds) && ShapeMath.DistanceToPoint(c.Shape, center) <= radius)
+            if (Visible(c, layerMask, triggers) && _lowestIds.Wants(c.Id) && c.Bounds.Overlaps(bounds)
+                && ShapeMath.DistanceToPoint(c.Shape, center) <= radius)
             {
-                _found.Add(c);
+                _lowestIds.Offer(c);
             }
         }
 
-        QuerySort.Sort(_found, default(ById));
-        var count = Math.Min(_found.Count, results.Length);
-        for (var i = 0; i < count; i++)
-        {
-            results[i] = _found[i];
-        }
-
-        return count;
+        return _lowestIds.CopyInOrder(results);
     }
 
     /// <summary>The first collider met along the segment. A collider the segment starts inside is not met.</summary>
@@ -245,7 +239,7 @@ public sealed class PhysicsWorld : SceneSystem
         _triggers.EnsureCapacity(n);
         _movingBodies.EnsureCapacity(n);
         _candidates.EnsureCapacity(n);
-        _found.EnsureCapacity(n);
+        _lowestIds.Reserve(n);
         _hits.EnsureCapacity(n);
         _pendingCollisions.EnsureCapacity(n);
         RagdollObstacles.Reserve(n);
@@ -579,11 +573,6 @@ public sealed class PhysicsWorld : SceneSystem
         }
 
         return _hits.Count > 0;
-    }
-
-    private readonly struct ById : IComparer<Collider>
-    {
-        public int Compare(Collider? a, Collider? b) => a!.Id.CompareTo(b!.Id);
     }
 
     private readonly struct ByDistance : IComparer<RaycastHit>
