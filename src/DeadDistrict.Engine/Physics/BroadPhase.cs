@@ -10,15 +10,16 @@ namespace DeadDistrict.Engine.Physics;
 internal sealed class BroadPhase
 {
     private const int BucketCount = 16384;
-    private const int LargeCellSpan = 16;
 
     private readonly float _cellSize;
     private readonly int[] _bucketHead = new int[BucketCount];
     private readonly List<int> _large = [];
-    private int[] _entrySlot = new int[1024];
-    private int[] _entryNext = new int[1024];
+    // A bucket's entries are linked both ways and a slot's entries to each other, so a collider leaving its cells
+    // unlinks each entry where it is, in a bucket a crowd packs, without walking it; the others keep their order.
+    private Entry[] _entries = new Entry[1024];
     private int _entryCount;
     private int _freeEntry = -1;
+    private int[] _firstEntryOf = new int[256];
     private CellRange[] _ranges = new CellRange[256];
     private int[] _stamps = new int[256];
     private int[] _layers = new int[256];
@@ -30,6 +31,7 @@ internal sealed class BroadPhase
     {
         _cellSize = cellSize;
         Array.Fill(_bucketHead, -1);
+        Array.Fill(_firstEntryOf, -1);
     }
 
     /// <summary>Room for this many colliders in as many cells in all: inserting and moving them then grows nothing.</summary>
@@ -40,11 +42,9 @@ internal sealed class BroadPhase
             EnsureSlot(colliders - 1);
         }
 
-        if (cells > _entrySlot.Length)
+        if (cells > _entries.Length)
         {
-            var size = Math.Max(cells, _entrySlot.Length * 2);
-            Array.Resize(ref _entrySlot, size);
-            Array.Resize(ref _entryNext, size);
+            Array.Resize(ref _entries, Math.Max(cells, _entries.Length * 2));
         }
     }
 
@@ -55,13 +55,17 @@ internal sealed class BroadPhase
         var columns = MathF.Floor(size.X / _cellSize) + 2f;
         var rows = MathF.Floor(size.Z / _cellSize) + 2f;
         var cells = columns * rows;
-        return cells <= LargeCellSpan * LargeCellSpan ? (int)cells : 0;
+        return cells <= CellRange.LargeSpan * CellRange.LargeSpan ? (int)cells : 0;
     }
 
     public void Insert(int slot, in Aabb bounds, int layer)
     {
         EnsureSlot(slot);
-        var range = RangeOf(bounds);
+        Insert(slot, RangeOf(bounds), layer);
+    }
+
+    private void Insert(int slot, CellRange range, int layer)
+    {
         _ranges[slot] = range;
         _layers[slot] = layer;
         if (_layerCounts[layer]++ == 0)
@@ -99,26 +103,32 @@ internal sealed class BroadPhase
             return;
         }
 
-        for (var x = range.MinX; x <= range.MaxX; x++)
+        for (var e = _firstEntryOf[slot]; e >= 0;)
         {
-            for (var z = range.MinZ; z <= range.MaxZ; z++)
-            {
-                RemoveEntry(Bucket(x, z, layer), slot);
-            }
+            var next = _entries[e].NextOfSlot;
+            RemoveEntry(e);
+            e = next;
         }
+
+        _firstEntryOf[slot] = -1;
     }
 
     /// <summary>Moves a collider; nothing changes while it stays within the same cells on the same layer.</summary>
-    public void Update(int slot, in Aabb bounds, int layer)
+    public void Update(int slot, in Aabb bounds, int layer) => Update(slot, RangeOf(bounds), layer);
+
+    /// <summary>Whether a collider now covering these cells on this layer has to be moved (see <see cref="Update(int, CellRange, int)"/>).</summary>
+    public bool Moves(int slot, CellRange range, int layer) => range != _ranges[slot] || layer != _layers[slot];
+
+    /// <summary>Moves a collider to the cells already worked out for its new bounds.</summary>
+    public void Update(int slot, CellRange range, int layer)
     {
-        var range = RangeOf(bounds);
-        if (range == _ranges[slot] && layer == _layers[slot])
+        if (!Moves(slot, range, layer))
         {
             return;
         }
 
         Remove(slot);
-        Insert(slot, bounds, layer);
+        Insert(slot, range, layer);
     }
 
     /// <summary>Appends each slot on one of the mask's layers whose cells meet the bounds once (no exact bounds test).</summary>
@@ -162,9 +172,9 @@ internal sealed class BroadPhase
 
     private void VisitBucket(int bucket, int stamp, int layerMask, List<int> results)
     {
-        for (var e = _bucketHead[bucket]; e >= 0; e = _entryNext[e])
+        for (var e = _bucketHead[bucket]; e >= 0; e = _entries[e].Next)
         {
-            Visit(_entrySlot[e], stamp, layerMask, results);
+            Visit(_entries[e].Slot, stamp, layerMask, results);
         }
     }
 
@@ -180,11 +190,9 @@ internal sealed class BroadPhase
         results.Add(slot);
     }
 
-    private CellRange RangeOf(in Aabb bounds)
-    {
-        var range = new CellRange(Cell(bounds.Min.X), Cell(bounds.Min.Z), Cell(bounds.Max.X), Cell(bounds.Max.Z));
-        return range;
-    }
+    /// <summary>The cells the bounds cover; reads nothing that changes, so any thread may ask.</summary>
+    public CellRange RangeOf(in Aabb bounds) =>
+        new(Cell(bounds.Min.X), Cell(bounds.Min.Z), Cell(bounds.Max.X), Cell(bounds.Max.Z));
 
     private int Cell(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate / _cellSize, -1e6f, 1e6f));
 
@@ -197,47 +205,48 @@ internal sealed class BroadPhase
         if (_freeEntry >= 0)
         {
             entry = _freeEntry;
-            _freeEntry = _entryNext[entry];
+            _freeEntry = _entries[entry].Next;
         }
         else
         {
-            if (_entryCount == _entrySlot.Length)
+            if (_entryCount == _entries.Length)
             {
-                Array.Resize(ref _entrySlot, _entryCount * 2);
-                Array.Resize(ref _entryNext, _entryCount * 2);
+                Array.Resize(ref _entries, _entryCount * 2);
             }
 
             entry = _entryCount++;
         }
 
-        _entrySlot[entry] = slot;
-        _entryNext[entry] = _bucketHead[bucket];
+        var head = _bucketHead[bucket];
+        _entries[entry] = new Entry { Slot = slot, Bucket = bucket, Previous = -1, Next = head, NextOfSlot = _firstEntryOf[slot] };
+        if (head >= 0)
+        {
+            _entries[head].Previous = entry;
+        }
+
         _bucketHead[bucket] = entry;
+        _firstEntryOf[slot] = entry;
     }
 
-    private void RemoveEntry(int bucket, int slot)
+    private void RemoveEntry(int entry)
     {
-        var previous = -1;
-        for (var e = _bucketHead[bucket]; e >= 0; previous = e, e = _entryNext[e])
+        ref var e = ref _entries[entry];
+        if (e.Previous < 0)
         {
-            if (_entrySlot[e] != slot)
-            {
-                continue;
-            }
-
-            if (previous < 0)
-            {
-                _bucketHead[bucket] = _entryNext[e];
-            }
-            else
-            {
-                _entryNext[previous] = _entryNext[e];
-            }
-
-            _entryNext[e] = _freeEntry;
-            _freeEntry = e;
-            return;
+            _bucketHead[e.Bucket] = e.Next;
         }
+        else
+        {
+            _entries[e.Previous].Next = e.Next;
+        }
+
+        if (e.Next >= 0)
+        {
+            _entries[e.Next].Previous = e.Previous;
+        }
+
+        e.Next = _freeEntry;
+        _freeEntry = entry;
     }
 
     private void EnsureSlot(int slot)
@@ -248,13 +257,20 @@ internal sealed class BroadPhase
         }
 
         var size = Math.Max(slot + 1, _ranges.Length * 2);
+        var grown = _firstEntryOf.Length;
+        Array.Resize(ref _firstEntryOf, size);
+        Array.Fill(_firstEntryOf, -1, grown, size - grown);
         Array.Resize(ref _ranges, size);
         Array.Resize(ref _stamps, size);
         Array.Resize(ref _layers, size);
     }
 
-    private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ)
+    private struct Entry
     {
-        public bool IsLarge => (long)(MaxX - MinX + 1) * (MaxZ - MinZ + 1) > LargeCellSpan * LargeCellSpan;
+        public int Slot;
+        public int Next;
+        public int Previous;
+        public int Bucket;
+        public int NextOfSlot;
     }
 }
