@@ -133,15 +133,7 @@ public sealed class PhysicsWorld : SceneSystem
         }
 
         _syncedAtChange = change;
-        _shapeRefresh.Run(_colliders, Workers);
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            if (_shapeRefresh.Moved(i))
-            {
-                var c = _colliders[i]!;
-                Broad.Update(c.Slot, c.Bounds, c.Layer);
-            }
-        }
+        _shapeRefresh.Run(_colliders, Broad, Workers);
     }
 
     /// <summary>Every collider any part of which lies within the sphere, by registration order; returns the count stored.</summary>
