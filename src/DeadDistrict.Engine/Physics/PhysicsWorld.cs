@@ -614,6 +614,7 @@ public sealed class PhysicsWorld : SceneSystem
 
         (collider.Body as Rigidbody)?.Colliders.Remove(collider);
         collider.Body = body;
+        collider.IsDynamic = body is Rigidbody { IsKinematic: false };
         (body as Rigidbody)?.Colliders.Add(collider);
     }
 
