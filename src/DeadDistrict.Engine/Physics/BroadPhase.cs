@@ -16,7 +16,12 @@ internal sealed class BroadPhase
     private readonly List<int> _large = [];
     // A bucket's entries are linked both ways and a slot's entries to each other, so a collider leaving its cells
     // unlinks each entry where it is, in a bucket a crowd packs, without walking it; the others keep their order.
-    private Entry[] _entries = new Entry[1024];
+    // What a query walks (slot, next) lies in arrays of its own, small enough to stay in the cache.
+    private int[] _entrySlot = new int[1024];
+    private int[] _entryNext = new int[1024];
+    private int[] _entryPrevious = new int[1024];
+    private int[] _entryBucket = new int[1024];
+    private int[] _entryNextOfSlot = new int[1024];
     private int _entryCount;
     private int _freeEntry = -1;
     private int[] _firstEntryOf = new int[256];
@@ -42,9 +47,9 @@ internal sealed class BroadPhase
             EnsureSlot(colliders - 1);
         }
 
-        if (cells > _entries.Length)
+        if (cells > _entrySlot.Length)
         {
-            Array.Resize(ref _entries, Math.Max(cells, _entries.Length * 2));
+            GrowEntries(Math.Max(cells, _entrySlot.Length * 2));
         }
     }
 
@@ -105,7 +110,7 @@ internal sealed class BroadPhase
 
         for (var e = _firstEntryOf[slot]; e >= 0;)
         {
-            var next = _entries[e].NextOfSlot;
+            var next = _entryNextOfSlot[e];
             RemoveEntry(e);
             e = next;
         }
@@ -172,9 +177,9 @@ internal sealed class BroadPhase
 
     private void VisitBucket(int bucket, int stamp, int layerMask, List<int> results)
     {
-        for (var e = _bucketHead[bucket]; e >= 0; e = _entries[e].Next)
+        for (var e = _bucketHead[bucket]; e >= 0; e = _entryNext[e])
         {
-            Visit(_entries[e].Slot, stamp, layerMask, results);
+            Visit(_entrySlot[e], stamp, layerMask, results);
         }
     }
 
@@ -205,23 +210,27 @@ internal sealed class BroadPhase
         if (_freeEntry >= 0)
         {
             entry = _freeEntry;
-            _freeEntry = _entries[entry].Next;
+            _freeEntry = _entryNext[entry];
         }
         else
         {
-            if (_entryCount == _entries.Length)
+            if (_entryCount == _entrySlot.Length)
             {
-                Array.Resize(ref _entries, _entryCount * 2);
+                GrowEntries(_entryCount * 2);
             }
 
             entry = _entryCount++;
         }
 
         var head = _bucketHead[bucket];
-        _entries[entry] = new Entry { Slot = slot, Bucket = bucket, Previous = -1, Next = head, NextOfSlot = _firstEntryOf[slot] };
+        _entrySlot[entry] = slot;
+        _entryNext[entry] = head;
+        _entryPrevious[entry] = -1;
+        _entryBucket[entry] = bucket;
+        _entryNextOfSlot[entry] = _firstEntryOf[slot];
         if (head >= 0)
         {
-            _entries[head].Previous = entry;
+            _entryPrevious[head] = entry;
         }
 
         _bucketHead[bucket] = entry;
@@ -230,23 +239,33 @@ internal sealed class BroadPhase
 
     private void RemoveEntry(int entry)
     {
-        ref var e = ref _entries[entry];
-        if (e.Previous < 0)
+        var previous = _entryPrevious[entry];
+        var next = _entryNext[entry];
+        if (previous < 0)
         {
-            _bucketHead[e.Bucket] = e.Next;
+            _bucketHead[_entryBucket[entry]] = next;
         }
         else
         {
-            _entries[e.Previous].Next = e.Next;
+            _entryNext[previous] = next;
         }
 
-        if (e.Next >= 0)
+        if (next >= 0)
         {
-            _entries[e.Next].Previous = e.Previous;
+            _entryPrevious[next] = previous;
         }
 
-        e.Next = _freeEntry;
+        _entryNext[entry] = _freeEntry;
         _freeEntry = entry;
+    }
+
+    private void GrowEntries(int size)
+    {
+        Array.Resize(ref _entrySlot, size);
+        Array.Resize(ref _entryNext, size);
+        Array.Resize(ref _entryPrevious, size);
+        Array.Resize(ref _entryBucket, size);
+        Array.Resize(ref _entryNextOfSlot, size);
     }
 
     private void EnsureSlot(int slot)
@@ -263,14 +282,5 @@ internal sealed class BroadPhase
         Array.Resize(ref _ranges, size);
         Array.Resize(ref _stamps, size);
         Array.Resize(ref _layers, size);
-    }
-
-    private struct Entry
-    {
-        public int Slot;
-        public int Next;
-        public int Previous;
-        public int Bucket;
-        public int NextOfSlot;
     }
 }
