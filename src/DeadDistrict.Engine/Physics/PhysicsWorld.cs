@@ -18,6 +18,10 @@ public sealed class PhysicsWorld : SceneSystem
     // synchronisation squeezes them out, so leaving costs no search through a crowd's colliders.
     private readonly List<Collider?> _colliders = [];
     private readonly List<Collider?> _slots = [];
+
+    // Each slot's collider's id side by side, so a query in a crowd can pass over colliders it would not keep
+    // without reaching them.
+    private readonly List<int> _slotIds = [];
     private readonly Stack<int> _freeSlots = new();
     private readonly List<Collider> _triggers = [];
     // The bodies the step moves, in the order they joined the world: a crowd of kinematic ones costs it nothing.
@@ -144,9 +148,14 @@ public sealed class PhysicsWorld : SceneSystem
         GatherCandidates(bounds, layerMask);
         for (var i = 0; i < _candidates.Count; i++)
         {
-            var c = ColliderAt(_candidates[i]);
-            if (Visible(c, layerMask, triggers) && _lowestIds.Wants(c.Id) && c.Bounds.Overlaps(bounds)
-                && ShapeMath.DistanceToPoint(c.Shape, center) <= radius)
+            var slot = _candidates[i];
+            if (!_lowestIds.Wants(_slotIds[slot]))
+            {
+                continue;
+            }
+
+            var c = ColliderAt(slot);
+            if (Visible(c, layerMask, triggers) && c.Bounds.Overlaps(bounds) && ShapeMath.DistanceToPoint(c.Shape, center) <= radius)
             {
                 _lowestIds.Offer(c);
             }
@@ -227,6 +236,7 @@ public sealed class PhysicsWorld : SceneSystem
         _colliders.EnsureCapacity(n);
         _shapeRefresh.EnsureCapacity(n);
         _slots.EnsureCapacity(n);
+        _slotIds.EnsureCapacity(n);
         _freeSlots.EnsureCapacity(n);
         _triggers.EnsureCapacity(n);
         _movingBodies.EnsureCapacity(n);
@@ -310,10 +320,12 @@ public sealed class PhysicsWorld : SceneSystem
         if (collider.Slot == _slots.Count)
         {
             _slots.Add(collider);
+            _slotIds.Add(collider.Id);
         }
         else
         {
             _slots[collider.Slot] = collider;
+            _slotIds[collider.Slot] = collider.Id;
         }
 
         collider.ListIndex = _colliders.Count;
