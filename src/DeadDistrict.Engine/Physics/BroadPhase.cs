@@ -11,6 +11,9 @@ internal sealed class BroadPhase
 {
     private const int BucketCount = 16384;
 
+    // Up to this many colliders on a query's layers are quicker to list than to look for in the cells.
+    private const int FewEnoughToList = 16;
+
     private readonly float _cellSize;
     private readonly int[] _bucketHead = new int[BucketCount];
     private readonly List<int> _large = [];
@@ -29,6 +32,7 @@ internal sealed class BroadPhase
     private int[] _stamps = new int[256];
     private int[] _layers = new int[256];
     private readonly int[] _layerCounts = new int[32];
+    private readonly LayerMembers _members = new();
     private int _presentLayers;
     private int _stamp;
 
@@ -69,53 +73,16 @@ internal sealed class BroadPhase
         Insert(slot, RangeOf(bounds), layer);
     }
 
-    private void Insert(int slot, CellRange range, int layer)
-    {
-        _ranges[slot] = range;
-        _layers[slot] = layer;
-        if (_layerCounts[layer]++ == 0)
-        {
-            _presentLayers |= 1 << layer;
-        }
-
-        if (range.IsLarge)
-        {
-            _large.Add(slot);
-            return;
-        }
-
-        for (var x = range.MinX; x <= range.MaxX; x++)
-        {
-            for (var z = range.MinZ; z <= range.MaxZ; z++)
-            {
-                AddEntry(Bucket(x, z, layer), slot);
-            }
-        }
-    }
-
     public void Remove(int slot)
     {
-        var range = _ranges[slot];
         var layer = _layers[slot];
         if (--_layerCounts[layer] == 0)
         {
             _presentLayers &= ~(1 << layer);
         }
 
-        if (range.IsLarge)
-        {
-            _large.Remove(slot);
-            return;
-        }
-
-        for (var e = _firstEntryOf[slot]; e >= 0;)
-        {
-            var next = _entryNextOfSlot[e];
-            RemoveEntry(e);
-            e = next;
-        }
-
-        _firstEntryOf[slot] = -1;
+        _members.Remove(slot, layer);
+        RemoveCells(slot);
     }
 
     /// <summary>Moves a collider; nothing changes while it stays within the same cells on the same layer.</summary>
@@ -127,13 +94,39 @@ internal sealed class BroadPhase
     /// <summary>Moves a collider to the cells already worked out for its new bounds.</summary>
     public void Update(int slot, CellRange range, int layer)
     {
-        if (!Moves(slot, range, layer))
+        if (layer != _layers[slot])
         {
-            return;
+            Remove(slot);
+            Insert(slot, range, layer);
+        }
+        else if (range != _ranges[slot])
+        {
+            RemoveCells(slot);
+            InsertCells(slot, range);
+        }
+    }
+
+    /// <summary>
+    /// Appends each slot on one of the mask's layers that may meet the bounds once, in no set order: where those
+    /// layers hold only a few colliders, all of them.
+    /// </summary>
+    public void QueryAnyOrder(in Aabb bounds, int layerMask, List<int> results)
+    {
+        var layers = layerMask & _presentLayers;
+        var count = 0;
+        for (var rest = (uint)layers; rest != 0 && count <= FewEnoughToList; rest &= rest - 1)
+        {
+            count += _layerCounts[BitOperations.TrailingZeroCount(rest)];
         }
 
-        Remove(slot);
-        Insert(slot, range, layer);
+        if (count <= FewEnoughToList)
+        {
+            _members.AppendOn(layers, results);
+        }
+        else
+        {
+            Query(bounds, layerMask, results);
+        }
     }
 
     /// <summary>Appends each slot on one of the mask's layers whose cells meet the bounds once (no exact bounds test).</summary>
@@ -173,6 +166,55 @@ internal sealed class BroadPhase
                 }
             }
         }
+    }
+
+    private void Insert(int slot, CellRange range, int layer)
+    {
+        _layers[slot] = layer;
+        if (_layerCounts[layer]++ == 0)
+        {
+            _presentLayers |= 1 << layer;
+        }
+
+        _members.Add(slot, layer);
+        InsertCells(slot, range);
+    }
+
+    private void InsertCells(int slot, CellRange range)
+    {
+        _ranges[slot] = range;
+        if (range.IsLarge)
+        {
+            _large.Add(slot);
+            return;
+        }
+
+        var layer = _layers[slot];
+        for (var x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+            {
+                AddEntry(Bucket(x, z, layer), slot);
+            }
+        }
+    }
+
+    private void RemoveCells(int slot)
+    {
+        if (_ranges[slot].IsLarge)
+        {
+            _large.Remove(slot);
+            return;
+        }
+
+        for (var e = _firstEntryOf[slot]; e >= 0;)
+        {
+            var next = _entryNextOfSlot[e];
+            RemoveEntry(e);
+            e = next;
+        }
+
+        _firstEntryOf[slot] = -1;
     }
 
     private void VisitBucket(int bucket, int stamp, int layerMask, List<int> results)
@@ -276,6 +318,7 @@ internal sealed class BroadPhase
         }
 
         var size = Math.Max(slot + 1, _ranges.Length * 2);
+        _members.EnsureSlot(size - 1);
         var grown = _firstEntryOf.Length;
         Array.Resize(ref _firstEntryOf, size);
         Array.Fill(_firstEntryOf, -1, grown, size - grown);
