@@ -12,13 +12,7 @@ internal sealed class LayerPlayback
     internal float FadeDuration;
 
     // Where the layer was before an advance taken ahead of its turn, for taking it back.
-    private AnimatorState? _savedCurrent;
-    private float _savedNormalized;
-    private bool _savedFresh;
-    private AnimatorState? _savedPrevious;
-    private float _savedPreviousNormalized;
-    private float _savedFadeElapsed;
-    private float _savedFadeDuration;
+    private Snapshot _saved;
 
     internal float FadeWeight => Previous is null || FadeDuration <= 0f ? 1f : Math.Clamp(FadeElapsed / FadeDuration, 0f, 1f);
 
@@ -41,25 +35,17 @@ internal sealed class LayerPlayback
         Fresh = true;
     }
 
-    internal void Save()
-    {
-        _savedCurrent = Current;
-        _savedNormalized = Normalized;
-        _savedFresh = Fresh;
-        _savedPrevious = Previous;
-        _savedPreviousNormalized = PreviousNormalized;
-        _savedFadeElapsed = FadeElapsed;
-        _savedFadeDuration = FadeDuration;
-    }
+    internal void Save() => _saved = new(Current, Normalized, Fresh, Previous, PreviousNormalized, FadeElapsed, FadeDuration);
 
-    internal void Restore()
-    {
-        Current = _savedCurrent;
-        Normalized = _savedNormalized;
-        Fresh = _savedFresh;
-        Previous = _savedPrevious;
-        PreviousNormalized = _savedPreviousNormalized;
-        FadeElapsed = _savedFadeElapsed;
-        FadeDuration = _savedFadeDuration;
-    }
+    internal void Restore() =>
+        (Current, Normalized, Fresh, Previous, PreviousNormalized, FadeElapsed, FadeDuration) = _saved;
+
+    private readonly record struct Snapshot(
+        AnimatorState? Current,
+        float Normalized,
+        bool Fresh,
+        AnimatorState? Previous,
+        float PreviousNormalized,
+        float FadeElapsed,
+        float FadeDuration);
 }
