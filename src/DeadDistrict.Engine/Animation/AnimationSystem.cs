@@ -30,6 +30,7 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
     private bool[] _ahead = new bool[128];
     private int _passCount;
     private int _turn;
+    private bool _predicts;
     private int _runStart;
     private float _deltaTime;
     private readonly ViewVolume _view = new();
@@ -67,19 +68,25 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
         // once. First every animator tells, all at once, whether it would; one that would (an event of its clips
         // passes, or it is set up on first use) waits for those before it, and those after it wait for it. What it
         // calls may change another later on: that one then goes in turn too.
-        Workers.Run(_plan, count, ParallelFrom);
+        var predicts = _predicts = count >= PredictsFrom;
+        if (predicts)
+        {
+            Workers.Run(_plan, count, ParallelFrom);
+        }
+
         _passCount = count;
         _turn = -1;
         var runStart = 0;
         var runOwed = false;
         for (var i = 0; i < count; i++)
         {
-            if (_ahead[i])
+            if (predicts && _ahead[i])
             {
                 continue;
             }
 
-            if (_alone[i] || _animators[i] is not { } animator)
+            // A small crowd is not told beforehand: each one says when its turn comes.
+            if (_animators[i] is not { } animator || (predicts ? _alone[i] : animator.EvaluatesAlone && PosesAlone(animator)))
             {
                 runOwed = true;
                 continue;
@@ -138,7 +145,7 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
             return;
         }
 
-        if (_ahead[slot])
+        if (_predicts && _ahead[slot])
         {
             _ahead[slot] = false;
             _owesPose[slot] = false;
@@ -163,13 +170,12 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
     private void EvaluateRun(int start, int end)
     {
         _runStart = start;
-        Workers.Run(this, end - start, _animators.Count >= PredictsFrom ? RunsParallelFrom : ParallelFrom);
+        Workers.Run(this, end - start, _predicts ? RunsParallelFrom : ParallelFrom);
     }
 
     // Only a large crowd is worth predicting its events for: below, its runs would go on one thread anyway.
     private void Plan(int start, int end)
     {
-        var predicts = _animators.Count >= PredictsFrom;
         for (var i = start; i < end; i++)
         {
             _ahead[i] = false;
@@ -179,8 +185,8 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
                 continue;
             }
 
-            _alone[i] = (predicts ? animator.AdvancesAlone(_deltaTime) : animator.EvaluatesAlone) && PosesAlone(animator);
-            if (predicts && _alone[i] && animator.CallsOperations)
+            _alone[i] = animator.AdvancesAlone(_deltaTime) && PosesAlone(animator);
+            if (_alone[i] && animator.CallsOperations)
             {
                 AdvanceAhead(i, animator);
             }
@@ -224,7 +230,7 @@ public sealed class AnimationSystem : SceneSystem, IRangeJob
 
     private void AdvanceAlone(int index)
     {
-        if (_ahead[index])
+        if (_predicts && _ahead[index])
         {
             return;
         }
