@@ -176,6 +176,26 @@ public sealed class CombatTests
     }
 
     [Fact]
+    public void AnAttackVolumeReachesAsFarAsItsZombiesScaleAfterAHandOver()
+    {
+        // Near enough for a volume four times the size to wake, too far for one of plain size to stay awake.
+        using var arena = new ActorArena();
+        var spot = arena.Player.Transform.Position + new Vector3(0f, 0f, 7.6f);
+        var zombie = arena.SpawnZombie<GreenZombieBehaviour>(spot);
+        var volume = zombie.SceneObject.GetComponentInChildren<PlayerDetectorBehaviour>()!;
+        Assert.False(volume.IsVolumeInPlay);
+
+        var giant = arena.Scene.CreateObject("Giant");
+        giant.Transform.LocalScale = new Vector3(4f);
+        zombie.SceneObject.SetActive(false);
+        zombie.Transform.SetParent(giant.Transform, worldPositionStays: false);
+        zombie.SceneObject.SetActive(true);
+        zombie.Transform.Position = spot;
+        zombie.DoAfterSpawn();
+        Assert.True(volume.IsVolumeInPlay);
+    }
+
+    [Fact]
     public void DetectorReportsTheClosestZombieInRange()
     {
         using var arena = new ActorArena();

@@ -17,6 +17,12 @@ public sealed class PlayerDetectorBehaviour : Component
     // A little farther again before it sleeps, so a zombie jostling at the edge does not toggle it every frame.
     private const float SleepMargin = 6f;
 
+    // What a look at the player needs, kept here so that the crowd's looks touch little beyond this component: the
+    // volume's radius in the world and whether it is awake (this component alone wakes and sleeps it).
+    private Transform? _transform;
+    private float _worldRadius;
+    private bool _awake;
+
     [field: SceneData]
     internal SphereCollider? Volume { get; init; }
 
@@ -33,17 +39,39 @@ public sealed class PlayerDetectorBehaviour : Component
             return;
         }
 
-        var awake = Volume.Enabled;
-        var reach = (Volume.Radius * MathF.Abs(Transform.LossyScale.X)) + (awake ? SleepMargin : WakeMargin);
-        var offset = Transform.Position - playerPosition;
+        if (_transform is null)
+        {
+            MeasureVolume();
+        }
+
+        var awake = _awake;
+        var reach = _worldRadius + (awake ? SleepMargin : WakeMargin);
+        var offset = _transform!.Position - playerPosition;
         var near = offset.LengthSquared() <= reach * reach;
         if (near != awake)
         {
+            _awake = near;
             Volume.Enabled = near;
         }
     }
 
+    // A zombie's scale changes only when its pool hands it to a new parent, which it does while the zombie is
+    // inactive; the volume's radius is set once, when the zombie is built.
+    protected override void OnEnable() => MeasureVolume();
+
     protected override void OnTriggerEnter(Collider other) => TargetExistenceStatusUpdated?.Invoke(true);
 
     protected override void OnTriggerExit(Collider other) => TargetExistenceStatusUpdated?.Invoke(false);
+
+    private void MeasureVolume()
+    {
+        if (Volume is null)
+        {
+            return;
+        }
+
+        _transform = Transform;
+        _worldRadius = Volume.Radius * MathF.Abs(_transform.LossyScale.X);
+        _awake = Volume.Enabled;
+    }
 }
