@@ -195,6 +195,25 @@ public sealed class CombatTests
         Assert.True(volume.IsVolumeInPlay);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(37f, 1f)]
+    [InlineData(211f, 2f)]
+    [InlineData(-93.5f, 0.7f)]
+    public void AnAttackVolumeIsWhereItsOwnWorldMatrixPutsItToTheLastBit(float turnDegrees, float scale)
+    {
+        using var arena = new ActorArena();
+        var zombie = arena.SpawnZombie<GreenZombieBehaviour>(new Vector3(3.3f, 0f, 17.9f));
+        var volume = zombie.SceneObject.GetComponentInChildren<PlayerDetectorBehaviour>()!;
+        zombie.Transform.LocalScale = new Vector3(scale);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            zombie.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(turnDegrees + (frame * 13.7f)));
+            arena.Host.Step();
+            Assert.Equal(volume.Transform.Position, volume.VolumePosition);
+        }
+    }
+
     [Fact]
     public void DetectorReportsTheClosestZombieInRange()
     {

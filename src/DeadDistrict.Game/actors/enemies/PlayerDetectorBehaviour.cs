@@ -23,6 +23,12 @@ public sealed class PlayerDetectorBehaviour : Component
     private float _worldRadius;
     private bool _awake;
 
+    // Where the volume sits on its zombie, when it sits there plainly (no turn or scale of its own, as the zombies
+    // are built): its place in the world is then its parent's matrix applied to that point, the very arithmetic of
+    // its own world matrix's translation, without working out the rest of that matrix every frame.
+    private Transform? _plainParent;
+    private Vector3 _localPosition;
+
     [field: SceneData]
     internal SphereCollider? Volume { get; init; }
 
@@ -39,14 +45,10 @@ public sealed class PlayerDetectorBehaviour : Component
             return;
         }
 
-        if (_transform is null)
-        {
-            MeasureVolume();
-        }
-
+        var position = VolumePosition;
         var awake = _awake;
         var reach = _worldRadius + (awake ? SleepMargin : WakeMargin);
-        var offset = _transform!.Position - playerPosition;
+        var offset = position - playerPosition;
         var near = offset.LengthSquared() <= reach * reach;
         if (near != awake)
         {
@@ -55,8 +57,22 @@ public sealed class PlayerDetectorBehaviour : Component
         }
     }
 
+    /// <summary>Where the volume is in the world, as a look at the player reads it.</summary>
+    internal Vector3 VolumePosition
+    {
+        get
+        {
+            if (_transform is null)
+            {
+                MeasureVolume();
+            }
+
+            return WorldPosition();
+        }
+    }
+
     // A zombie's scale changes only when its pool hands it to a new parent, which it does while the zombie is
-    // inactive; the volume's radius is set once, when the zombie is built.
+    // inactive; the volume's radius and its place on the zombie are set once, when the zombie is built.
     protected override void OnEnable() => MeasureVolume();
 
     protected override void OnTriggerEnter(Collider other) => TargetExistenceStatusUpdated?.Invoke(true);
@@ -73,5 +89,12 @@ public sealed class PlayerDetectorBehaviour : Component
         _transform = Transform;
         _worldRadius = Volume.Radius * MathF.Abs(_transform.LossyScale.X);
         _awake = Volume.Enabled;
+        var isPlain = _transform.LocalRotation == Quaternion.Identity && _transform.LocalScale == Vector3.One;
+        _plainParent = isPlain ? _transform.Parent : null;
+        _localPosition = _transform.LocalPosition;
     }
+
+    private Vector3 WorldPosition() => _plainParent is null
+        ? _transform!.Position
+        : Vector3.Transform(_localPosition, _plainParent.LocalToWorld);
 }
