@@ -6,6 +6,7 @@ using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Actors.Weapons;
+using DeadDistrict.Game.Art.Animation;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Scenes.Templates;
@@ -212,6 +213,28 @@ public sealed class CombatTests
             arena.Host.Step();
             Assert.Equal(volume.Transform.Position, volume.VolumePosition);
         }
+    }
+
+    [Fact]
+    public void AZombieRunsWhileThePlayerIsOutOfReachAndStandsToBiteWhileHeIsIn()
+    {
+        using var arena = new ActorArena();
+        arena.Player.GetComponentInChildren<EnemyDetectorBehaviour>()!.Enabled = false;
+        var player = arena.Player.Transform.Position;
+        var zombie = arena.SpawnZombie<GrayZombieBehaviour>(player + new Vector3(0f, 0f, 20f));
+        var animator = zombie.GetComponent<Animator>()!;
+        foreach (var (distance, running) in new[] { (20f, true), (1f, false), (20f, true), (1f, false) })
+        {
+            zombie.Transform.Position = player + new Vector3(0f, 0f, distance);
+            arena.Host.RunFrames(3);
+            Assert.Equal(running, animator.GetBool(ZombieAnimatorController.IsRunning));
+        }
+
+        zombie.Die();
+        arena.Host.RunSeconds(5f);
+        var again = arena.SpawnZombie<GrayZombieBehaviour>(player + new Vector3(0f, 0f, 20f));
+        arena.Host.RunFrames(3);
+        Assert.True(again.GetComponent<Animator>()!.GetBool(ZombieAnimatorController.IsRunning));
     }
 
     [Fact]
