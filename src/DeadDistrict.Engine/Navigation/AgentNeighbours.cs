@@ -48,38 +48,59 @@ internal sealed class AgentNeighbours : IRangeJob
     // At least as wide as the largest reach between two agents, so the 3 x 3 cells round an agent hold all it can touch.
     private float _cellSize;
 
+    // The crowd's bounds and widest agent as the snapshot is taken.
+    private float _widest;
+    private float _minX;
+    private float _minZ;
+    private float _maxX;
+    private float _maxZ;
+
     public void Build(List<NavAgent> agents)
     {
-        _count = agents.Count;
-        EnsureCapacity(_count);
-        var widest = 0.25f;
-        var minX = float.MaxValue;
-        var minZ = float.MaxValue;
-        var maxX = float.MinValue;
-        var maxZ = float.MinValue;
-        for (var i = 0; i < _count; i++)
+        Begin(agents.Count);
+        for (var i = 0; i < agents.Count; i++)
         {
-            var agent = agents[i];
-            var p = agent.Transform.Position;
-            _position[i] = p;
-            _radius[i] = agent.Radius;
-            _settled[i] = agent.Settled;
-            _remaining[i] = agent.RemainingDistance;
-            widest = MathF.Max(widest, agent.Radius);
-            minX = MathF.Min(minX, p.X);
-            minZ = MathF.Min(minZ, p.Z);
-            maxX = MathF.Max(maxX, p.X);
-            maxZ = MathF.Max(maxZ, p.Z);
+            Add(i, agents[i]);
         }
 
+        Finish();
+    }
+
+    /// <summary>Starts a snapshot of this many agents, each then given once by <see cref="Add"/>, in order, before <see cref="Finish"/>.</summary>
+    public void Begin(int count)
+    {
+        _count = count;
+        EnsureCapacity(_count);
+        _widest = 0.25f;
+        _minX = _minZ = float.MaxValue;
+        _maxX = _maxZ = float.MinValue;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Add(int i, NavAgent agent)
+    {
+        var p = agent.Transform.Position;
+        _position[i] = p;
+        _radius[i] = agent.Radius;
+        _settled[i] = agent.Settled;
+        _remaining[i] = agent.RemainingDistance;
+        _widest = MathF.Max(_widest, agent.Radius);
+        _minX = MathF.Min(_minX, p.X);
+        _minZ = MathF.Min(_minZ, p.Z);
+        _maxX = MathF.Max(_maxX, p.X);
+        _maxZ = MathF.Max(_maxZ, p.Z);
+    }
+
+    public void Finish()
+    {
         if (_count == 0)
         {
-            minX = minZ = maxX = maxZ = 0f;
+            _minX = _minZ = _maxX = _maxZ = 0f;
         }
 
-        if (!Fits(widest * 2f, minX, minZ, maxX, maxZ))
+        if (!Fits(_widest * 2f, _minX, _minZ, _maxX, _maxZ))
         {
-            LayOut(widest * 2f, minX, minZ, maxX, maxZ);
+            LayOut(_widest * 2f, _minX, _minZ, _maxX, _maxZ);
         }
 
         SortByCell();
