@@ -91,6 +91,7 @@ public sealed class NavigationSystem : SceneSystem
         {
             _agents.EnsureCapacity(_existingAgents);
             _neighbours.EnsureCapacity(_existingAgents);
+            EnsureWalkerRoom(_existingAgents);
         }
     }
 
@@ -136,7 +137,7 @@ public sealed class NavigationSystem : SceneSystem
         var settled = 0;
         var widest = 0f;
         _neighbours.Begin(_agents.Count);
-        EnsureWalkerRoom();
+        EnsureWalkerRoom(_agents.Count);
         for (var i = 0; i < _agents.Count; i++)
         {
             var agent = _agents[i];
@@ -183,11 +184,11 @@ public sealed class NavigationSystem : SceneSystem
 
     private static bool Walks(NavAgent agent) => agent.HasPath && !agent.IsStopped;
 
-    private void EnsureWalkerRoom()
+    private void EnsureWalkerRoom(int count)
     {
-        if (_walks.Length < _agents.Count)
+        if (_walks.Length < count)
         {
-            var size = Math.Max(_agents.Count, _walks.Length * 2);
+            var size = Math.Max(count, _walks.Length * 2);
             _walks = new bool[size];
             _destinationCell = new int[size];
             _fieldOf = new FlowField?[size];
