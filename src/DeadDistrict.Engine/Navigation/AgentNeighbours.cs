@@ -51,13 +51,6 @@ internal sealed class AgentNeighbours(bool sumSideBySide) : IRangeJob
     // At least as wide as the largest reach between two agents, so the 3 x 3 cells round an agent hold all it can touch.
     private float _cellSize;
 
-    // The crowd's bounds and widest agent as the snapshot is taken.
-    private float _widest;
-    private float _minX;
-    private float _minZ;
-    private float _maxX;
-    private float _maxZ;
-
     /// <summary>Sums each agent's neighbours four at a time where the hardware allows.</summary>
     public AgentNeighbours()
         : this(sumSideBySide: true)
@@ -75,41 +68,48 @@ internal sealed class AgentNeighbours(bool sumSideBySide) : IRangeJob
         Finish();
     }
 
-    /// <summary>Starts a snapshot of this many agents, each then given once by <see cref="Add"/>, in order, before <see cref="Finish"/>.</summary>
+    /// <summary>Starts a snapshot of this many agents, each then given once by <see cref="Add"/> before <see cref="Finish"/>.</summary>
     public void Begin(int count)
     {
         _count = count;
         EnsureCapacity(_count);
-        _widest = 0.25f;
-        _minX = _minZ = float.MaxValue;
-        _maxX = _maxZ = float.MinValue;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(int i, NavAgent agent)
     {
-        var p = agent.Transform.Position;
-        _position[i] = p;
+        _position[i] = agent.Transform.Position;
         _radius[i] = agent.Radius;
         _settled[i] = agent.Settled;
         _remaining[i] = agent.RemainingDistance;
-        _widest = MathF.Max(_widest, agent.Radius);
-        _minX = MathF.Min(_minX, p.X);
-        _minZ = MathF.Min(_minZ, p.Z);
-        _maxX = MathF.Max(_maxX, p.X);
-        _maxZ = MathF.Max(_maxZ, p.Z);
     }
 
     public void Finish()
     {
-        if (_count == 0)
+        // Read back from the snapshot's own arrays, side by side, rather than while its agents are read.
+        var widest = 0.25f;
+        var minX = float.MaxValue;
+        var minZ = float.MaxValue;
+        var maxX = float.MinValue;
+        var maxZ = float.MinValue;
+        for (var i = 0; i < _count; i++)
         {
-            _minX = _minZ = _maxX = _maxZ = 0f;
+            var p = _position[i];
+            widest = MathF.Max(widest, _radius[i]);
+            minX = MathF.Min(minX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxX = MathF.Max(maxX, p.X);
+            maxZ = MathF.Max(maxZ, p.Z);
         }
 
-        if (!Fits(_widest * 2f, _minX, _minZ, _maxX, _maxZ))
+        if (_count == 0)
         {
-            LayOut(_widest * 2f, _minX, _minZ, _maxX, _maxZ);
+            minX = minZ = maxX = maxZ = 0f;
+        }
+
+        if (!Fits(widest * 2f, minX, minZ, maxX, maxZ))
+        {
+            LayOut(widest * 2f, minX, minZ, maxX, maxZ);
         }
 
         SortByCell();

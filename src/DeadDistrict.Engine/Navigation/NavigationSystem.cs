@@ -144,11 +144,11 @@ public sealed class NavigationSystem : SceneSystem
             _neighbours.Add(i, agent);
             settled += agent.Settled ? 1 : 0;
             widest = MathF.Max(widest, agent.Radius);
-            var walks = Walks(agent);
-            _walks[i] = walks;
-            if (walks && together)
+            if (together)
             {
-                together = check.Admits(agent, out _destinationCell[i]);
+                var walks = Walks(agent);
+                _walks[i] = walks;
+                together = !walks || check.Admits(agent, out _destinationCell[i]);
             }
         }
 
