@@ -10,19 +10,29 @@ namespace DeadDistrict.Engine.Physics;
 internal sealed class BroadPhase
 {
     private const int BucketCount = 16384;
-    private const int LargeCellSpan = 16;
+
+    // Up to this many colliders on a query's layers are quicker to list than to look for in the cells.
+    private const int FewEnoughToList = 16;
 
     private readonly float _cellSize;
     private readonly int[] _bucketHead = new int[BucketCount];
     private readonly List<int> _large = [];
+    // A bucket's entries are linked both ways and a slot's entries to each other, so a collider leaving its cells
+    // unlinks each entry where it is, in a bucket a crowd packs, without walking it; the others keep their order.
+    // What a query walks (slot, next) lies in arrays of its own, small enough to stay in the cache.
     private int[] _entrySlot = new int[1024];
     private int[] _entryNext = new int[1024];
+    private int[] _entryPrevious = new int[1024];
+    private int[] _entryBucket = new int[1024];
+    private int[] _entryNextOfSlot = new int[1024];
     private int _entryCount;
     private int _freeEntry = -1;
+    private int[] _firstEntryOf = new int[256];
     private CellRange[] _ranges = new CellRange[256];
     private int[] _stamps = new int[256];
     private int[] _layers = new int[256];
     private readonly int[] _layerCounts = new int[32];
+    private readonly LayerMembers _members = new();
     private int _presentLayers;
     private int _stamp;
 
@@ -30,6 +40,7 @@ internal sealed class BroadPhase
     {
         _cellSize = cellSize;
         Array.Fill(_bucketHead, -1);
+        Array.Fill(_firstEntryOf, -1);
     }
 
     /// <summary>Room for this many colliders in as many cells in all: inserting and moving them then grows nothing.</summary>
@@ -42,9 +53,7 @@ internal sealed class BroadPhase
 
         if (cells > _entrySlot.Length)
         {
-            var size = Math.Max(cells, _entrySlot.Length * 2);
-            Array.Resize(ref _entrySlot, size);
-            Array.Resize(ref _entryNext, size);
+            GrowEntries(Math.Max(cells, _entrySlot.Length * 2));
         }
     }
 
@@ -55,70 +64,69 @@ internal sealed class BroadPhase
         var columns = MathF.Floor(size.X / _cellSize) + 2f;
         var rows = MathF.Floor(size.Z / _cellSize) + 2f;
         var cells = columns * rows;
-        return cells <= LargeCellSpan * LargeCellSpan ? (int)cells : 0;
+        return cells <= CellRange.LargeSpan * CellRange.LargeSpan ? (int)cells : 0;
     }
 
     public void Insert(int slot, in Aabb bounds, int layer)
     {
         EnsureSlot(slot);
-        var range = RangeOf(bounds);
-        _ranges[slot] = range;
-        _layers[slot] = layer;
-        if (_layerCounts[layer]++ == 0)
-        {
-            _presentLayers |= 1 << layer;
-        }
-
-        if (range.IsLarge)
-        {
-            _large.Add(slot);
-            return;
-        }
-
-        for (var x = range.MinX; x <= range.MaxX; x++)
-        {
-            for (var z = range.MinZ; z <= range.MaxZ; z++)
-            {
-                AddEntry(Bucket(x, z, layer), slot);
-            }
-        }
+        Insert(slot, RangeOf(bounds), layer);
     }
 
     public void Remove(int slot)
     {
-        var range = _ranges[slot];
         var layer = _layers[slot];
         if (--_layerCounts[layer] == 0)
         {
             _presentLayers &= ~(1 << layer);
         }
 
-        if (range.IsLarge)
-        {
-            _large.Remove(slot);
-            return;
-        }
-
-        for (var x = range.MinX; x <= range.MaxX; x++)
-        {
-            for (var z = range.MinZ; z <= range.MaxZ; z++)
-            {
-                RemoveEntry(Bucket(x, z, layer), slot);
-            }
-        }
+        _members.Remove(slot, layer);
+        RemoveCells(slot);
     }
 
     /// <summary>Moves a collider; nothing changes while it stays within the same cells on the same layer.</summary>
-    public void Update(int slot, in Aabb bounds, int layer)
+    public void Update(int slot, in Aabb bounds, int layer) => Update(slot, RangeOf(bounds), layer);
+
+    /// <summary>Whether a collider now covering these cells on this layer has to be moved (see <see cref="Update(int, CellRange, int)"/>).</summary>
+    public bool Moves(int slot, CellRange range, int layer) => range != _ranges[slot] || layer != _layers[slot];
+
+    /// <summary>Moves a collider to the cells already worked out for its new bounds.</summary>
+    public void Update(int slot, CellRange range, int layer)
     {
-        var range = RangeOf(bounds);
-        if (range == _ranges[slot] && layer == _layers[slot])
+        if (layer != _layers[slot])
         {
-            return;
+            Remove(slot);
+            Insert(slot, range, layer);
+        }
+        else if (range != _ranges[slot])
+        {
+            RemoveCells(slot);
+            InsertCells(slot, range);
+        }
+    }
+
+    /// <summary>
+    /// Appends each slot on one of the mask's layers that may meet the bounds once, in no set order: where those
+    /// layers hold only a few colliders, all of them.
+    /// </summary>
+    public void QueryAnyOrder(in Aabb bounds, int layerMask, List<int> results)
+    {
+        var layers = layerMask & _presentLayers;
+        var count = 0;
+        for (var rest = (uint)layers; rest != 0 && count <= FewEnoughToList; rest &= rest - 1)
+        {
+            count += _layerCounts[BitOperations.TrailingZeroCount(rest)];
         }
 
-        Remove(slot);
-        Insert(slot, bounds, layer);
+        if (count <= FewEnoughToList)
+        {
+            _members.AppendOn(layers, results);
+        }
+        else
+        {
+            Query(bounds, layerMask, results);
+        }
     }
 
     /// <summary>Appends each slot on one of the mask's layers whose cells meet the bounds once (no exact bounds test).</summary>
@@ -160,6 +168,55 @@ internal sealed class BroadPhase
         }
     }
 
+    private void Insert(int slot, CellRange range, int layer)
+    {
+        _layers[slot] = layer;
+        if (_layerCounts[layer]++ == 0)
+        {
+            _presentLayers |= 1 << layer;
+        }
+
+        _members.Add(slot, layer);
+        InsertCells(slot, range);
+    }
+
+    private void InsertCells(int slot, CellRange range)
+    {
+        _ranges[slot] = range;
+        if (range.IsLarge)
+        {
+            _large.Add(slot);
+            return;
+        }
+
+        var layer = _layers[slot];
+        for (var x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+            {
+                AddEntry(Bucket(x, z, layer), slot);
+            }
+        }
+    }
+
+    private void RemoveCells(int slot)
+    {
+        if (_ranges[slot].IsLarge)
+        {
+            _large.Remove(slot);
+            return;
+        }
+
+        for (var e = _firstEntryOf[slot]; e >= 0;)
+        {
+            var next = _entryNextOfSlot[e];
+            RemoveEntry(e);
+            e = next;
+        }
+
+        _firstEntryOf[slot] = -1;
+    }
+
     private void VisitBucket(int bucket, int stamp, int layerMask, List<int> results)
     {
         for (var e = _bucketHead[bucket]; e >= 0; e = _entryNext[e])
@@ -180,11 +237,9 @@ internal sealed class BroadPhase
         results.Add(slot);
     }
 
-    private CellRange RangeOf(in Aabb bounds)
-    {
-        var range = new CellRange(Cell(bounds.Min.X), Cell(bounds.Min.Z), Cell(bounds.Max.X), Cell(bounds.Max.Z));
-        return range;
-    }
+    /// <summary>The cells the bounds cover; reads nothing that changes, so any thread may ask.</summary>
+    public CellRange RangeOf(in Aabb bounds) =>
+        new(Cell(bounds.Min.X), Cell(bounds.Min.Z), Cell(bounds.Max.X), Cell(bounds.Max.Z));
 
     private int Cell(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate / _cellSize, -1e6f, 1e6f));
 
@@ -203,41 +258,56 @@ internal sealed class BroadPhase
         {
             if (_entryCount == _entrySlot.Length)
             {
-                Array.Resize(ref _entrySlot, _entryCount * 2);
-                Array.Resize(ref _entryNext, _entryCount * 2);
+                GrowEntries(_entryCount * 2);
             }
 
             entry = _entryCount++;
         }
 
+        var head = _bucketHead[bucket];
         _entrySlot[entry] = slot;
-        _entryNext[entry] = _bucketHead[bucket];
+        _entryNext[entry] = head;
+        _entryPrevious[entry] = -1;
+        _entryBucket[entry] = bucket;
+        _entryNextOfSlot[entry] = _firstEntryOf[slot];
+        if (head >= 0)
+        {
+            _entryPrevious[head] = entry;
+        }
+
         _bucketHead[bucket] = entry;
+        _firstEntryOf[slot] = entry;
     }
 
-    private void RemoveEntry(int bucket, int slot)
+    private void RemoveEntry(int entry)
     {
-        var previous = -1;
-        for (var e = _bucketHead[bucket]; e >= 0; previous = e, e = _entryNext[e])
+        var previous = _entryPrevious[entry];
+        var next = _entryNext[entry];
+        if (previous < 0)
         {
-            if (_entrySlot[e] != slot)
-            {
-                continue;
-            }
-
-            if (previous < 0)
-            {
-                _bucketHead[bucket] = _entryNext[e];
-            }
-            else
-            {
-                _entryNext[previous] = _entryNext[e];
-            }
-
-            _entryNext[e] = _freeEntry;
-            _freeEntry = e;
-            return;
+            _bucketHead[_entryBucket[entry]] = next;
         }
+        else
+        {
+            _entryNext[previous] = next;
+        }
+
+        if (next >= 0)
+        {
+            _entryPrevious[next] = previous;
+        }
+
+        _entryNext[entry] = _freeEntry;
+        _freeEntry = entry;
+    }
+
+    private void GrowEntries(int size)
+    {
+        Array.Resize(ref _entrySlot, size);
+        Array.Resize(ref _entryNext, size);
+        Array.Resize(ref _entryPrevious, size);
+        Array.Resize(ref _entryBucket, size);
+        Array.Resize(ref _entryNextOfSlot, size);
     }
 
     private void EnsureSlot(int slot)
@@ -248,13 +318,12 @@ internal sealed class BroadPhase
         }
 
         var size = Math.Max(slot + 1, _ranges.Length * 2);
+        _members.EnsureSlot(size - 1);
+        var grown = _firstEntryOf.Length;
+        Array.Resize(ref _firstEntryOf, size);
+        Array.Fill(_firstEntryOf, -1, grown, size - grown);
         Array.Resize(ref _ranges, size);
         Array.Resize(ref _stamps, size);
         Array.Resize(ref _layers, size);
-    }
-
-    private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ)
-    {
-        public bool IsLarge => (long)(MaxX - MinX + 1) * (MaxZ - MinZ + 1) > LargeCellSpan * LargeCellSpan;
     }
 }

@@ -63,7 +63,11 @@ public abstract class Collider : Component
 
     internal bool IsStatic => Body is null;
 
-    internal bool IsDynamic => Body is Rigidbody { IsKinematic: false };
+    /// <summary>
+    /// Whether the body it moves with is a dynamic one; kept by the body, so crowd queries that ask of every
+    /// collider they meet need not reach the body.
+    /// </summary>
+    internal bool IsDynamic { get; set; }
 
     /// <summary>The closest point on the collider's surface (or the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point)

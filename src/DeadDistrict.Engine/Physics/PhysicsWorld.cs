@@ -18,6 +18,10 @@ public sealed class PhysicsWorld : SceneSystem
     // synchronisation squeezes them out, so leaving costs no search through a crowd's colliders.
     private readonly List<Collider?> _colliders = [];
     private readonly List<Collider?> _slots = [];
+
+    // Each slot's collider's id side by side, so a query in a crowd can pass over colliders it would not keep
+    // without reaching them.
+    private readonly List<int> _slotIds = [];
     private readonly Stack<int> _freeSlots = new();
     private readonly List<Collider> _triggers = [];
     // The bodies the step moves, in the order they joined the world: a crowd of kinematic ones costs it nothing.
@@ -34,7 +38,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Ragdoll> _ragdolls = [];
     private readonly List<PendingCollision> _pendingCollisions = [];
     private readonly List<int> _candidates = [];
-    private readonly List<Collider> _found = [];
+    private readonly LowestIds _lowestIds = new();
     private readonly List<RaycastHit> _hits = [];
     private readonly List<Collider> _attachScratch = [];
     private readonly TriggerTracker _triggerTracker = new();
@@ -133,40 +137,31 @@ public sealed class PhysicsWorld : SceneSystem
         }
 
         _syncedAtChange = change;
-        _shapeRefresh.Run(_colliders, Workers);
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            if (_shapeRefresh.Moved(i))
-            {
-                var c = _colliders[i]!;
-                Broad.Update(c.Slot, c.Bounds, c.Layer);
-            }
-        }
+        _shapeRefresh.Run(_colliders, Broad, Workers);
     }
 
     /// <summary>Every collider any part of which lies within the sphere, by registration order; returns the count stored.</summary>
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = ~0, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         var bounds = Aabb.FromSegment(center, center, radius);
-        _found.Clear();
+        _lowestIds.Begin(results.Length);
         GatherCandidates(bounds, layerMask);
         for (var i = 0; i < _candidates.Count; i++)
         {
-            var c = ColliderAt(_candidates[i]);
+            var slot = _candidates[i];
+            if (!_lowestIds.Wants(_slotIds[slot]))
+            {
+                continue;
+            }
+
+            var c = ColliderAt(slot);
             if (Visible(c, layerMask, triggers) && c.Bounds.Overlaps(bounds) && ShapeMath.DistanceToPoint(c.Shape, center) <= radius)
             {
-                _found.Add(c);
+                _lowestIds.Offer(c);
             }
         }
 
-        QuerySort.Sort(_found, default(ById));
-        var count = Math.Min(_found.Count, results.Length);
-        for (var i = 0; i < count; i++)
-        {
-            results[i] = _found[i];
-        }
-
-        return count;
+        return _lowestIds.CopyInOrder(results);
     }
 
     /// <summary>The first collider met along the segment. A collider the segment starts inside is not met.</summary>
@@ -241,11 +236,12 @@ public sealed class PhysicsWorld : SceneSystem
         _colliders.EnsureCapacity(n);
         _shapeRefresh.EnsureCapacity(n);
         _slots.EnsureCapacity(n);
+        _slotIds.EnsureCapacity(n);
         _freeSlots.EnsureCapacity(n);
         _triggers.EnsureCapacity(n);
         _movingBodies.EnsureCapacity(n);
         _candidates.EnsureCapacity(n);
-        _found.EnsureCapacity(n);
+        _lowestIds.Reserve(n);
         _hits.EnsureCapacity(n);
         _pendingCollisions.EnsureCapacity(n);
         RagdollObstacles.Reserve(n);
@@ -324,10 +320,12 @@ public sealed class PhysicsWorld : SceneSystem
         if (collider.Slot == _slots.Count)
         {
             _slots.Add(collider);
+            _slotIds.Add(collider.Id);
         }
         else
         {
             _slots[collider.Slot] = collider;
+            _slotIds[collider.Slot] = collider.Id;
         }
 
         collider.ListIndex = _colliders.Count;
@@ -581,11 +579,6 @@ public sealed class PhysicsWorld : SceneSystem
         return _hits.Count > 0;
     }
 
-    private readonly struct ById : IComparer<Collider>
-    {
-        public int Compare(Collider? a, Collider? b) => a!.Id.CompareTo(b!.Id);
-    }
-
     private readonly struct ByDistance : IComparer<RaycastHit>
     {
         public int Compare(RaycastHit a, RaycastHit b) =>
@@ -633,6 +626,7 @@ public sealed class PhysicsWorld : SceneSystem
 
         (collider.Body as Rigidbody)?.Colliders.Remove(collider);
         collider.Body = body;
+        collider.IsDynamic = body is Rigidbody { IsKinematic: false };
         (body as Rigidbody)?.Colliders.Add(collider);
     }
 

@@ -45,11 +45,7 @@ internal static class QuerySort
     private static void Heap<T, TOrder>(Span<T> items, TOrder order)
         where TOrder : struct, IComparer<T>
     {
-        for (var i = (items.Length / 2) - 1; i >= 0; i--)
-        {
-            SiftDown(items, i, items.Length, order);
-        }
-
+        BuildHeap(items, order);
         for (var end = items.Length - 1; end > 0; end--)
         {
             (items[0], items[end]) = (items[end], items[0]);
@@ -57,7 +53,18 @@ internal static class QuerySort
         }
     }
 
-    private static void SiftDown<T, TOrder>(Span<T> items, int root, int length, TOrder order)
+    /// <summary>Orders the items as a heap with the greatest first.</summary>
+    public static void BuildHeap<T, TOrder>(Span<T> items, TOrder order)
+        where TOrder : struct, IComparer<T>
+    {
+        for (var i = (items.Length / 2) - 1; i >= 0; i--)
+        {
+            SiftDown(items, i, items.Length, order);
+        }
+    }
+
+    /// <summary>Moves the item at <paramref name="root"/> down a heap of <paramref name="length"/> items to its place.</summary>
+    public static void SiftDown<T, TOrder>(Span<T> items, int root, int length, TOrder order)
         where TOrder : struct, IComparer<T>
     {
         while (true)

@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace DeadDistrict.Engine.Physics;
 
 /// <summary>
@@ -37,12 +41,13 @@ internal sealed class RagdollObstacleSet
     public ref readonly WorldShape Shape(int index) => ref _shapes[index];
 
     /// <summary>Whether a ball of <paramref name="radius"/> at <paramref name="center"/> can touch obstacle <paramref name="index"/>.</summary>
-    public bool MayTouch(int index, System.Numerics.Vector3 center, float radius)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool MayTouch(int index, Vector3 center, float radius)
     {
+        // All three axes at once: the same sums and comparisons as axis by axis (the unused lane is 0 <= 0).
         ref readonly var b = ref _bounds[index];
-        var reach = radius + Margin;
-        return center.X + reach >= b.Min.X && center.X - reach <= b.Max.X
-            && center.Y + reach >= b.Min.Y && center.Y - reach <= b.Max.Y
-            && center.Z + reach >= b.Min.Z && center.Z - reach <= b.Max.Z;
+        var reach = new Vector3(radius + Margin);
+        return Vector128.LessThanOrEqualAll(b.Min.AsVector128(), (center + reach).AsVector128())
+            && Vector128.LessThanOrEqualAll((center - reach).AsVector128(), b.Max.AsVector128());
     }
 }

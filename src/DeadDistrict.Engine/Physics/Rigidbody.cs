@@ -50,6 +50,11 @@ public sealed class Rigidbody : Component
             }
 
             _isKinematic = value;
+            for (var i = 0; i < Colliders.Count; i++)
+            {
+                Colliders[i].IsDynamic = !value;
+            }
+
             Velocity = Vector3.Zero;
             PendingForce = Vector3.Zero;
             Contacts.Clear();

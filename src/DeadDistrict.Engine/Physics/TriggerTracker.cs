@@ -26,7 +26,8 @@ internal sealed class TriggerTracker
         {
             var trigger = triggers[i];
             _candidates.Clear();
-            world.Broad.Query(trigger.Bounds, world.GetLayerCollisionMask(trigger.Layer), _candidates);
+            // The pairs are sorted below, so the order candidates come in is free.
+            world.Broad.QueryAnyOrder(trigger.Bounds, world.GetLayerCollisionMask(trigger.Layer), _candidates);
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var other = world.ColliderAt(_candidates[j]);

@@ -27,6 +27,34 @@ public sealed class TransformTests
         Near(new Vector3(0, 2, 0), child.Transform.LocalPosition);
     }
 
+    // The world scale is kept with the world placement: read after each change, it must follow the change.
+    [Fact]
+    public void World_scale_follows_each_change_above_it()
+    {
+        using var host = new HeadlessHost();
+        var grandparent = host.Scene.CreateObject("g");
+        var parent = host.Scene.CreateObject("p", grandparent.Transform);
+        var other = host.Scene.CreateObject("o");
+        var child = host.Scene.CreateObject("c", parent.Transform).Transform;
+        child.LocalScale = new Vector3(1, 2, 3);
+        Near(new Vector3(1, 2, 3), child.LossyScale);
+
+        grandparent.Transform.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(2, 4, 6), child.LossyScale);
+
+        parent.Transform.LocalScale = new Vector3(1, 1, 0.5f);
+        Near(new Vector3(2, 4, 3), child.LossyScale);
+
+        other.Transform.LocalScale = new Vector3(4, 4, 4);
+        child.SetParent(other.Transform, worldPositionStays: false);
+        Near(new Vector3(4, 8, 12), child.LossyScale);
+
+        child.SetParent(null);
+        Near(new Vector3(4, 8, 12), child.LossyScale);
+        other.Transform.LocalScale = Vector3.One;
+        Near(new Vector3(4, 8, 12), child.LossyScale);
+    }
+
     [Fact]
     public void Reparenting_keeps_world_placement_and_refreshes_activation()
     {

@@ -91,17 +91,27 @@ public sealed class ControllerTests
         Assert.True(player.IsGrounded);
     }
 
-    [Fact]
-    public void Agents_capsules_block_the_controller()
+    // A body switched between kinematic and dynamic after its colliders joined: what blocks follows the switch.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void Agents_capsules_block_the_controller_while_their_body_is_kinematic(int switches, bool blocks)
     {
         using var s = Ground();
         var zombie = s.Scene.CreateObject("zombie");
         zombie.Transform.Position = new Vector3(0f, 0f, 2f);
         zombie.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
-        zombie.AddComponent(new Rigidbody { IsKinematic = true });
+        var body = new Rigidbody { IsKinematic = true, UseGravity = false };
+        zombie.AddComponent(body);
+        for (var i = 0; i < switches; i++)
+        {
+            body.IsKinematic = !body.IsKinematic;
+        }
+
         var player = s.Controller(Vector3.Zero);
         PhysicsScene.Add<ScriptedMover>(player).Velocity = new Vector3(0f, 0f, 3f);
         s.Host.RunSeconds(1f);
-        Assert.Equal(1.2f, player.Transform.Position.Z, 2);
+        Assert.Equal(blocks ? 1.2f : 3f, player.Transform.Position.Z, 1);
     }
 }

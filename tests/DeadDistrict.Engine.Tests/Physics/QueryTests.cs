@@ -39,6 +39,36 @@ public sealed class QueryTests
         Assert.Equal(spheres, results);
     }
 
+    // A buffer smaller than the crowd keeps the first in registration order of all that overlap, wherever they stand,
+    // and one re-enabled in between counts as the latest.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(31)]
+    [InlineData(128)]
+    [InlineData(399)]
+    public void Overlap_sphere_into_a_short_buffer_keeps_the_first_registered(int length)
+    {
+        using var s = new PhysicsScene();
+        var spheres = new List<Collider>();
+        for (var i = 0; i < 400; i++)
+        {
+            var angle = i * 2.39996f;
+            var distance = 0.5f + (i * 7 % 400 * 8f / 400);
+            spheres.Add(s.Sphere(new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance), 0.2f));
+        }
+
+        spheres[0].Enabled = false;
+        spheres[0].Enabled = true;
+        spheres.Add(spheres[0]);
+        spheres.RemoveAt(0);
+        var expected = spheres.Where(c => c.Transform.Position.Length() - 0.2f <= 6f).Take(length).ToArray();
+
+        var results = new Collider[length];
+        Assert.Equal(expected.Length, s.World.OverlapSphere(Vector3.Zero, 6f, results));
+        Assert.Equal(expected, results[..expected.Length]);
+    }
+
     [Fact]
     public void Overlap_sphere_reaches_a_rotated_box_by_its_surface()
     {

@@ -27,6 +27,12 @@ public sealed class ShapeRefreshTests
             {
                 Assert.Equal(serial.Colliders[i].WorldBounds, parallel.Colliders[i].WorldBounds);
             }
+
+            // The cells worked out on the threads are where queries then find the colliders.
+            var point = serial.Street.TransformPoint(new Vector3(20f, 0f, 30f));
+            var around = serial.Around(point);
+            Assert.NotEmpty(around);
+            Assert.Equal(around, parallel.Around(point));
         }
     }
 
@@ -56,6 +62,20 @@ public sealed class ShapeRefreshTests
         {
             Street.SetPositionAndRotation(new Vector3(frame * 0.37f, 0f, frame * -0.21f), Quaternion.CreateFromYawPitchRoll(frame * 0.3f, 0f, 0f));
             World.SyncTransforms();
+        }
+
+        /// <summary>The indexes of the colliders a query finds near the point, in the order it lists them.</summary>
+        public List<int> Around(Vector3 point)
+        {
+            var found = new Collider[Colliders.Count];
+            var count = World.OverlapSphere(point, 6f, found, triggers: QueryTriggers.Collide);
+            var indexes = new List<int>();
+            for (var i = 0; i < count; i++)
+            {
+                indexes.Add(Colliders.IndexOf(found[i]));
+            }
+
+            return indexes;
         }
     }
 }

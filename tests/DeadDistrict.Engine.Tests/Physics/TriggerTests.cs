@@ -30,6 +30,49 @@ public sealed class TriggerTests
         Assert.Equal(["Enter:volume", "Stay:volume", "Stay:volume", "Exit:volume"], bodyLog.Journal);
     }
 
+    // A volume meeting a layer of a few colliders lists them all rather than looking in its cells, and one meeting a
+    // crowded layer looks in its cells: either way it meets exactly those it overlaps, also after one changes layer.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void A_volume_meets_what_it_overlaps_on_a_sparse_or_a_crowded_layer(int bodies)
+    {
+        using var s = new PhysicsScene();
+        s.Host.FrameTime = 0.02f;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            s.World.SetLayerCollision(8, layer, layer == 9);
+        }
+
+        var volume = s.Sphere(Vector3.Zero, 1f, layer: 8, trigger: true, name: "volume");
+        var log = PhysicsScene.Add<ReportRecorder>(volume);
+        var expected = new List<string>();
+        SphereCollider? last = null;
+        for (var i = 0; i < bodies; i++)
+        {
+            // Every third one overlaps the volume; the others stand in the cells round it or far off.
+            var near = i % 3 == 0;
+            var position = near ? new Vector3(0.5f, 0f, 0.2f * i) : new Vector3(1.8f + (i % 2 * 30f), 0f, 0.1f * i);
+            last = s.Sphere(position, 0.5f, layer: 9, name: $"b{i}");
+            last.SceneObject.AddComponent(new Rigidbody { IsKinematic = true });
+            if (near && position.Length() <= 1.5f)
+            {
+                expected.Add($"Enter:b{i}");
+            }
+        }
+
+        s.Host.Step();
+        Assert.Equal(expected, log.Journal);
+
+        log.Journal.Clear();
+        var mover = s.Sphere(new Vector3(0.2f, 0f, 0f), 0.3f, layer: 7, name: "mover");
+        mover.SceneObject.AddComponent(new Rigidbody { IsKinematic = true });
+        s.Host.Step();
+        mover.SceneObject.Layer = 9;
+        s.Host.Step();
+        Assert.Equal(["Enter:mover"], log.Journal.Where(line => line.StartsWith("Enter", StringComparison.Ordinal)));
+    }
+
     public static TheoryData<string> Departures => ["disable", "destroy", "deactivate"];
 
     [Theory]
