@@ -31,7 +31,7 @@ public sealed class StageBench : IBenchCommand
 
     public string Name => "stage";
 
-    public string Description => "--zombies N on the field of a running stage, --seed S, --level NAME, --record (with and without a replay recorder)";
+    public string Description => "--zombies N on the field of a running stage, --seed S, --level NAME, --record (with and without a replay recorder), --phases (each part of the frame timed)";
 
     public int Run(BenchArguments args)
     {
@@ -91,11 +91,14 @@ public sealed class StageBench : IBenchCommand
         var mixingTimes = new double[frames / 2];
         var skipUpdateTimes = new double[frames / 2];
         var mixUpdateTimes = new double[frames / 2];
+        var phases = args.Flag("--phases") ? new FramePhaseTimes(frames) : null;
+        host.Scene.PhaseObserver = phases;
         void Measured()
         {
             var withSound = ((stepped ^ (stepped >> 1)) & 1) == 1;
             var output = withSound ? mixing : silent;
             host.Scene.SetService<IAudioOutput>(output);
+            phases?.Keep(stepped - warmup);
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
             Step();
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -127,6 +130,7 @@ public sealed class StageBench : IBenchCommand
             $"sound: without_median_ms={withoutSound:F4} with_median_ms={withSound:F4} mixing_ms={withSound - withoutSound:F4} mix_update_ms={Median(mixUpdateTimes):F4} skip_update_ms={Median(skipUpdateTimes):F4} most_voices={mostVoices} output_peak_dbfs={ClipMeasure.Decibels(mixer.OutputPeak):F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"zombies={zombies} frames={frames} median_ms={figures.MedianMs:F4} p95_ms={figures.P95Ms:F4} p99_ms={figures.P99Ms:F4} alloc_bytes_per_frame={figures.AllocBytesPerFrame:F1}"));
+        phases?.Print(Console.Out);
         return 0;
     }
 

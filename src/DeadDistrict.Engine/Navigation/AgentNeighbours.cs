@@ -12,7 +12,7 @@ namespace DeadDistrict.Engine.Navigation;
 /// crowd stays inside it. Every agent's separation reads only that snapshot, so a large crowd works them out
 /// on several threads at once, each agent's sum still taken in the same order by one thread.
 /// </summary>
-internal sealed class AgentNeighbours : IRangeJob
+internal sealed class AgentNeighbours(bool sumSideBySide) : IRangeJob
 {
     // Below this many agents a crowd is quicker to part on one thread than to wake others for.
     private const int ParallelFrom = 2048;
@@ -24,6 +24,8 @@ internal sealed class AgentNeighbours : IRangeJob
     // Room left round the crowd when the grid is laid out, so that it walks a while before the grid moves.
     private const int Slack = 16;
 
+    private readonly bool _sumSideBySide = sumSideBySide && Vector128.IsHardwareAccelerated;
+
     // Cell c's agents sit at [_cellStart[c], _cellStart[c + 1]) of the sorted arrays.
     private int[] _cellStart = new int[MinCells + 1];
     private int[] _cellOf = new int[128];
@@ -31,8 +33,9 @@ internal sealed class AgentNeighbours : IRangeJob
     private float[] _sortedX = new float[128];
     private float[] _sortedZ = new float[128];
     private float[] _sortedRadius = new float[128];
-    private bool[] _sortedSettled = new bool[128];
-    private float[] _sortedRemaining = new float[128];
+
+    // How near the destination a settled agent is; unsettled ones are infinitely far and hold no one back.
+    private float[] _sortedBlocking = new float[128];
     private Vector3[] _position = new Vector3[128];
     private float[] _radius = new float[128];
     private bool[] _settled = new bool[128];
@@ -48,10 +51,42 @@ internal sealed class AgentNeighbours : IRangeJob
     // At least as wide as the largest reach between two agents, so the 3 x 3 cells round an agent hold all it can touch.
     private float _cellSize;
 
+    /// <summary>Sums each agent's neighbours four at a time where the hardware allows.</summary>
+    public AgentNeighbours()
+        : this(sumSideBySide: true)
+    {
+    }
+
     public void Build(List<NavAgent> agents)
     {
-        _count = agents.Count;
+        Begin(agents.Count);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            Add(i, agents[i]);
+        }
+
+        Finish();
+    }
+
+    /// <summary>Starts a snapshot of this many agents, each then given once by <see cref="Add"/> before <see cref="Finish"/>.</summary>
+    public void Begin(int count)
+    {
+        _count = count;
         EnsureCapacity(_count);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Add(int i, NavAgent agent)
+    {
+        _position[i] = agent.Transform.Position;
+        _radius[i] = agent.Radius;
+        _settled[i] = agent.Settled;
+        _remaining[i] = agent.RemainingDistance;
+    }
+
+    public void Finish()
+    {
+        // Read back from the snapshot's own arrays, side by side, rather than while its agents are read.
         var widest = 0.25f;
         var minX = float.MaxValue;
         var minZ = float.MaxValue;
@@ -59,13 +94,8 @@ internal sealed class AgentNeighbours : IRangeJob
         var maxZ = float.MinValue;
         for (var i = 0; i < _count; i++)
         {
-            var agent = agents[i];
-            var p = agent.Transform.Position;
-            _position[i] = p;
-            _radius[i] = agent.Radius;
-            _settled[i] = agent.Settled;
-            _remaining[i] = agent.RemainingDistance;
-            widest = MathF.Max(widest, agent.Radius);
+            var p = _position[i];
+            widest = MathF.Max(widest, _radius[i]);
             minX = MathF.Min(minX, p.X);
             minZ = MathF.Min(minZ, p.Z);
             maxX = MathF.Max(maxX, p.X);
@@ -125,7 +155,7 @@ internal sealed class AgentNeighbours : IRangeJob
             var rowStart = z * _columns;
             var first = _cellStart[rowStart + Math.Max(cx - 1, 0)];
             var end = _cellStart[rowStart + Math.Min(cx + 1, _columns - 1) + 1];
-            var s = Vector128.IsHardwareAccelerated ? SkimFour(ref touch, first, end) : first;
+            var s = _sumSideBySide ? SumFour(ref touch, first, end) : first;
             for (; s < end; s++)
             {
                 touch.Consider(s);
@@ -136,29 +166,54 @@ internal sealed class AgentNeighbours : IRangeJob
         return touch.Push;
     }
 
-    // Four neighbours at a time are only tested for overlap; the few that overlap are summed one by one, in order,
-    // exactly as a one-by-one pass sums them. Returns where the one-by-one pass picks up.
-    private int SkimFour(ref Touch touch, int first, int end)
+    // Four neighbours at a time: tested for overlap and their pushes worked out side by side, each lane exactly as
+    // the one-by-one pass works it out, then summed in order. Returns where the one-by-one pass picks up.
+    private int SumFour(ref Touch touch, int first, int end)
     {
         var px = Vector128.Create(touch.X);
         var pz = Vector128.Create(touch.Z);
         var r = Vector128.Create(touch.Radius);
-
-        // A hair wider than the exact test, which each candidate then passes or fails as a one-by-one pass would.
-        var widen = Vector128.Create(1.0001f);
+        var self = Vector128.Create(touch.Index);
+        var remaining = Vector128.Create(touch.Remaining);
+        var apart = Vector128.Create(1e-4f);
         ref var xs = ref _sortedX[0];
         ref var zs = ref _sortedZ[0];
         ref var radii = ref _sortedRadius[0];
+        ref var indices = ref _sortedIndex[0];
+        ref var blockers = ref _sortedBlocking[0];
         var s = first;
         for (; s + 4 <= end; s += 4)
         {
             var dx = px - Vector128.LoadUnsafe(ref xs, (nuint)s);
             var dz = pz - Vector128.LoadUnsafe(ref zs, (nuint)s);
             var reach = r + Vector128.LoadUnsafe(ref radii, (nuint)s);
-            var overlapping = Vector128.LessThan((dx * dx) + (dz * dz), reach * reach * widen).ExtractMostSignificantBits();
-            for (; overlapping != 0; overlapping &= overlapping - 1)
+            var distSq = (dx * dx) + (dz * dz);
+            var others = Vector128.Equals(Vector128.LoadUnsafe(ref indices, (nuint)s), self).AsSingle();
+            var overlapping = Vector128.AndNot(~Vector128.GreaterThanOrEqual(distSq, reach * reach), others);
+            var lanes = overlapping.ExtractMostSignificantBits();
+            if (lanes == 0)
             {
-                touch.Consider(s + BitOperations.TrailingZeroCount(overlapping));
+                continue;
+            }
+
+            touch.Blocked |= (Vector128.LessThan(Vector128.LoadUnsafe(ref blockers, (nuint)s), remaining) & overlapping) != Vector128<float>.Zero;
+            var dist = Vector128.Sqrt(distSq);
+            var depth = reach - Vector128.Min(dist, reach);
+            var pushX = dx / dist * depth;
+            var pushZ = dz / dist * depth;
+            var onTop = Vector128.LessThan(dist, apart).ExtractMostSignificantBits();
+            for (; lanes != 0; lanes &= lanes - 1)
+            {
+                var lane = BitOperations.TrailingZeroCount(lanes);
+                if ((onTop & (1u << lane)) != 0)
+                {
+                    touch.Consider(s + lane);
+                }
+                else
+                {
+                    touch.Push.X += pushX.GetElement(lane);
+                    touch.Push.Z += pushZ.GetElement(lane);
+                }
             }
         }
 
@@ -171,7 +226,8 @@ internal sealed class AgentNeighbours : IRangeJob
         public readonly float X = grid._position[index].X;
         public readonly float Z = grid._position[index].Z;
         public readonly float Radius = grid._radius[index];
-        private readonly float _remaining = grid._remaining[index];
+        public readonly float Remaining = grid._remaining[index];
+        public readonly int Index = index;
         public Vector3 Push;
         public bool Blocked;
 
@@ -179,7 +235,7 @@ internal sealed class AgentNeighbours : IRangeJob
         public void Consider(int s)
         {
             var j = grid._sortedIndex[s];
-            if (j == index)
+            if (j == Index)
             {
                 return;
             }
@@ -192,13 +248,13 @@ internal sealed class AgentNeighbours : IRangeJob
                 return;
             }
 
-            Blocked |= grid._sortedSettled[s] && grid._sortedRemaining[s] < _remaining;
+            Blocked |= grid._sortedBlocking[s] < Remaining;
             var dist = MathF.Sqrt(distSq);
             if (dist < 1e-4f)
             {
                 // Exactly on top of each other: part along a direction fixed by the pair's order.
-                var angle = (index < j ? index : j) * 2.39996f;
-                away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (index < j ? 1f : -1f);
+                var angle = (Index < j ? Index : j) * 2.39996f;
+                away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (Index < j ? 1f : -1f);
                 dist = 1f;
             }
 
@@ -234,8 +290,7 @@ internal sealed class AgentNeighbours : IRangeJob
             _sortedX[s] = _position[i].X;
             _sortedZ[s] = _position[i].Z;
             _sortedRadius[s] = _radius[i];
-            _sortedSettled[s] = _settled[i];
-            _sortedRemaining[s] = _remaining[i];
+            _sortedBlocking[s] = _settled[i] ? _remaining[i] : float.PositiveInfinity;
         }
     }
 
@@ -294,8 +349,7 @@ internal sealed class AgentNeighbours : IRangeJob
         Array.Resize(ref _sortedX, size);
         Array.Resize(ref _sortedZ, size);
         Array.Resize(ref _sortedRadius, size);
-        Array.Resize(ref _sortedSettled, size);
-        Array.Resize(ref _sortedRemaining, size);
+        Array.Resize(ref _sortedBlocking, size);
         Array.Resize(ref _position, size);
         Array.Resize(ref _radius, size);
         Array.Resize(ref _settled, size);

@@ -27,6 +27,8 @@ public sealed class NavigationSystem : SceneSystem
     private readonly int[] _destinations = new int[FieldCount];
     private readonly SteeringJob _steering;
     private FlowField?[] _fieldOf = new FlowField?[128];
+    private bool[] _walks = new bool[128];
+    private int[] _destinationCell = new int[128];
     private float _deltaTime;
     private PhysicsWorld? _world;
     private int _obstacleMask;
@@ -89,6 +91,7 @@ public sealed class NavigationSystem : SceneSystem
         {
             _agents.EnsureCapacity(_existingAgents);
             _neighbours.EnsureCapacity(_existingAgents);
+            EnsureWalkerRoom(_existingAgents);
         }
     }
 
@@ -126,21 +129,36 @@ public sealed class NavigationSystem : SceneSystem
         }
 
         _frame++;
-        _neighbours.Build(_agents);
+
+        // One pass over the agents takes the snapshot and learns whether the walkers may move at once: the crowd
+        // is a heap of objects, and each pass over it costs more in reads than in work.
+        var together = _agents.Count >= ParallelFrom && Workers.ThreadCount > 1;
+        var check = new SteeringTogetherCheck(Grid, _destinations);
         var settled = 0;
         var widest = 0f;
+        _neighbours.Begin(_agents.Count);
+        EnsureWalkerRoom(_agents.Count);
         for (var i = 0; i < _agents.Count; i++)
         {
-            settled += _agents[i].Settled ? 1 : 0;
-            widest = MathF.Max(widest, _agents[i].Radius);
+            var agent = _agents[i];
+            _neighbours.Add(i, agent);
+            settled += agent.Settled ? 1 : 0;
+            widest = MathF.Max(widest, agent.Radius);
+            if (together)
+            {
+                var walks = Walks(agent);
+                _walks[i] = walks;
+                together = !walks || check.Admits(agent, out _destinationCell[i]);
+            }
         }
 
+        _neighbours.Finish();
         _crowdReach = (2f * widest * MathF.Sqrt(settled + 1f)) + widest;
 
         // The pushes read only the snapshot, so they are worked out together first.
         _neighbours.SeparateAll(Workers);
         _deltaTime = deltaTime;
-        if (CanSteerTogether())
+        if (together)
         {
             // The flow fields are a shared cache: each walker is handed its field here, in order, as one by one.
             ResolveFields();
@@ -166,82 +184,43 @@ public sealed class NavigationSystem : SceneSystem
 
     private static bool Walks(NavAgent agent) => agent.HasPath && !agent.IsStopped;
 
-    /// <summary>
-    /// Whether the walkers may move at once: no walker lies under another agent's object (its move would depend on
-    /// whether that one moved first), and they head for no more destinations than there are fields, so that no
-    /// field one of them was handed is recomputed for another in the same frame.
-    /// </summary>
-    private bool CanSteerTogether()
+    private void EnsureWalkerRoom(int count)
     {
-        if (_agents.Count < ParallelFrom || Workers.ThreadCount == 1)
+        if (_walks.Length < count)
         {
-            return false;
+            var size = Math.Max(count, _walks.Length * 2);
+            _walks = new bool[size];
+            _destinationCell = new int[size];
+            _fieldOf = new FlowField?[size];
         }
-
-        var destinations = 0;
-        for (var i = 0; i < _agents.Count; i++)
-        {
-            var agent = _agents[i];
-            if (!Walks(agent))
-            {
-                continue;
-            }
-
-            for (var t = agent.Transform.Parent; t is not null; t = t.Parent)
-            {
-                if (t.SceneObject.GetComponent<NavAgent>() is not null)
-                {
-                    return false;
-                }
-            }
-
-            if (Grid is not null && !Noted(Grid.ClampedCellOf(agent.Destination), ref destinations))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    // Adds a destination cell to this frame's few; false once there are more than there are fields.
-    private bool Noted(int cell, ref int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            if (_destinations[i] == cell)
-            {
-                return true;
-            }
-        }
-
-        if (count == FieldCount)
-        {
-            return false;
-        }
-
-        _destinations[count++] = cell;
-        return true;
     }
 
     private void ResolveFields()
     {
-        if (_fieldOf.Length < _agents.Count)
+        var grid = Grid;
+        if (grid is null)
         {
-            _fieldOf = new FlowField?[Math.Max(_agents.Count, _fieldOf.Length * 2)];
+            return;
         }
 
+        // Walkers heading for the cell the one before headed for share its field: the lookup would find it again.
+        FlowField? field = null;
+        var fieldCell = -1;
         for (var i = 0; i < _agents.Count; i++)
         {
-            var agent = _agents[i];
-            var walks = Walks(agent);
-            _fieldOf[i] = walks ? FieldOf(agent) : null;
-
-            // Placing a walker reads its parent's world placement: read here, it is not worked out on two threads.
-            if (walks && agent.Transform.Parent is { } parent)
+            if (!_walks[i])
             {
-                _ = parent.LocalToWorld;
+                continue;
             }
+
+            var cell = _destinationCell[i];
+            if (field is null || cell != fieldCell)
+            {
+                field = FieldFor(grid, cell);
+                fieldCell = cell;
+            }
+
+            _fieldOf[i] = field;
         }
     }
 

@@ -69,6 +69,9 @@ public sealed class Scene : IDisposable
 
     public RoutineScheduler Routines { get; }
 
+    /// <summary>Told as each part of a frame ends (a benchmark timing the frame by parts); none in play.</summary>
+    public IFramePhaseObserver? PhaseObserver { get; set; }
+
     /// <summary>The size of the drawing surface in pixels, kept up to date by the host.</summary>
     public ScreenInfo Screen { get; } = new();
 
@@ -264,24 +267,33 @@ public sealed class Scene : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
+        var phases = PhaseObserver;
+        phases?.FrameStarted();
         Time.BeginFrame(realDeltaSeconds);
         StepSystems(FrameStages.Input, Time.UnscaledDeltaTime);
         FlushStarts();
+        phases?.PhaseEnded(FramePhase.Starts);
         while (Time.TryBeginFixedStep())
         {
             RunPass(_fixedUpdates, ComponentHook.FixedUpdate);
+            phases?.PhaseEnded(FramePhase.FixedUpdates);
             StepSystems(FrameStages.FixedStep, Time.FixedDeltaTime);
             Time.EndFixedStep();
             FlushStarts();
+            phases?.PhaseEnded(FramePhase.Starts);
         }
 
         RunPass(_updates, ComponentHook.Update);
+        phases?.PhaseEnded(FramePhase.Updates);
         Routines.Resume();
+        phases?.PhaseEnded(FramePhase.Routines);
         StepSystems(FrameStages.Tweens, Time.DeltaTime);
         StepSystems(FrameStages.Animation, Time.DeltaTime);
         RunPass(_lateUpdates, ComponentHook.LateUpdate);
+        phases?.PhaseEnded(FramePhase.LateUpdates);
         StepSystems(FrameStages.Cameras, Time.DeltaTime);
         CompleteDestructions();
+        phases?.PhaseEnded(FramePhase.Destructions);
         StepSystems(FrameStages.EndOfFrame, Time.UnscaledDeltaTime);
     }
 
@@ -434,6 +446,8 @@ public sealed class Scene : IDisposable
             {
                 Log.Exception($"{list[i].GetType().Name}.{stage}", ex);
             }
+
+            PhaseObserver?.PhaseEnded(FramePhase.System, list[i], stage);
         }
     }
 

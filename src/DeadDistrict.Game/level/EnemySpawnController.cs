@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DeadDistrict.Engine.Navigation;
 using DeadDistrict.Engine.Routines;
 using DeadDistrict.Engine.Scenes;
@@ -270,7 +271,7 @@ public sealed class EnemySpawnController : SingletonBehaviour<EnemySpawnControll
 
     private void ToggleKnowledgeOnEnemy(EnemyBaseBehaviour enemy, bool isAdded)
     {
-        var index = _enemiesOnTheField.IndexOf(enemy);
+        var index = IndexOnTheField(enemy);
         if (isAdded && index < 0)
         {
             _enemiesOnTheField.Add(enemy);
@@ -281,6 +282,22 @@ public sealed class EnemySpawnController : SingletonBehaviour<EnemySpawnControll
             _enemiesOnTheField.RemoveAt(index);
             enemy.Died -= _onEnemyDied;
         }
+    }
+
+    // By reference: the list's own search asks every zombie on the field whether it equals this one, a visit to
+    // each of thousands of zombies at every death and spawn of a large crowd.
+    private int IndexOnTheField(EnemyBaseBehaviour enemy)
+    {
+        var field = CollectionsMarshal.AsSpan(_enemiesOnTheField);
+        for (var i = 0; i < field.Length; i++)
+        {
+            if (ReferenceEquals(field[i], enemy))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void OnEnemyDied(EnemyBaseBehaviour enemy)

@@ -98,4 +98,46 @@ public sealed class AgentNeighboursTests
             Assert.Equal(blocked[i], b);
         }
     }
+
+    // Summed four at a time, every push and every hold-back is the one the one-by-one pass finds, to the bit: in a
+    // packed crowd, with agents stacked exactly on each other, touching at exactly their reach, and some settled.
+    [Fact]
+    public void A_crowd_summed_four_at_a_time_is_pushed_exactly_as_one_by_one()
+    {
+        using var host = new HeadlessHost();
+        var random = new Random(11);
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < 2000; i++)
+        {
+            var position = (i % 4) switch
+            {
+                0 when i > 0 => agents[i - 1].Transform.Position,
+                1 when i > 1 => agents[i - 1].Transform.Position + new Vector3(0.8f, 0f, 0f),
+                _ => new Vector3((float)random.NextDouble() * 12f, 0f, (float)random.NextDouble() * 12f),
+            };
+            var obj = host.Scene.CreateObject("agent" + i);
+            obj.Transform.Position = position;
+            var agent = new NavAgent { Radius = i % 9 == 0 ? 0.55f : 0.4f };
+            obj.AddComponent(agent);
+            agent.Settled = i % 3 == 0;
+            agent.RemainingDistance = (float)random.NextDouble() * 5f;
+            agents.Add(agent);
+        }
+
+        var sideBySide = new AgentNeighbours(sumSideBySide: true);
+        var oneByOne = new AgentNeighbours(sumSideBySide: false);
+        sideBySide.Build(agents);
+        oneByOne.Build(agents);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var expected = oneByOne.Separation(i, out var expectedBlocked);
+            var push = sideBySide.Separation(i, out var blocked);
+            Assert.True(
+                BitConverter.SingleToInt32Bits(expected.X) == BitConverter.SingleToInt32Bits(push.X)
+                && BitConverter.SingleToInt32Bits(expected.Y) == BitConverter.SingleToInt32Bits(push.Y)
+                && BitConverter.SingleToInt32Bits(expected.Z) == BitConverter.SingleToInt32Bits(push.Z),
+                $"agent {i} pushed {push}, one by one {expected}");
+            Assert.Equal(expectedBlocked, blocked);
+        }
+    }
 }

@@ -39,28 +39,35 @@ public sealed class NavigationTests
         return nav;
     }
 
-    // name, destinations the crowd heads for, whether one agent walks under another's object
-    public static TheoryData<string, int, bool> Crowds => new()
+    // name, destinations the crowd heads for, the frame from which one agent walks under another's object (-1: never)
+    public static TheoryData<string, int, int> Crowds => new()
     {
-        { "one destination", 1, false },
-        { "as many destinations as fields", 4, false },
-        { "more destinations than fields", 6, false },
-        { "an agent under another", 1, true },
+        { "one destination", 1, -1 },
+        { "as many destinations as fields", 4, -1 },
+        { "more destinations than fields", 6, -1 },
+        { "an agent under another", 1, 0 },
+        { "an agent put under another midway", 1, 20 },
     };
 
     // Steered on several threads, a crowd walks exactly as on one, frame after frame.
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void A_crowd_steered_on_several_threads_walks_exactly_as_on_one(string name, int destinations, bool nested)
+    public void A_crowd_steered_on_several_threads_walks_exactly_as_on_one(string name, int destinations, int nestedFrom)
     {
         using var workers = new WorkerPool(3);
         using var alone = new WorkerPool(0);
         using var parallelHost = new HeadlessHost();
         using var serialHost = new HeadlessHost();
-        var parallel = Crowd(parallelHost, workers, destinations, nested);
-        var serial = Crowd(serialHost, alone, destinations, nested);
+        var parallel = Crowd(parallelHost, workers, destinations, nestedFrom == 0);
+        var serial = Crowd(serialHost, alone, destinations, nestedFrom == 0);
         for (var frame = 0; frame < 60; frame++)
         {
+            if (frame == nestedFrom && frame > 0)
+            {
+                parallel[600].Transform.SetParent(parallel[100].Transform);
+                serial[600].Transform.SetParent(serial[100].Transform);
+            }
+
             parallelHost.Step();
             serialHost.Step();
             for (var i = 0; i < parallel.Count; i++)

@@ -6,6 +6,7 @@ using DeadDistrict.Game.Actors.Collectibles;
 using DeadDistrict.Game.Actors.Enemies;
 using DeadDistrict.Game.Actors.Player;
 using DeadDistrict.Game.Actors.Weapons;
+using DeadDistrict.Game.Art.Animation;
 using DeadDistrict.Game.PlayerData;
 using DeadDistrict.Game.Pooling;
 using DeadDistrict.Game.Scenes.Templates;
@@ -173,6 +174,67 @@ public sealed class CombatTests
 
         Assert.True(volume.IsVolumeInPlay);
         Assert.Equal(70, arena.Player.HealthAmount);
+    }
+
+    [Fact]
+    public void AnAttackVolumeReachesAsFarAsItsZombiesScaleAfterAHandOver()
+    {
+        // Near enough for a volume four times the size to wake, too far for one of plain size to stay awake.
+        using var arena = new ActorArena();
+        var spot = arena.Player.Transform.Position + new Vector3(0f, 0f, 7.6f);
+        var zombie = arena.SpawnZombie<GreenZombieBehaviour>(spot);
+        var volume = zombie.SceneObject.GetComponentInChildren<PlayerDetectorBehaviour>()!;
+        Assert.False(volume.IsVolumeInPlay);
+
+        var giant = arena.Scene.CreateObject("Giant");
+        giant.Transform.LocalScale = new Vector3(4f);
+        zombie.SceneObject.SetActive(false);
+        zombie.Transform.SetParent(giant.Transform, worldPositionStays: false);
+        zombie.SceneObject.SetActive(true);
+        zombie.Transform.Position = spot;
+        zombie.DoAfterSpawn();
+        Assert.True(volume.IsVolumeInPlay);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(37f, 1f)]
+    [InlineData(211f, 2f)]
+    [InlineData(-93.5f, 0.7f)]
+    public void AnAttackVolumeIsWhereItsOwnWorldMatrixPutsItToTheLastBit(float turnDegrees, float scale)
+    {
+        using var arena = new ActorArena();
+        var zombie = arena.SpawnZombie<GreenZombieBehaviour>(new Vector3(3.3f, 0f, 17.9f));
+        var volume = zombie.SceneObject.GetComponentInChildren<PlayerDetectorBehaviour>()!;
+        zombie.Transform.LocalScale = new Vector3(scale);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            zombie.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(turnDegrees + (frame * 13.7f)));
+            arena.Host.Step();
+            Assert.Equal(volume.Transform.Position, volume.VolumePosition);
+        }
+    }
+
+    [Fact]
+    public void AZombieRunsWhileThePlayerIsOutOfReachAndStandsToBiteWhileHeIsIn()
+    {
+        using var arena = new ActorArena();
+        arena.Player.GetComponentInChildren<EnemyDetectorBehaviour>()!.Enabled = false;
+        var player = arena.Player.Transform.Position;
+        var zombie = arena.SpawnZombie<GrayZombieBehaviour>(player + new Vector3(0f, 0f, 20f));
+        var animator = zombie.GetComponent<Animator>()!;
+        foreach (var (distance, running) in new[] { (20f, true), (1f, false), (20f, true), (1f, false) })
+        {
+            zombie.Transform.Position = player + new Vector3(0f, 0f, distance);
+            arena.Host.RunFrames(3);
+            Assert.Equal(running, animator.GetBool(ZombieAnimatorController.IsRunning));
+        }
+
+        zombie.Die();
+        arena.Host.RunSeconds(5f);
+        var again = arena.SpawnZombie<GrayZombieBehaviour>(player + new Vector3(0f, 0f, 20f));
+        arena.Host.RunFrames(3);
+        Assert.True(again.GetComponent<Animator>()!.GetBool(ZombieAnimatorController.IsRunning));
     }
 
     [Fact]

@@ -57,6 +57,10 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     private bool _playerIsInRange;
     private bool _isAlive;
     private bool _isHitting;
+
+    // What the animator's "IsRunning" holds, as only this component sets it: a crowd that keeps running leaves its
+    // animators untouched from frame to frame. Unknown after a spawn, so the first chase sets it.
+    private bool? _shownRunning;
     private Action<bool>? _onTargetExistenceStatusUpdated;
     private Action? _onBuryStart;
     private Action? _onBuryCompleted;
@@ -156,6 +160,7 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
         _lastThrowBackShot = 0;
         _isAlive = true;
         _isHitting = false;
+        _shownRunning = null;
         SetAgentEnabled(true);
         _currentHealth = Math.Clamp(MaxHealth, 0, MaxHealth);
         if (Player is { } player)
@@ -298,14 +303,14 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
 
         if (!_playerIsInRange)
         {
-            _animator?.SetBool(_isRunning, true);
+            ShowRunning(true);
             _navigationAgent?.SetDestination(player.Transform.Position);
             return;
         }
 
         _navigationAgent?.Stop();
         _navigationAgent?.ResetPath();
-        _animator?.SetBool(_isRunning, false);
+        ShowRunning(false);
         if (!_isHitting && player.IsAlive)
         {
             _isHitting = true;
@@ -316,6 +321,15 @@ public abstract class EnemyBaseBehaviour : Component, ITeskPoolable, IDamageable
     protected override void OnDestroy() => _hitFlash?.Stop();
 
     private void OnTargetExistenceStatusUpdated(bool isInRange) => _playerIsInRange = isInRange;
+
+    private void ShowRunning(bool isRunning)
+    {
+        if (_shownRunning != isRunning && _animator is not null)
+        {
+            _animator.SetBool(_isRunning, isRunning);
+            _shownRunning = isRunning;
+        }
+    }
 
     private void PlayHitFlash()
     {

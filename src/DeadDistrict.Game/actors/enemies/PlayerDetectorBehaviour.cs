@@ -17,6 +17,18 @@ public sealed class PlayerDetectorBehaviour : Component
     // A little farther again before it sleeps, so a zombie jostling at the edge does not toggle it every frame.
     private const float SleepMargin = 6f;
 
+    // What a look at the player needs, kept here so that the crowd's looks touch little beyond this component: the
+    // volume's radius in the world and whether it is awake (this component alone wakes and sleeps it).
+    private Transform? _transform;
+    private float _worldRadius;
+    private bool _awake;
+
+    // Where the volume sits on its zombie, when it sits there plainly (no turn or scale of its own, as the zombies
+    // are built): its place in the world is then its parent's matrix applied to that point, the very arithmetic of
+    // its own world matrix's translation, without working out the rest of that matrix every frame.
+    private Transform? _plainParent;
+    private Vector3 _localPosition;
+
     [field: SceneData]
     internal SphereCollider? Volume { get; init; }
 
@@ -33,17 +45,56 @@ public sealed class PlayerDetectorBehaviour : Component
             return;
         }
 
-        var awake = Volume.Enabled;
-        var reach = (Volume.Radius * MathF.Abs(Transform.LossyScale.X)) + (awake ? SleepMargin : WakeMargin);
-        var offset = Transform.Position - playerPosition;
+        var position = VolumePosition;
+        var awake = _awake;
+        var reach = _worldRadius + (awake ? SleepMargin : WakeMargin);
+        var offset = position - playerPosition;
         var near = offset.LengthSquared() <= reach * reach;
         if (near != awake)
         {
+            _awake = near;
             Volume.Enabled = near;
         }
     }
 
+    /// <summary>Where the volume is in the world, as a look at the player reads it.</summary>
+    internal Vector3 VolumePosition
+    {
+        get
+        {
+            if (_transform is null)
+            {
+                MeasureVolume();
+            }
+
+            return WorldPosition();
+        }
+    }
+
+    // A zombie's scale changes only when its pool hands it to a new parent, which it does while the zombie is
+    // inactive; the volume's radius and its place on the zombie are set once, when the zombie is built.
+    protected override void OnEnable() => MeasureVolume();
+
     protected override void OnTriggerEnter(Collider other) => TargetExistenceStatusUpdated?.Invoke(true);
 
     protected override void OnTriggerExit(Collider other) => TargetExistenceStatusUpdated?.Invoke(false);
+
+    private void MeasureVolume()
+    {
+        if (Volume is null)
+        {
+            return;
+        }
+
+        _transform = Transform;
+        _worldRadius = Volume.Radius * MathF.Abs(_transform.LossyScale.X);
+        _awake = Volume.Enabled;
+        var isPlain = _transform.LocalRotation == Quaternion.Identity && _transform.LocalScale == Vector3.One;
+        _plainParent = isPlain ? _transform.Parent : null;
+        _localPosition = _transform.LocalPosition;
+    }
+
+    private Vector3 WorldPosition() => _plainParent is null
+        ? _transform!.Position
+        : Vector3.Transform(_localPosition, _plainParent.LocalToWorld);
 }
