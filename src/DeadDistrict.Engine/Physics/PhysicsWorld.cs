@@ -164,6 +164,35 @@ public sealed class PhysicsWorld : SceneSystem
         return _lowestIds.CopyInOrder(results);
     }
 
+    /// <summary>
+    /// Of the colliders any part of which lies within the sphere, the one whose object stands nearest its centre, the
+    /// earliest registered on a tie; none when the sphere meets none. The answer a scan of every collider
+    /// <see cref="OverlapSphere"/> could return would give, however many there are, without gathering them.
+    /// </summary>
+    public Collider? NearestInSphere(Vector3 center, float radius, int layerMask = ~0, QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        var bounds = Aabb.FromSegment(center, center, radius);
+        GatherCandidates(bounds, layerMask);
+        Collider? nearest = null;
+        var nearestDistance = 0f;
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var c = ColliderAt(_candidates[i]);
+            if (!Visible(c, layerMask, triggers) || !c.Bounds.Overlaps(bounds) || ShapeMath.DistanceToPoint(c.Shape, center) > radius)
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(center, c.Transform.Position);
+            if (nearest is null || distance < nearestDistance || (distance == nearestDistance && c.Id < nearest.Id))
+            {
+                (nearest, nearestDistance) = (c, distance);
+            }
+        }
+
+        return nearest;
+    }
+
     /// <summary>The first collider met along the segment. A collider the segment starts inside is not met.</summary>
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = ~0, QueryTriggers triggers = QueryTriggers.Ignore)
     {

@@ -69,6 +69,44 @@ public sealed class QueryTests
         Assert.Equal(expected, results[..expected.Length]);
     }
 
+    // However many crowd the sphere, the nearest is the one a scan of them all in registration order finds first:
+    // mirrored pairs make ties, which the earlier registered wins, and one re-enabled counts as the latest.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1.5f, -2f)]
+    [InlineData(30f, 0f)]
+    public void Nearest_in_sphere_is_the_first_of_the_nearest_among_any_number(float x, float z)
+    {
+        using var s = new PhysicsScene();
+        for (var i = 0; i < 200; i++)
+        {
+            var angle = i * 2.39996f;
+            var distance = 0.5f + (i * 7 % 200 * 8f / 200);
+            var spot = new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
+            s.Sphere(spot, 0.2f);
+            s.Sphere(new Vector3(-spot.X, 0f, -spot.Z), 0.2f);
+        }
+
+        var all = new Collider[400];
+        s.World.OverlapSphere(Vector3.Zero, 1f, all);
+        all[0].Enabled = false;
+        all[0].Enabled = true;
+
+        var center = new Vector3(x, 0f, z);
+        var count = s.World.OverlapSphere(center, 6f, all);
+        Collider? expected = null;
+        for (var i = 0; i < count; i++)
+        {
+            if (expected is null || Vector3.Distance(center, all[i].Transform.Position) < Vector3.Distance(center, expected.Transform.Position))
+            {
+                expected = all[i];
+            }
+        }
+
+        Assert.Same(expected, s.World.NearestInSphere(center, 6f));
+        Assert.Null(s.World.NearestInSphere(center, 6f, layerMask: 1 << 9));
+    }
+
     [Fact]
     public void Overlap_sphere_reaches_a_rotated_box_by_its_surface()
     {

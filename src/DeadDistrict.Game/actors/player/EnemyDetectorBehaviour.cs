@@ -11,15 +11,11 @@ public sealed class EnemyDetectorBehaviour : Component
 {
     private const float _checkRadius = 10f;
 
-    private const int _maxFound = 128;
-
     [field: SceneData]
     public UIRect? IndicatorCanvas { get; init; }
 
     [SceneData]
     private int _enemyLayer;
-
-    private readonly Collider[] _found = new Collider[_maxFound];
 
     public event Action<EnemyBaseBehaviour?>? EnemyExistenceStatusUpdated;
 
@@ -41,28 +37,10 @@ public sealed class EnemyDetectorBehaviour : Component
 
     protected override void FixedUpdate() => CheckForEnemies();
 
+    // The zombie nearest the sheriff's position, the earliest of equals, however many crowd the range.
     private void CheckForEnemies()
     {
-        var center = Transform.Position;
-        var count = Scene.GetSystem<PhysicsWorld>().OverlapSphere(center, _checkRadius, _found, _enemyLayer);
-        EnemyBaseBehaviour? result = null;
-        if (count > 0)
-        {
-            var best = _found[0];
-            var bestDistance = Vector3.Distance(center, best.Transform.Position);
-            for (var i = 1; i < count; i++)
-            {
-                var distance = Vector3.Distance(center, _found[i].Transform.Position);
-                if (distance < bestDistance)
-                {
-                    (best, bestDistance) = (_found[i], distance);
-                }
-            }
-
-            result = best.SceneObject.GetComponent<EnemyBaseBehaviour>();
-        }
-
-        Array.Clear(_found, 0, count);
-        EnemyExistenceStatusUpdated?.Invoke(result);
+        var nearest = Scene.GetSystem<PhysicsWorld>().NearestInSphere(Transform.Position, _checkRadius, _enemyLayer);
+        EnemyExistenceStatusUpdated?.Invoke(nearest?.SceneObject.GetComponent<EnemyBaseBehaviour>());
     }
 }
