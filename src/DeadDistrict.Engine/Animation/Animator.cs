@@ -22,6 +22,7 @@ public sealed class Animator : Component
     private bool _cullsPoseOffScreen;
 
     private float[] _values = [];
+    private float[] _savedValues = [];
     private LayerPlayback[] _layers = [];
     private PoseAccumulator[] _poses = [];
     private Transform?[] _parts = [];
@@ -34,14 +35,19 @@ public sealed class Animator : Component
     private bool _partsBound;
     private bool _wasDisabled;
     private bool _poseIsStale;
+    private bool _savedPoseIsStale;
 
     internal int SystemSlot = -1;
+
+    /// <summary>The system this animator is registered with, told when something changes how it advances.</summary>
+    internal AnimationSystem? System;
 
     public AnimatorController? Controller
     {
         get => _controller;
         set
         {
+            KeepToOrder();
             _controller = value;
             _initialized = false;
             _partsBound = false;
@@ -57,18 +63,27 @@ public sealed class Animator : Component
     public bool CullsPoseOffScreen
     {
         get => _cullsPoseOffScreen;
-        set => _cullsPoseOffScreen = value;
+        set
+        {
+            KeepToOrder();
+            _cullsPoseOffScreen = value;
+        }
     }
 
     /// <summary>Multiplies the speed of every state.</summary>
     public float Speed
     {
         get => _speed;
-        set => _speed = MathF.Max(0f, value);
+        set
+        {
+            KeepToOrder();
+            _speed = MathF.Max(0f, value);
+        }
     }
 
     public void SetFloat(int id, float value)
     {
+        KeepToOrder();
         if (Slot(id, AnimatorParameterKind.Float) is var slot and >= 0)
         {
             _values[slot] = value;
@@ -77,6 +92,7 @@ public sealed class Animator : Component
 
     public void SetBool(int id, bool value)
     {
+        KeepToOrder();
         if (Slot(id, AnimatorParameterKind.Bool) is var slot and >= 0)
         {
             _values[slot] = value ? 1f : 0f;
@@ -86,6 +102,7 @@ public sealed class Animator : Component
     /// <summary>Sets a trigger; it stays set until a transition that tests it is taken.</summary>
     public void SetTrigger(int id)
     {
+        KeepToOrder();
         if (Slot(id, AnimatorParameterKind.Trigger) is var slot and >= 0)
         {
             _values[slot] = 1f;
@@ -94,15 +111,21 @@ public sealed class Animator : Component
 
     public void ResetTrigger(int id)
     {
-        if (Slot(id, AnimatorParameterKind.Trigger) is var slot and >= 0)
-        {
-            _values[slot] = 0f;
-        }
+        KeepToOrder();
+        ClearTrigger(id);
     }
 
-    public float GetFloat(int id) => Slot(id, AnimatorParameterKind.Float) is var slot and >= 0 ? _values[slot] : 0f;
+    public float GetFloat(int id)
+    {
+        KeepToOrder();
+        return FloatValue(id);
+    }
 
-    public bool GetBool(int id) => Slot(id, null) is var slot and >= 0 && _values[slot] != 0f;
+    public bool GetBool(int id)
+    {
+        KeepToOrder();
+        return Slot(id, null) is var slot and >= 0 && _values[slot] != 0f;
+    }
 
     public void SetFloat(string name, float value) => SetFloat(AnimatorParameter.Id(name), value);
 
@@ -137,6 +160,7 @@ public sealed class Animator : Component
 
     protected override void OnDisable()
     {
+        KeepToOrder();
         Scene.GetSystem<AnimationSystem>().Unregister(this);
         _wasDisabled = true;
         if (_poseIsStale)
@@ -151,6 +175,7 @@ public sealed class Animator : Component
     /// </summary>
     public void Prepare()
     {
+        KeepToOrder();
         if (_controller is null || !EnsureParameters())
         {
             return;
@@ -193,8 +218,125 @@ public sealed class Animator : Component
     /// clip of its controller calls an operation. It then reads only its own playback and writes only its own parts,
     /// so animators none of which lies under another's object may be evaluated at the same time.
     /// </summary>
-    internal bool EvaluatesAlone =>
-        _initialized && _partsBound && _controller is { EventNames.Length: 0 } && SceneObject.ComponentCount == _boundComponentCount;
+    internal bool EvaluatesAlone => IsSetUp && _controller!.EventNames.Length == 0;
+
+    /// <summary>
+    /// Whether advancing by <paramref name="deltaTime"/> now would call nothing outside this animator: it is set up
+    /// for its object as it stands and no layer would pass an event. Reads only; it follows the advance step for step.
+    /// </summary>
+    internal bool AdvancesAlone(float deltaTime)
+    {
+        if (!IsSetUp)
+        {
+            return false;
+        }
+
+        if (_controller!.EventNames.Length == 0)
+        {
+            return true;
+        }
+
+        var layers = _controller.Layers;
+        var last = _layers.Length - 1;
+        for (var l = 0; l <= last; l++)
+        {
+            var playback = _layers[l];
+            var state = playback.Current;
+            var from = playback.Normalized;
+            var fresh = playback.Fresh;
+            if (TransitionThatHolds(layers[l], playback) is { } transition)
+            {
+                // What a transition consumes could change what the layers after it see.
+                if (l < last)
+                {
+                    return false;
+                }
+
+                state = transition.Destination;
+                from = 0f;
+                fresh = true;
+            }
+
+            if (state is not null && state.Motion?.Dominant(this) is { Events.Count: > 0 } clip &&
+                PassEvents(clip, from, from + NormalizedStep(state, deltaTime), fresh, fire: false))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Advances an animator that <see cref="AdvancesAlone"/> said calls nothing outside itself, without the set-up
+    /// (an object that gained a component since is bound again the next time it advances in turn: no event passes
+    /// now). Writes the pose at once when its controller calls no operation; otherwise leaves it owed, true, so what a
+    /// later event calls sees its parts as the last pass left them. Reads and writes only this animator and its parts.
+    /// </summary>
+    internal bool AdvanceAlone(float deltaTime, bool posed)
+    {
+        if (!StepLayers(deltaTime))
+        {
+            return false;
+        }
+
+        if (posed && _controller!.EventNames.Length == 0)
+        {
+            WritePose();
+            return false;
+        }
+
+        _poseIsStale = true;
+        return posed;
+    }
+
+    /// <summary>Whether a clip of its controller calls an operation.</summary>
+    internal bool CallsOperations => _controller is { EventNames.Length: > 0 };
+
+    /// <summary>
+    /// Advances an animator that <see cref="AdvancesAlone"/> said calls nothing outside itself before its turn comes,
+    /// keeping where it was so that <see cref="TakeBackAdvance"/> can put it back there if anything reads or changes it
+    /// before its turn. The pose is left owed. Reads and writes only this animator.
+    /// </summary>
+    internal bool AdvanceAhead(float deltaTime)
+    {
+        for (var l = 0; l < _layers.Length; l++)
+        {
+            _layers[l].Save();
+        }
+
+        Array.Copy(_values, _savedValues, _values.Length);
+        _savedPoseIsStale = _poseIsStale;
+        if (!StepLayers(deltaTime))
+        {
+            return false;
+        }
+
+        _poseIsStale = true;
+        return true;
+    }
+
+    /// <summary>Puts the animator back where it was before <see cref="AdvanceAhead"/>.</summary>
+    internal void TakeBackAdvance()
+    {
+        for (var l = 0; l < _layers.Length; l++)
+        {
+            _layers[l].Restore();
+        }
+
+        Array.Copy(_savedValues, _values, _values.Length);
+        _poseIsStale = _savedPoseIsStale;
+    }
+
+    /// <summary>The value of a float parameter, for the motions and state speeds of this animator's own advance.</summary>
+    internal float FloatValue(int id) => Slot(id, AnimatorParameterKind.Float) is var slot and >= 0 ? _values[slot] : 0f;
+
+    private bool IsSetUp =>
+        _initialized && _partsBound && _controller is not null && SceneObject.ComponentCount == _boundComponentCount;
+
+    // Something outside reads or changes this animator while the pass runs (an event calling into another character):
+    // it then advances in its turn, seeing the change, and an advance taken ahead of its turn is taken back first.
+    private void KeepToOrder() => System?.MustAdvanceInTurn(this);
 
     /// <summary>
     /// Advances the state machines and fires passed events, leaving the pose to be written later, by
@@ -240,7 +382,12 @@ public sealed class Animator : Component
             BindEvents();
         }
 
-        var layers = _controller.Layers;
+        return StepLayers(deltaTime);
+    }
+
+    private bool StepLayers(float deltaTime)
+    {
+        var layers = _controller!.Layers;
         for (var l = 0; l < _layers.Length; l++)
         {
             var playback = _layers[l];
@@ -280,7 +427,11 @@ public sealed class Animator : Component
         Compose();
     }
 
-    private LayerPlayback? Layer(int index) => EnsureParameters() && index >= 0 && index < _layers.Length ? _layers[index] : null;
+    private LayerPlayback? Layer(int index)
+    {
+        KeepToOrder();
+        return EnsureParameters() && index >= 0 && index < _layers.Length ? _layers[index] : null;
+    }
 
     private bool EnsureParameters()
     {
@@ -292,6 +443,7 @@ public sealed class Animator : Component
         _initialized = true;
         _controller.Freeze();
         _values = (float[])_controller.DefaultOfSlot.Clone();
+        _savedValues = new float[_values.Length];
         var layers = _controller.Layers;
         _layers = new LayerPlayback[layers.Count];
         _poses = new PoseAccumulator[layers.Count];
@@ -426,9 +578,17 @@ public sealed class Animator : Component
     }
 
     private float StateSpeed(AnimatorState state) =>
-        state.Speed * _speed * (state.SpeedParameterId >= 0 ? GetFloat(state.SpeedParameterId) : 1f);
+        state.Speed * _speed * (state.SpeedParameterId >= 0 ? FloatValue(state.SpeedParameterId) : 1f);
 
     private void TryTransition(AnimatorLayer layer, LayerPlayback playback)
+    {
+        if (TransitionThatHolds(layer, playback) is { } transition)
+        {
+            Take(transition, playback);
+        }
+    }
+
+    private AnimatorTransition? TransitionThatHolds(AnimatorLayer layer, LayerPlayback playback)
     {
         var state = playback.Current;
         if (state is null || !state.IgnoresAnyState)
@@ -439,15 +599,14 @@ public sealed class Animator : Component
                 var transition = anyState[i];
                 if ((transition.Destination != state || transition.CanTransitionToSelf) && Holds(transition, playback))
                 {
-                    Take(transition, playback);
-                    return;
+                    return transition;
                 }
             }
         }
 
         if (state is null)
         {
-            return;
+            return null;
         }
 
         // Indexed loops: enumerating the read-only lists would allocate every frame.
@@ -457,10 +616,11 @@ public sealed class Animator : Component
             var transition = transitions[i];
             if (Holds(transition, playback))
             {
-                Take(transition, playback);
-                return;
+                return transition;
             }
         }
+
+        return null;
     }
 
     private bool Holds(AnimatorTransition transition, LayerPlayback playback)
@@ -514,7 +674,7 @@ public sealed class Animator : Component
         var destination = transition.Destination;
         foreach (var id in destination.ResetsTriggersOnEnter)
         {
-            ResetTrigger(id);
+            ClearTrigger(id);
         }
 
         playback.Enter(destination, transition.FadeDuration);
@@ -538,22 +698,36 @@ public sealed class Animator : Component
         }
 
         var from = playback.Normalized;
-        var to = from + (deltaTime * StateSpeed(state) / (state.Motion?.LengthAt(this) ?? 1f));
+        var to = from + NormalizedStep(state, deltaTime);
         playback.Normalized = to;
         var fresh = playback.Fresh;
         playback.Fresh = false;
         if (state.Motion?.Dominant(this) is { Events.Count: > 0 } clip)
         {
-            FireEvents(clip, from, to, fresh);
+            PassEvents(clip, from, to, fresh, fire: true);
         }
     }
 
-    // Each event fires once per pass over its time, in time order, also when one frame spans several passes.
-    private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)
+    private float NormalizedStep(AnimatorState state, float deltaTime) =>
+        deltaTime * StateSpeed(state) / (state.Motion?.LengthAt(this) ?? 1f);
+
+    private void ClearTrigger(int id)
+    {
+        if (Slot(id, AnimatorParameterKind.Trigger) is var slot and >= 0)
+        {
+            _values[slot] = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Whether an event lies between <paramref name="from"/> and <paramref name="to"/>; when <paramref name="fire"/>,
+    /// fires each one once per pass over its time, in time order, also when one frame spans several passes.
+    /// </summary>
+    private bool PassEvents(AnimationClip clip, float from, float to, bool includeStart, bool fire)
     {
         if (to <= from && !includeStart)
         {
-            return;
+            return false;
         }
 
         var lastPass = clip.Loop ? (int)MathF.Floor(to) : 0;
@@ -570,13 +744,20 @@ public sealed class Animator : Component
                     continue;
                 }
 
+                if (!fire)
+                {
+                    return true;
+                }
+
                 Dispatch(events[i]);
                 if (!IsActiveAndEnabled || _controller is null)
                 {
-                    return;
+                    return true;
                 }
             }
         }
+
+        return false;
     }
 
     private void Dispatch(AnimationEvent e)

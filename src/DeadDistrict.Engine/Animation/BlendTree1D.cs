@@ -70,7 +70,7 @@ public sealed class BlendTree1D(int parameterId) : Motion
             return;
         }
 
-        var value = animator.GetFloat(ParameterId);
+        var value = animator.FloatValue(ParameterId);
         var last = _children.Count - 1;
         if (value <= _children[0].Threshold)
         {

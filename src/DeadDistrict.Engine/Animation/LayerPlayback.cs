@@ -11,6 +11,9 @@ internal sealed class LayerPlayback
     internal float FadeElapsed;
     internal float FadeDuration;
 
+    // Where the layer was before an advance taken ahead of its turn, for taking it back.
+    private Snapshot _saved;
+
     internal float FadeWeight => Previous is null || FadeDuration <= 0f ? 1f : Math.Clamp(FadeElapsed / FadeDuration, 0f, 1f);
 
     internal void Enter(AnimatorState? state, float fade)
@@ -31,4 +34,18 @@ internal sealed class LayerPlayback
         Normalized = 0f;
         Fresh = true;
     }
+
+    internal void Save() => _saved = new(Current, Normalized, Fresh, Previous, PreviousNormalized, FadeElapsed, FadeDuration);
+
+    internal void Restore() =>
+        (Current, Normalized, Fresh, Previous, PreviousNormalized, FadeElapsed, FadeDuration) = _saved;
+
+    private readonly record struct Snapshot(
+        AnimatorState? Current,
+        float Normalized,
+        bool Fresh,
+        AnimatorState? Previous,
+        float PreviousNormalized,
+        float FadeElapsed,
+        float FadeDuration);
 }

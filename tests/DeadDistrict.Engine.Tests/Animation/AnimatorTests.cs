@@ -239,6 +239,7 @@ public sealed class AnimatorTests : IDisposable
         using var other = new HeadlessHost();
         var parallel = Crowd(_host, workers, callerEvery, nested);
         var serial = Crowd(other, alone, callerEvery, nested);
+        other.Scene.GetSystem<AnimationSystem>().PredictsFrom = int.MaxValue;
         for (var frame = 0; frame < 40; frame++)
         {
             _host.Step();
@@ -249,6 +250,95 @@ public sealed class AnimatorTests : IDisposable
                 Assert.Equal(serial[i].LocalPosition, parallel[i].LocalPosition);
             }
         }
+    }
+
+    // In a crowd animated on several threads, which animators call game code this frame is told before the pass, and
+    // the others advance ahead of their turn. An event that reads one further on must see it as it was before its
+    // advance (also when that advance used up a trigger), and one that sets a trigger on it, whose next state calls
+    // game code the moment it starts, must have that call made on the main thread, in order: all on the frames and in
+    // the poses they come in one by one, with nothing told ahead.
+    [Fact]
+    public void A_crowd_calls_game_code_in_order_on_the_main_thread_also_when_an_event_reads_or_sets_off_another()
+    {
+        using var workers = new WorkerPool(3);
+        using var alone = new WorkerPool(0);
+        using var other = new HeadlessHost();
+        var parallel = new List<(int Frame, int Animator, string Call, int Thread)>();
+        var serial = new List<(int Frame, int Animator, string Call, int Thread)>();
+        var parallelLegs = Provoking(_host, workers, parallel);
+        var serialLegs = Provoking(other, alone, serial);
+        other.Scene.GetSystem<AnimationSystem>().PredictsFrom = int.MaxValue;
+        for (var frame = 0; frame < 45; frame++)
+        {
+            _host.Step();
+            other.Step();
+            for (var i = 0; i < serialLegs.Count; i++)
+            {
+                Assert.True(serialLegs[i].LocalRotation == parallelLegs[i].LocalRotation, $"leg {i} at frame {frame}");
+            }
+        }
+
+        Assert.Contains(serial, c => c.Call == nameof(Provoker.Struck));
+        Assert.Contains(serial, c => c.Call.StartsWith(nameof(Provoker.Provoke), StringComparison.Ordinal));
+        Assert.All(parallel, c => Assert.Equal(Environment.CurrentManagedThreadId, c.Thread));
+        Assert.Equal(serial.Select(c => (c.Frame, c.Animator, c.Call)), parallel.Select(c => (c.Frame, c.Animator, c.Call)));
+    }
+
+    private static List<Transform> Provoking(HeadlessHost host, WorkerPool workers, List<(int, int, string, int)> calls)
+    {
+        host.Scene.GetSystem<AnimationSystem>().Workers = workers;
+        var idle = new AnimationClip("idle", 1f, true)
+            .Rotate("Leg", (0f, Vector3.Zero), (1f, new Vector3(20f, 0f, 0f)))
+            .Event(0.3f, nameof(Provoker.Provoke));
+        var struck = new AnimationClip("struck", 0.5f, false)
+            .Rotate("Leg", (0f, Vector3.Zero), (1f, new Vector3(-20f, 0f, 0f)))
+            .Event(0f, nameof(Provoker.Struck));
+        var lunge = new AnimationClip("lunge", 0.05f, false)
+            .Rotate("Leg", (0f, Vector3.Zero), (1f, new Vector3(0f, 30f, 0f)));
+        var controller = new AnimatorController("provoking");
+        controller.AddFloat("TestSpeed", 1f);
+        controller.AddTrigger("TestHit");
+        controller.AddTrigger("TestFire");
+        var layer = controller.AddLayer("Base");
+        var standing = layer.AddState("Idle", idle);
+        standing.SpeedParameterId = Speed;
+        var reeling = layer.AddState("Struck", struck);
+        var lunging = layer.AddState("Lunge", lunge);
+        standing.AddTransition(reeling).If(Hit);
+        standing.AddTransition(lunging).If(Fire);
+        reeling.AddTransition(standing).AtExitTime(1f);
+        lunging.AddTransition(standing).AtExitTime(1f);
+
+        var animators = new List<Animator>();
+        var legs = new List<Transform>();
+        for (var i = 0; i < 2400; i++)
+        {
+            var root = host.Scene.CreateObject("provoker");
+            legs.Add(host.Scene.CreateObject("Leg", root.Transform).Transform);
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = controller;
+            animator.SetFloat(Speed, i % 7 == 0 ? 1.3f + (i % 5 * 0.1f) : 0.01f);
+            animators.Add(animator);
+
+            // A third lunge now and then, so a trigger is used up ahead of their turn, and lost if that is not taken back.
+            if (i % 3 == 1)
+            {
+                var lunger = root.AddComponent<Lunger>();
+                lunger.Animator = animator;
+                lunger.Index = i;
+            }
+        }
+
+        // Each fast one strikes one a long way on, which is slow and so was told quiet before the pass.
+        for (var i = 0; i < animators.Count; i++)
+        {
+            var provoker = animators[i].SceneObject.AddComponent<Provoker>();
+            provoker.Index = i;
+            provoker.Calls = calls;
+            provoker.Targets = [.. Enumerable.Range(0, 16).Select(k => animators[(i + 1001 + (k * 37)) % animators.Count])];
+        }
+
+        return legs;
     }
 
     private static List<Transform> Crowd(HeadlessHost host, WorkerPool workers, int callerEvery, bool nested)
@@ -302,6 +392,40 @@ public sealed class AnimatorTests : IDisposable
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
         return (animator, receiver);
+    }
+
+    private sealed class Lunger : Component
+    {
+        public Animator? Animator { get; set; }
+
+        public int Index { get; set; }
+
+        protected override void Update()
+        {
+            if ((Time.FrameCount + Index) % 40 == 0)
+            {
+                Animator?.SetTrigger(Fire);
+            }
+        }
+    }
+
+    private sealed class Provoker : Component
+    {
+        public int Index { get; set; }
+
+        public Animator[] Targets { get; set; } = [];
+
+        public List<(int, int, string, int)> Calls { get; set; } = [];
+
+        // Looks at a few further on and strikes the first.
+        public void Provoke()
+        {
+            var seen = string.Join(' ', Targets.Select(t => $"{t.CurrentStateName()} {t.NormalizedTime():R}"));
+            Calls.Add((Scene.Time.FrameCount, Index, $"{nameof(Provoke)} {seen}", Environment.CurrentManagedThreadId));
+            Targets[0].SetTrigger(Hit);
+        }
+
+        public void Struck() => Calls.Add((Scene.Time.FrameCount, Index, nameof(Struck), Environment.CurrentManagedThreadId));
     }
 
     private sealed class Switcher : Component
