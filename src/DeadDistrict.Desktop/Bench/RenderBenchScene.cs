@@ -12,6 +12,9 @@ internal static class RenderBenchScene
     public const int ZombieCount = 100;
     public const int PelletCount = 60;
 
+    // Three seconds of play: longer than a fire's particles live.
+    private const int WarmUpFrames = 180;
+
     public static Scene Build(SceneOptions options)
     {
         var scene = new Scene(options);
@@ -49,6 +52,14 @@ internal static class RenderBenchScene
         cameraObject.AddComponent<Camera>().FieldOfView = 50f;
         cameraObject.Transform.Position = new Vector3(0f, 14f, -11f);
         cameraObject.Transform.LookAt(new Vector3(0f, 1f, 1f));
+
+        // The fires burn and the crowd walks a while before the first frame, so that every frame measured draws
+        // the district as it stays: fires that were still catching grew their particle batches in the frames timed.
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            scene.Frame(1f / 60f);
+        }
+
         return scene;
     }
 
