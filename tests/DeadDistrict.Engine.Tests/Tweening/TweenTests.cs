@@ -141,9 +141,7 @@ public sealed class TweenTests : IDisposable
         }
 
         _host.RunFrames(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _host.RunFrames(120);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.BytesAllocatedBy(() => _host.RunFrames(120)));
     }
 }
